@@ -1,0 +1,1 @@
+Console.WriteLine("Cellar: the desktop window is on its way.");
