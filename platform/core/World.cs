@@ -7,6 +7,7 @@ namespace Cellar.Platform;
 ///
 /// Frame order of <see cref="Step"/>:
 ///   1. the clock advances (frame time capped, then scaled by the game speed)
+///   1b. input: queued pointer and key events become this frame's touches and key edges
 ///   2. Start of every component that has not started yet (scene order)
 ///   3. UI pointer events: button press, release and click from this frame's touches and walking keys
 ///   4. trigger volumes: enter and leave for overlaps that began or ended since the last frame
@@ -54,6 +55,8 @@ public sealed class World
     public GameRandom Random { get; }
     public SceneList Scenes { get; }
     public AppServices App { get; }
+    /// <summary>Generated sounds, textures, sprites, meshes and models, when the game has loaded them.</summary>
+    public AssetLibrary? Assets { get; set; }
 
     /// <summary>Window (or virtual screen) size in pixels.</summary>
     public int ScreenWidth = 1280, ScreenHeight = 720;
@@ -357,6 +360,7 @@ public sealed class World
     {
         current = this;
         Clock.Advance(realDelta);
+        Input.BeginFrame();
         var frame = FrameComponents();
 
         foreach (var c in frame)

@@ -28,6 +28,17 @@ public sealed class InputState
     public bool GetKey(KeyCode k) => throw new NotImplementedException();
     public bool GetKeyDown(KeyCode k) => throw new NotImplementedException();
     public bool GetKeyUp(KeyCode k) => throw new NotImplementedException();
+
+    // ----- fed by the backend or a test between frames; phases are worked out at the next frame start -----
+    public void PointerDown(int id, Vector2 position) => throw new NotImplementedException();
+    public void PointerMove(int id, Vector2 position) => throw new NotImplementedException();
+    public void PointerUp(int id, Vector2 position) => throw new NotImplementedException();
+    public void SetKey(KeyCode key, bool down) => throw new NotImplementedException();
+    /// <summary>A touch that exists for this frame only (the walking keys pressing an on-screen arrow).</summary>
+    public void AddVirtualTouch(Touch t) => throw new NotImplementedException();
+
+    /// <summary>Called by the world at the start of each frame step: turns the queued events into this frame's touches and key edges.</summary>
+    internal void BeginFrame() { }
     internal void EndFrame() { }
 }
 

@@ -73,4 +73,21 @@ public sealed class UISystem
     private readonly World world;
     internal UISystem(World world) => this.world = world;
     internal void ProcessInput() { }
+
+    /// <summary>Scale from reference pixels to window pixels of a canvas.</summary>
+    public float CanvasScale(Canvas canvas) => throw new NotImplementedException();
+
+    /// <summary>Every visible graphic in drawing order (canvas sorting order, then hierarchy order), with its window rectangle.</summary>
+    public void CollectDrawables(List<UIDrawItem> into) => throw new NotImplementedException();
+
+    /// <summary>The top-most raycast-target graphic's object under a window point, or null.</summary>
+    public GameObject? HitTest(Vector2 screen) => throw new NotImplementedException();
+
+    /// <summary>Window rectangle (x, y, width, height in pixels, y down) of a UI object.</summary>
+    public System.Drawing.RectangleF ScreenRect(GameObject uiObject) => throw new NotImplementedException();
+}
+
+/// <summary>One graphic to draw: its window rectangle in pixels and its canvas scale (for font sizes).</summary>
+public readonly record struct UIDrawItem(Graphic graphic, System.Drawing.RectangleF rect, float scale)
+{
 }
