@@ -19,6 +19,7 @@ public sealed class CharacterController : Collider
 
     // Per-move bookkeeping, kept between moves so walking does not allocate.
     internal List<PhysicsWorld.Touch> touches = new();
+    internal List<PhysicsWorld.Touch> trialTouches = new();
     internal List<ControllerColliderHit> hitPool = new();
     internal bool dispatching;
 
@@ -54,6 +55,7 @@ public sealed class CharacterController : Collider
     {
         var copy = (CharacterController)MemberwiseClone();
         copy.touches = new();
+        copy.trialTouches = new();
         copy.hitPool = new();
         copy.dispatching = false;
         return copy;

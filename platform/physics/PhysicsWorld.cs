@@ -177,45 +177,49 @@ public sealed class PhysicsWorld
         var pos = start;
         var touches = cc.touches;
         touches.Clear();
-        var flags = CollisionFlags.None;
 
         cc.Capsule(start, out var a0, out var b0, out float r);
         float skin = MathF.Max(0f, cc.skinWidth);
-        GatherMoveCandidates(cc, a0, b0, r + skin, motion);
-
-        float len = motion.Length();
-        int steps = Math.Clamp((int)MathF.Ceiling(len / MathF.Max(r * 0.5f, 0.01f)), 1, MaxSubsteps);
-        var step = motion / steps;
-        var offA = a0 - start;
-        var offB = b0 - start;
-        float walkable = MathF.Max(0.05f, MathF.Cos(Math.Clamp(cc.slopeLimit, 0f, 89f) * Mathf.Deg2Rad));
-
-        for (int s = 0; s < steps; s++)
+        float stepUp = float.IsFinite(cc.stepOffset) ? Math.Clamp(cc.stepOffset, 0f, MathF.Abs(cc.height)) : 0f;
+        GatherMoveCandidates(cc, a0, b0, r + skin + stepUp, motion);
+        var capsule = new MovingCapsule
         {
-            pos += step;
-            for (int iter = 0; iter < SolverIterations; iter++)
+            offA = a0 - start, offB = b0 - start, radius = r,
+            walkable = MathF.Max(0.05f, MathF.Cos(Math.Clamp(cc.slopeLimit, 0f, 89f) * Mathf.Deg2Rad)),
+        };
+
+        bool blocked = false;
+        var flags = Slide(ref pos, motion, capsule, touches, ref blocked);
+
+        // Blocked sideways while on the ground: try again over the obstacle, as far up as the step offset.
+        var side = new Vector3(motion.X, 0f, motion.Z);
+        if (blocked && cc.isGrounded && stepUp > 0f && side.LengthSquared() > 1e-10f)
+        {
+            var trial = cc.trialTouches;
+            trial.Clear();
+            var alt = start;
+            var altFlags = Slide(ref alt, new Vector3(0f, stepUp, 0f), capsule, trial, ref blocked) & ~CollisionFlags.Below;
+            altFlags |= Slide(ref alt, side, capsule, trial, ref blocked);
+            // Coming down onto the step, its edge carries the capsule like ground does.
+            var landing = capsule;
+            landing.walkable = 0.1f;
+            altFlags |= Slide(ref alt, new Vector3(0f, -stepUp + MathF.Min(0f, motion.Y), 0f), landing, trial, ref blocked);
+            static float Flat(Vector3 v) => new Vector2(v.X, v.Z).LengthSquared();
+            if ((altFlags & CollisionFlags.Below) != 0 && Flat(alt - start) > Flat(pos - start) + 1e-6f)
             {
-                bool pushed = false;
-                for (int i = 0; i < moveColliders.Count; i++)
-                {
-                    if (!Penetration(pos + offA, pos + offB, r, moveShapes[i], motion, out float depth, out var n, out var point)) continue;
-                    if (depth <= 0f) continue;
-                    // Walkable ground lifts the capsule straight up, so standing on a slope does not slide
-                    // it downhill and walking into a low edge climbs it; anything steeper pushes it back.
-                    if (n.Y >= walkable) pos.Y += (depth + PushMargin) / n.Y;
-                    else pos += n * (depth + PushMargin);
-                    pushed = true;
-                    flags |= Record(touches, moveColliders[i], point, n);
-                }
-                if (!pushed) break;
+                pos = alt;
+                flags = altFlags;
+                (cc.touches, cc.trialTouches) = (trial, touches);
+                touches = trial;
             }
         }
 
+        float len = motion.Length();
         // Resting contact: something within the skin that the move pressed towards counts as touched.
         if (len > 0f)
             for (int i = 0; i < moveColliders.Count; i++)
             {
-                if (!Penetration(pos + offA, pos + offB, r + skin, moveShapes[i], motion, out float depth, out var n, out var point)) continue;
+                if (!Penetration(pos + capsule.offA, pos + capsule.offB, r + skin, moveShapes[i], motion, out float depth, out var n, out var point)) continue;
                 if (depth <= 0f || Vector3.Dot(motion, n) >= 0f) continue;
                 flags |= Record(touches, moveColliders[i], point, n);
             }
@@ -249,6 +253,47 @@ public sealed class PhysicsWorld
                 }
             }
             finally { cc.dispatching = false; }
+        }
+        return flags;
+    }
+
+    private struct MovingCapsule
+    {
+        public Vector3 offA, offB;
+        public float radius, walkable;
+    }
+
+    /// <summary>Moves the capsule in short steps, pushing it out of every solid it ends up in;
+    /// <paramref name="blocked"/> tells that something too steep to walk on held it back.</summary>
+    private CollisionFlags Slide(ref Vector3 pos, Vector3 motion, in MovingCapsule cap, List<Touch> touches, ref bool blocked)
+    {
+        var flags = CollisionFlags.None;
+        float len = motion.Length();
+        int steps = Math.Clamp((int)MathF.Ceiling(len / MathF.Max(cap.radius * 0.5f, 0.01f)), 1, MaxSubsteps);
+        var step = motion / steps;
+        for (int s = 0; s < steps; s++)
+        {
+            pos += step;
+            for (int iter = 0; iter < SolverIterations; iter++)
+            {
+                bool pushed = false;
+                for (int i = 0; i < moveColliders.Count; i++)
+                {
+                    if (!Penetration(pos + cap.offA, pos + cap.offB, cap.radius, moveShapes[i], motion, out float depth, out var n, out var point)) continue;
+                    if (depth <= 0f) continue;
+                    // Walkable ground lifts the capsule straight up, so standing on a slope does not slide
+                    // it downhill and walking into a low edge climbs it; anything steeper pushes it back.
+                    if (n.Y >= cap.walkable) pos.Y += (depth + PushMargin) / n.Y;
+                    else
+                    {
+                        pos += n * (depth + PushMargin);
+                        if (n.Y > -0.1f) blocked = true;
+                    }
+                    pushed = true;
+                    flags |= Record(touches, moveColliders[i], point, n);
+                }
+                if (!pushed) break;
+            }
         }
         return flags;
     }

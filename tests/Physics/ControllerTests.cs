@@ -114,6 +114,30 @@ public class ControllerTests
         Assert.False(Cellar.Platform.Physics.Raycast(p, -Vector3.UnitY, 0.85f, ~(1 << Layers.Player)));
     }
 
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(0.5f, false)]
+    public void StepsUpLedgesNoHigherThanTheStepOffset(float rise, bool climbs)
+    {
+        var w = TestWorld.Create();
+        w.Box("Floor", new Vector3(0, -0.5f, 0), new Vector3(40, 1, 10));
+        w.Box("Step", new Vector3(3, rise / 2, 0), new Vector3(2, rise, 10));
+        var player = w.Player(new Vector3(0, 0.001f, 0));
+        for (int i = 0; i < 60; i++) player.Move(new Vector3(0.05f, -0.02f, 0));
+        var feet = Feet(player);
+        if (climbs)
+        {
+            Assert.True(player.transform.position.X > 2.5f);
+            Assert.Equal(rise, feet, Eps);
+        }
+        else
+        {
+            Assert.Equal(2f - 0.3f, player.transform.position.X, Eps);
+            Assert.Equal(0f, feet, Eps);
+        }
+        Assert.True(player.isGrounded);
+    }
+
     [Fact]
     public void DisabledControllerDoesNotMove()
     {
