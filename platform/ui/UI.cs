@@ -9,6 +9,9 @@ public sealed class Canvas : Component
 {
     public Vector2 referenceResolution = new(1280, 720);
     public int sortingOrder;
+
+    internal override void OnAttach() => gameObject.World.UI.AddCanvas(this);
+    internal override void OnDetach() => gameObject.World.UI.RemoveCanvas(this);
 }
 
 /// <summary>Placement of a UI element inside its parent's rectangle, in reference pixels.
@@ -106,9 +109,13 @@ public sealed class UISystem
         new("Right", RightKeyFingerId, KeyCode.RightArrow, KeyCode.D),
     };
     private readonly List<UIDrawItem> hitItems = new();
+    private readonly List<Canvas> allCanvases = new();
     private readonly List<Canvas> canvases = new();
 
     internal UISystem(World world) => this.world = world;
+
+    internal void AddCanvas(Canvas c) => allCanvases.Add(c);
+    internal void RemoveCanvas(Canvas c) => allCanvases.Remove(c);
 
     private sealed class KeyBridge(string alias, int fingerId, params KeyCode[] keys)
     {
@@ -301,11 +308,15 @@ public sealed class UISystem
     private void Collect(List<UIDrawItem> into, bool forHits)
     {
         canvases.Clear();
-        foreach (var c in world.ComponentsOf<Canvas>())
-            if (c.isActiveAndEnabled && CanvasOf(c.gameObject) == c) canvases.Add(c);
-        // Stable: canvases of equal order keep scene order.
-        var ordered = canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.sortingOrder).ThenBy(p => p.i);
-        foreach (var (c, _) in ordered)
+        foreach (var c in allCanvases)
+        {
+            if (!c.isActiveAndEnabled || CanvasOf(c.gameObject) != c) continue;
+            // Insertion keeps canvases of equal sorting order in the order they were made.
+            int at = canvases.Count;
+            while (at > 0 && canvases[at - 1].sortingOrder > c.sortingOrder) at--;
+            canvases.Insert(at, c);
+        }
+        foreach (var c in canvases)
         {
             float scale = CanvasScale(c);
             Walk(c.gameObject, CanvasRect(c, scale), new Vector2(scale), scale, into, forHits);
@@ -314,12 +325,14 @@ public sealed class UISystem
 
     private static void Walk(GameObject o, RectangleF rect, Vector2 factor, float scale, List<UIDrawItem> into, bool forHits)
     {
-        foreach (var comp in o.Components)
-            if (comp is Graphic g && g.enabled && !g.IsDestroyed && (forHits ? g.raycastTarget : g.color.a > 0f))
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.enabled && !g.IsDestroyed && (forHits ? g.raycastTarget : g.color.a > 0f))
                 into.Add(new UIDrawItem(g, rect, scale));
-        foreach (var child in o.transform.Children)
+        var children = o.transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var co = child.gameObject;
+            var co = children[i].gameObject;
             if (!co.activeSelf || co.IsDestroyed) continue;
             var r = Place(co, rect, factor, out var f);
             Walk(co, r, f, scale, into, forHits);
