@@ -44,7 +44,20 @@ public sealed class AnimationClip
     public string name = "";
     public WrapMode wrapMode = WrapMode.Once;
     public List<AnimationTrack> tracks = new();
-    public float length => tracks.Count == 0 ? 0 : tracks.Max(t => t.keys.Count == 0 ? 0 : t.keys[^1].time);
+    /// <summary>Time of the latest last key of any track.</summary>
+    public float length
+    {
+        get
+        {
+            float len = 0f;
+            for (int i = 0; i < tracks.Count; i++)
+            {
+                var keys = tracks[i].keys;
+                if (keys.Count > 0 && keys[^1].time > len) len = keys[^1].time;
+            }
+            return len;
+        }
+    }
 }
 
 /// <summary>Play state of one clip on one <see cref="Animation"/>.</summary>
