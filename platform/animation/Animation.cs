@@ -44,7 +44,20 @@ public sealed class AnimationClip
     public string name = "";
     public WrapMode wrapMode = WrapMode.Once;
     public List<AnimationTrack> tracks = new();
-    public float length => tracks.Count == 0 ? 0 : tracks.Max(t => t.keys.Count == 0 ? 0 : t.keys[^1].time);
+    /// <summary>Time of the latest last key of any track.</summary>
+    public float length
+    {
+        get
+        {
+            float len = 0f;
+            for (int i = 0; i < tracks.Count; i++)
+            {
+                var keys = tracks[i].keys;
+                if (keys.Count > 0 && keys[^1].time > len) len = keys[^1].time;
+            }
+            return len;
+        }
+    }
 }
 
 /// <summary>Play state of one clip on one <see cref="Animation"/>.</summary>
@@ -74,8 +87,8 @@ public sealed class AnimationState
 /// <summary>
 /// Named clips on an object: play, cross-fade, stop, per-clip speed.
 /// Clips advance by game time after LateUpdate and set the local transforms (and active flags) of the
-/// object and its descendants. Play restarts a clip and stops the others at once; CrossFade blends from
-/// what is playing over the fade time and carries on a clip that is already playing without a restart.
+/// object and its descendants. Play starts a clip and stops the others at once; CrossFade blends from
+/// what is playing over the fade time. Neither restarts a clip that is already playing.
 /// A Once clip holds its last pose when it ends; ClampForever holds it and keeps counting as playing.
 /// </summary>
 public sealed class Animation : Component
@@ -134,17 +147,28 @@ public sealed class Animation : Component
 
     public bool Play() => clip != null && Play(clip.name);
 
+    /// <summary>Plays a clip alone, at once: every other clip stops. A clip that is not playing starts from its
+    /// beginning; one that is already playing carries on where it is, so asking every frame does not freeze it
+    /// on its first frame (use <see cref="Rewind(string)"/> to start it over).</summary>
     public bool Play(string name)
     {
         var s = Lookup(name);
         if (s == null) return false;
         foreach (var o in order)
             if (o != s && o.enabled) o.Halt();
+        if (!s.enabled) s.Rewind();
         s.enabled = true;
-        s.Rewind();
         s.weight = s.targetWeight = 1f;
         s.fadeRate = 0f;
         return true;
+    }
+
+    /// <summary>Puts a clip back to its beginning, playing or not.</summary>
+    public void Rewind(string name) => this[name]?.Rewind();
+
+    public void Rewind()
+    {
+        foreach (var s in order) s.Rewind();
     }
 
     public void CrossFade(string name, float fadeLength = 0.3f)

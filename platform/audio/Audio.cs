@@ -24,7 +24,7 @@ public sealed class AudioClip
     public override string ToString() => name;
 }
 
-/// <summary>One overlapping one-shot started on a source.</summary>
+/// <summary>One overlapping one-shot started on a source; its id is unique in the world.</summary>
 public sealed class OneShot
 {
     public int id;
@@ -59,12 +59,14 @@ public sealed class AudioSource : Component
 
     private bool playing, paused;
     private float head;
-    private int nextShotId;
 
     public float volume { get => vol; set => vol = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
 
     /// <summary>The main clip is playing (not stopped, not paused with <see cref="Pause"/>, not ended).</summary>
     public bool isPlaying => playing && !paused;
+
+    /// <summary>Held by <see cref="Pause"/>: <see cref="UnPause"/> carries on from <see cref="time"/>.</summary>
+    public bool isPaused => paused;
 
     /// <summary>Play head of the main clip in seconds, within the clip's length.</summary>
     public float time
@@ -108,7 +110,7 @@ public sealed class AudioSource : Component
     {
         if (clip == null || clip.length <= 0f) return;
         float scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
-        oneShots.Add(new OneShot { id = ++nextShotId, clip = clip, volumeScale = scale });
+        oneShots.Add(new OneShot { id = gameObject.World.Audio.NextShotId(), clip = clip, volumeScale = scale });
     }
 
     /// <summary>Loudness the listener hears from this source (source volume, mute, global volume, distance), 0..1.</summary>
@@ -180,6 +182,7 @@ public sealed class AudioSystem
 {
     private readonly World world;
     private readonly List<AudioSource> sources = new();
+    private int lastShotId;
     internal AudioSystem(World world) => this.world = world;
     /// <summary>Global pause of every source.</summary>
     public bool pause;
@@ -189,6 +192,7 @@ public sealed class AudioSystem
     /// <summary>Every source in the world, in the order they were made (the backend plays the active ones).</summary>
     public IReadOnlyList<AudioSource> Sources => sources;
 
+    internal int NextShotId() => ++lastShotId;
     internal void Add(AudioSource s) => sources.Add(s);
     internal void Remove(AudioSource s) => sources.Remove(s);
 

@@ -24,24 +24,36 @@ public class AnimationTests
 
     private static float X(GameObject o) => o.transform.localPosition.X;
 
-    [Fact]
-    public void CrossFadeToTheClipAlreadyPlayingCarriesOnWhilePlayRestarts()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AskingEveryFrameForTheClipAlreadyPlayingCarriesItOn(bool crossFade)
     {
-        var (w, a, o) = Rig(Slide("Walk", WrapMode.Loop));
-        a.CrossFade("Walk");
+        var (w, a, o) = Rig(Slide("Walk", WrapMode.Loop), Slide("Idle", WrapMode.Loop, 0, 0));
+        void Ask()
+        {
+            if (crossFade) a.CrossFade("Walk");
+            else a.Play("Walk");
+        }
+        Ask();
         w.Run(0.5f);
         float before = a["Walk"]!.time;
         Assert.InRange(before, 0.49f, 0.51f);
         for (int i = 0; i < 6; i++)
         {
-            a.CrossFade("Walk"); // the controller asks every frame
+            Ask(); // the controller asks every frame
             w.Frames(1);
         }
         Assert.Equal(before + 0.1f, a["Walk"]!.time, 3);
-        a.Play("Walk");
+
+        // Once stopped, or after another clip took over, it starts from the beginning again.
+        a.Play("Idle");
+        w.Frames(1);
+        Ask();
         w.Frames(1);
         Assert.Equal(TestWorld.Frame, a["Walk"]!.time, 4);
-        Assert.Equal(10 * TestWorld.Frame, X(o), 3);
+        a.Rewind("Walk");
+        Assert.Equal(0f, a["Walk"]!.time);
     }
 
     [Fact]

@@ -119,6 +119,7 @@ public class AudioTests
 
         s.Pause();
         Assert.False(s.isPlaying);
+        Assert.True(s.isPaused);
         w.Run(0.5f);
         Assert.InRange(s.time, 0.49f, 0.51f);
         Assert.InRange(s.oneShots[0].elapsed, 0.49f, 0.51f);
