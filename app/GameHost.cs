@@ -28,7 +28,16 @@ public static class GameHost
         var world = new World(o.seed ?? Environment.TickCount);
         world.Log.Sink = PrintLog;
         SetDifficulty(o.difficulty);
-        SceneBoot.Register(world);
+        try
+        {
+            SceneBoot.Register(world);
+        }
+        catch (AssetFileException e)
+        {
+            // A broken data file is the author's to mend: its one line says where.
+            Console.Error.WriteLine($"cellar: {e.Message}");
+            return 1;
+        }
 
         string? scene = CommandLine.PickScene(o.scene, world.Scenes.names, out string? sceneError);
         if (scene == null)

@@ -34,6 +34,8 @@ public sealed unsafe class Renderer : IDisposable
         shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, LightingShader.Fragment);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        farFirst = (a, b) => EyeDistance(b).CompareTo(EyeDistance(a));
+        nearFirst = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
     }
 
     public void Draw()
@@ -99,13 +101,17 @@ public sealed unsafe class Renderer : IDisposable
             }
         }
         // See-through things go far to near, so the near ones blend over the far ones.
-        see.Sort((a, b) => Vector3.DistanceSquared(b.transform.position, eye).CompareTo(Vector3.DistanceSquared(a.transform.position, eye)));
+        see.Sort(farFirst);
         // Only the lamps nearest the eye count; the fog hides the rest anyway.
-        points.Sort((a, b) => Vector3.DistanceSquared(a.transform.position, eye).CompareTo(Vector3.DistanceSquared(b.transform.position, eye)));
+        points.Sort(nearFirst);
         sunLight = sun;
     }
 
     private Light? sunLight;
+    private readonly Comparison<MeshRenderer> farFirst;
+    private readonly Comparison<Light> nearFirst;
+
+    private float EyeDistance(Component c) => Vector3.DistanceSquared(c.transform.position, eye);
 
     private void SetSceneUniforms()
     {

@@ -17,6 +17,7 @@ public static partial class SceneBoot
             ? m.Groups[1].Value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).ToList()
             : new List<string>();
         world.Scenes.builder = (w, name) => w.Scenes.names.Contains(name);
+        world.Assets = AssetLibrary.Load(Path.Combine(ScenesDir, "assets"));
     }
 
     [GeneratedRegex(@"^scenes:\s*\[(.*)\]", RegexOptions.Multiline)]
