@@ -39,6 +39,7 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, SoundRecipe> soundRecipes = new();
     private readonly Dictionary<string, TextureRecipe> textureRecipes = new();
     private readonly Dictionary<string, SpriteRecipe> spriteRecipes = new();
+    private readonly Dictionary<string, RecipeNode> spriteNodes = new();
     private readonly Dictionary<string, ModelData> models = new();
     private readonly List<string> soundOrder = new();
     private readonly Dictionary<string, AudioClip> sounds = new();
@@ -103,7 +104,9 @@ public sealed class AssetLibrary
                         textureRecipes[name] = TextureRecipe.Read(reader);
                         break;
                     case "sprites":
-                        spriteRecipes[name] = SpriteRecipe.Read(reader);
+                        var node = Inherit(file, label, recipe);
+                        spriteNodes[name] = node;
+                        spriteRecipes[name] = SpriteRecipe.Read(new RecipeReader(file, label, node));
                         break;
                     default:
                         var found = new List<(RecipeReader part, string texture)>();
@@ -113,6 +116,23 @@ public sealed class AssetLibrary
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// A sprite with <c>like: other</c> starts from the keys of a sprite declared before it and
+    /// overrides some of them (a highlighted picture is its plain one plus a glow).
+    /// </summary>
+    private RecipeNode Inherit(string file, string label, RecipeNode recipe)
+    {
+        if (!recipe.IsMap) return recipe;
+        int at = recipe.Entries!.FindIndex(e => e.key == "like");
+        if (at < 0) return recipe;
+        var (_, line, value) = recipe.Entries[at];
+        if (value.Scalar == null || !spriteNodes.TryGetValue(value.Scalar, out var parent))
+            throw new AssetFileException(file, label, "like", $"no sprite named '{value.Scalar}' declared before this one", line);
+        var own = recipe.Entries.Where(e => e.key != "like").ToList();
+        var merged = parent.Entries!.Where(e => !own.Exists(o => o.key == e.key)).Concat(own).ToList();
+        return new RecipeNode { Line = recipe.Line, Entries = merged };
     }
 
     private bool Taken(string section, string name) => section switch

@@ -118,6 +118,35 @@ public class GeneratedImageTests
         Assert.Equal(new byte[] { 0, 255, 0, 0 }, lib.Sprite("c").rgba[..4]);
     }
 
+    [Fact]
+    public void Figures_paint_in_order_and_a_lit_twin_is_the_same_picture_with_a_halo()
+    {
+        var lib = AssetLibrary.FromYaml(("assets/items.yaml",
+            "sprites:\n  dot:\n    kind: shapes\n    size: 64\n    shapes:\n      - { shape: box, size: [1, 1], color: [1, 0, 0, 1] }\n      - { shape: circle, radius: 0.2, color: [0, 0, 1, 1] }\n  dotLit: { like: dot, glow: [1, 1, 0, 1], glowWidth: 0.3 }\n"));
+        var plain = lib.Sprite("dot");
+        var lit = lib.Sprite("dotLit");
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, Pixel(plain, 32, 32));
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, Pixel(plain, 42, 32));
+        // Just outside the box (half-width 16 texels from the centre): clear when plain, glowing when lit.
+        Assert.Equal(0, Alpha(plain, 32 + 19, 32));
+        Assert.True(Alpha(lit, 32 + 19, 32) > 60);
+        Assert.Equal(Pixel(plain, 32, 32), Pixel(lit, 32, 32));
+
+        var e = Assert.Throws<AssetFileException>(() => AssetLibrary.FromYaml(("assets/items.yaml", "sprites:\n  dotLit: { like: dot }\n")));
+        Assert.Contains("sprite 'dotLit': key 'like': no sprite named 'dot'", e.Message);
+    }
+
+    [Fact]
+    public void Every_base_sprite_is_drawn_with_some_cover()
+    {
+        foreach (var name in Base.SpriteNames)
+        {
+            var s = Base.Sprite(name);
+            Assert.Contains(Enumerable.Range(0, s.width * s.height), i => s.rgba[i * 4 + 3] > 128);
+        }
+    }
+
+    private static byte[] Pixel(TextureData t, int x, int y) => t.rgba.AsSpan((y * t.width + x) * 4, 4).ToArray();
     private static int Alpha(TextureData t, int x, int y) => t.rgba[(y * t.width + x) * 4 + 3];
     private static float Luma(TextureData t, int x, int y)
     {
