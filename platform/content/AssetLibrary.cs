@@ -186,16 +186,34 @@ public sealed class AssetLibrary
 
     public ModelData? Model(string name) => models.GetValueOrDefault(name);
 
+    /// <summary>Makes every sound, texture and sprite now, spread over the cores, so a later first use does not stall a frame.</summary>
+    public void WarmUp()
+    {
+        var jobs = new List<Action>();
+        foreach (var name in soundRecipes.Keys) jobs.Add(() => Sound(name));
+        foreach (var name in textureRecipes.Keys) jobs.Add(() => Texture(name));
+        foreach (var name in spriteRecipes.Keys) jobs.Add(() => Sprite(name));
+        foreach (var name in Primitives.Names) jobs.Add(() => Mesh(name));
+        Parallel.ForEach(jobs, job => job());
+    }
+
     private TOut Cached<TRecipe, TOut>(Dictionary<string, TOut> cache, string name, Dictionary<string, TRecipe> recipes, string kind, Func<TRecipe, TOut> make)
     {
+        TRecipe? recipe;
         lock (gate)
         {
             if (cache.TryGetValue(name, out var made)) return made;
-            if (!recipes.TryGetValue(name, out var recipe))
+            if (!recipes.TryGetValue(name, out recipe))
                 throw new KeyNotFoundException($"unknown {kind} '{name}': no recipe in the assets");
-            made = make(recipe);
-            cache[name] = made;
-            return made;
+        }
+        // Made outside the lock so that different assets can be made at once; when two callers race for
+        // the same one, both make identical bytes and the first stored copy is the one everyone keeps.
+        var fresh = make(recipe);
+        lock (gate)
+        {
+            if (cache.TryGetValue(name, out var made)) return made;
+            cache[name] = fresh;
+            return fresh;
         }
     }
 }

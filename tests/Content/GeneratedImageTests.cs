@@ -10,9 +10,10 @@ public class GeneratedImageTests
     public static TheoryData<string> Surfaces => new() { "brick", "concrete", "wood", "wetstone", "grass", "plaster", "metal", "dirt" };
 
     [Fact]
-    public void Every_asset_comes_out_the_same_from_a_fresh_library()
+    public void Every_asset_comes_out_the_same_from_a_fresh_library_made_all_at_once()
     {
         var again = AssetLibrary.Load(AssetsDir);
+        again.WarmUp();
         foreach (var name in Base.TextureNames) Assert.Equal(Base.Texture(name).rgba, again.Texture(name).rgba);
         foreach (var name in Base.SpriteNames) Assert.Equal(Base.Sprite(name).rgba, again.Sprite(name).rgba);
         foreach (var name in Base.SoundNames) Assert.Equal(Base.Sound(name).samples, again.Sound(name).samples);
