@@ -138,6 +138,14 @@ public class GeneratedImageTests
     }
 
     [Fact]
+    public void The_shared_assets_hold_every_name_the_scenes_rely_on()
+    {
+        foreach (var name in new[] { "brick", "concrete", "wood", "wetstone", "grass", "plaster", "metal", "dirt" }) Assert.True(Base.HasTexture(name), name);
+        foreach (var name in new[] { "arrowLeft", "arrowRight", "heart", "heartEmpty", "button", "panel", "circle", "key", "cross", "white" }) Assert.True(Base.HasSprite(name), name);
+        Assert.True(Base.HasSound("click") && Base.HasSound("clickBack"));
+    }
+
+    [Fact]
     public void Every_base_sprite_is_drawn_with_some_cover()
     {
         foreach (var name in Base.SpriteNames)
