@@ -39,18 +39,23 @@ public class GeneratedImageTests
         for (int i = 3; i < t.rgba.Length; i += 4) Assert.Equal(255, t.rgba[i]);
         Assert.True(Spread(t) > 4f, $"{name} is nearly flat");
 
-        // Across the wrap the step between texels must look like any other step inside the picture.
-        float inside = 0, wrapX = 0, wrapY = 0;
+        // Across the wrap the step between texels must look like the average step inside the picture.
         int n = t.width;
+        float insideX = 0, insideY = 0, wrapX = 0, wrapY = 0;
         for (int k = 0; k < n; k++)
         {
-            inside += MathF.Abs(Luma(t, n / 2, k) - Luma(t, n / 2 + 1, k)) + MathF.Abs(Luma(t, k, n / 2) - Luma(t, k, n / 2 + 1));
+            for (int j = 0; j < n - 1; j++)
+            {
+                insideX += MathF.Abs(Luma(t, j, k) - Luma(t, j + 1, k));
+                insideY += MathF.Abs(Luma(t, k, j) - Luma(t, k, j + 1));
+            }
             wrapX += MathF.Abs(Luma(t, n - 1, k) - Luma(t, 0, k));
             wrapY += MathF.Abs(Luma(t, k, n - 1) - Luma(t, k, 0));
         }
-        inside /= 2;
-        Assert.True(wrapX <= inside * 2f + n, $"{name} seam across x: {wrapX / n:0.0} vs {inside / n:0.0}");
-        Assert.True(wrapY <= inside * 2f + n, $"{name} seam across y: {wrapY / n:0.0} vs {inside / n:0.0}");
+        insideX /= n - 1;
+        insideY /= n - 1;
+        Assert.True(wrapX <= insideX * 2f + n, $"{name} seam across x: {wrapX / n:0.0} vs {insideX / n:0.0}");
+        Assert.True(wrapY <= insideY * 2f + n, $"{name} seam across y: {wrapY / n:0.0} vs {insideY / n:0.0}");
     }
 
     [Fact]
