@@ -59,7 +59,17 @@ public sealed class AssetLibrary
         {
             var folder = Path.GetFileName(Path.TrimEndingDirectorySeparator(assetsDir));
             foreach (var path in Directory.GetFiles(assetsDir, "*.yaml").OrderBy(p => p, StringComparer.Ordinal))
-                files.Add((folder + "/" + Path.GetFileName(path), File.ReadAllText(path)));
+            {
+                var label = folder + "/" + Path.GetFileName(path);
+                try
+                {
+                    files.Add((label, File.ReadAllText(path)));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new AssetFileException(label, null, null, "cannot be read (" + e.GetType().Name + ")");
+                }
+            }
         }
         return FromYaml(files.ToArray());
     }
