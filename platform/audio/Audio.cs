@@ -1,6 +1,6 @@
-namespace Cellar.Platform;
+using System.Numerics;
 
-// CONTRACT STUB: keep the public names.
+namespace Cellar.Platform;
 
 /// <summary>Mono PCM samples in -1..1.</summary>
 public sealed class AudioClip
@@ -8,18 +8,38 @@ public sealed class AudioClip
     public string name = "";
     public int frequency = 44100;
     public float[] samples = Array.Empty<float>();
-    public float length => samples.Length / (float)frequency;
+    /// <summary>Samples per second (the same number as <see cref="frequency"/>).</summary>
+    public int sampleRate { get => frequency; set => frequency = value; }
+    public float length => frequency > 0 ? samples.Length / (float)frequency : 0f;
+
+    public AudioClip() { }
+
+    public AudioClip(string name, float[] samples, int sampleRate = 44100)
+    {
+        this.name = name;
+        this.samples = samples;
+        frequency = sampleRate;
+    }
+
+    public override string ToString() => name;
 }
 
-/// <summary>One overlapping one-shot started on a source.</summary>
+/// <summary>One overlapping one-shot started on a source; its id is unique in the world.</summary>
 public sealed class OneShot
 {
     public int id;
     public required AudioClip clip;
     public float volumeScale;
+    /// <summary>Seconds of the clip already played.</summary>
     public float elapsed;
 }
 
+/// <summary>
+/// A sound player on an object, as plain state: the desktop backend reads it every frame and plays it.
+/// The main clip plays from <see cref="time"/>; one-shots overlap on top of it and are dropped when they end.
+/// Play heads advance by real (unscaled) time, times the pitch, unless the source or the whole audio is paused.
+/// Turning the source off (disabling it, deactivating its object) silences it, one-shots included.
+/// </summary>
 public sealed class AudioSource : Component
 {
     public AudioClip? clip;
@@ -30,30 +50,158 @@ public sealed class AudioSource : Component
     public float pitch = 1f;
     /// <summary>0 = flat 2D sound, 1 = fades with distance from the listener.</summary>
     public float spatialBlend;
+    /// <summary>Full loudness up to this distance from the listener (spatial sounds).</summary>
+    public float minDistance = 1f;
+    /// <summary>Silent from this distance on (spatial sounds).</summary>
+    public float maxDistance = 30f;
+    /// <summary>Keeps playing while <see cref="AudioListener.pause"/> is set (the sounds of an overlay).</summary>
+    public bool ignoreListenerPause;
+
+    private bool playing, paused;
+    private float head;
 
     public float volume { get => vol; set => vol = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
-    public bool isPlaying => throw new NotImplementedException();
-    public float time { get; set; }
+
+    /// <summary>The main clip is playing (not stopped, not paused with <see cref="Pause"/>, not ended).</summary>
+    public bool isPlaying => playing && !paused;
+
+    /// <summary>Held by <see cref="Pause"/>: <see cref="UnPause"/> carries on from <see cref="time"/>.</summary>
+    public bool isPaused => paused;
+
+    /// <summary>Play head of the main clip in seconds, within the clip's length.</summary>
+    public float time
+    {
+        get => head;
+        set => head = float.IsFinite(value) ? Math.Clamp(value, 0f, clip?.length ?? 0f) : 0f;
+    }
+
     /// <summary>Bumped by every Play, so the output layer can tell a restart from a continuing sound.</summary>
     public int playGeneration { get; internal set; }
-    public List<OneShot> oneShots { get; } = new();
+    public List<OneShot> oneShots { get; private set; } = new();
 
-    public void Play() => throw new NotImplementedException();
-    public void Stop() => throw new NotImplementedException();
-    public void Pause() => throw new NotImplementedException();
-    public void UnPause() => throw new NotImplementedException();
-    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f) => throw new NotImplementedException();
+    /// <summary>Plays the clip from the start (restarting it if it was playing). Without a clip nothing plays.</summary>
+    public void Play()
+    {
+        paused = false;
+        head = 0f;
+        if (clip == null)
+        {
+            playing = false;
+            return;
+        }
+        playing = true;
+        playGeneration++;
+    }
+
+    /// <summary>Stops the clip and every one-shot of this source.</summary>
+    public void Stop()
+    {
+        playing = false;
+        paused = false;
+        head = 0f;
+        oneShots.Clear();
+    }
+
+    public void Pause() => paused = true;
+    public void UnPause() => paused = false;
+
+    /// <summary>Plays a clip once on top of whatever this source plays; the volume scale multiplies the source volume.</summary>
+    public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
+    {
+        if (clip == null || clip.length <= 0f) return;
+        float scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
+        oneShots.Add(new OneShot { id = gameObject.World.Audio.NextShotId(), clip = clip, volumeScale = scale });
+    }
+
+    /// <summary>Loudness the listener hears from this source (source volume, mute, global volume, distance), 0..1.</summary>
+    public float AudibleVolume(Vector3 listener)
+    {
+        if (mute) return 0f;
+        float v = vol * gameObject.World.Audio.volume;
+        float blend = Math.Clamp(float.IsFinite(spatialBlend) ? spatialBlend : 0f, 0f, 1f);
+        if (blend <= 0f) return v;
+        float d = Vector3.Distance(listener, transform.position);
+        float near = Math.Max(0f, minDistance), far = Math.Max(near + 1e-3f, maxDistance);
+        float fall = d <= near ? 1f : d >= far ? 0f : 1f - (d - near) / (far - near);
+        return v * (1f - blend + blend * fall);
+    }
+
+    public override void OnEnable()
+    {
+        if (playOnAwake && clip != null) Play();
+    }
+
+    public override void OnDisable()
+    {
+        playing = false;
+        paused = false;
+        head = 0f;
+        oneShots.Clear();
+    }
+
+    internal override void OnAttach() => gameObject.World.Audio.Add(this);
+    internal override void OnDetach() => gameObject.World.Audio.Remove(this);
+
+    internal override Component CloneForCopy()
+    {
+        var copy = (AudioSource)MemberwiseClone();
+        copy.oneShots = new List<OneShot>();
+        copy.playing = copy.paused = false;
+        copy.head = 0f;
+        return copy;
+    }
+
+    internal void Advance(float dt, bool globalPause)
+    {
+        if (paused || (globalPause && !ignoreListenerPause)) return;
+        float step = dt * (float.IsFinite(pitch) ? Math.Clamp(pitch, 0f, 3f) : 0f);
+        if (playing)
+        {
+            float len = clip?.length ?? 0f;
+            head += step;
+            if (head >= len)
+            {
+                if (loop && len > 0f) head %= len;
+                else
+                {
+                    playing = false;
+                    head = 0f;
+                }
+            }
+        }
+        if (oneShots.Count > 0)
+        {
+            foreach (var s in oneShots) s.elapsed += step;
+            oneShots.RemoveAll(s => s.elapsed >= s.clip.length);
+        }
+    }
 }
 
+/// <summary>The audio state of one world: its sources, a global pause and a global volume.</summary>
 public sealed class AudioSystem
 {
     private readonly World world;
+    private readonly List<AudioSource> sources = new();
+    private int lastShotId;
     internal AudioSystem(World world) => this.world = world;
     /// <summary>Global pause of every source.</summary>
     public bool pause;
     private float vol = 1f;
     public float volume { get => vol; set => vol = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
-    internal void Tick(float unscaledDt) { }
+
+    /// <summary>Every source in the world, in the order they were made (the backend plays the active ones).</summary>
+    public IReadOnlyList<AudioSource> Sources => sources;
+
+    internal int NextShotId() => ++lastShotId;
+    internal void Add(AudioSource s) => sources.Add(s);
+    internal void Remove(AudioSource s) => sources.Remove(s);
+
+    internal void Tick(float unscaledDt)
+    {
+        if (!float.IsFinite(unscaledDt) || unscaledDt <= 0f) return;
+        foreach (var s in sources)
+            if (s.isActiveAndEnabled) s.Advance(unscaledDt, pause);
+    }
 }
 
 /// <summary>Static view of the global audio state.</summary>

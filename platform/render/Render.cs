@@ -2,8 +2,6 @@ using System.Numerics;
 
 namespace Cellar.Platform;
 
-// CONTRACT STUB: keep the public names.
-
 public sealed class Camera : Component
 {
     public bool orthographic;
@@ -15,8 +13,108 @@ public sealed class Camera : Component
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
     public static Camera? main => World.Current.MainCamera;
-    public Ray ScreenPointToRay(Vector2 screen) => throw new NotImplementedException();
-    public Vector3 WorldToScreenPoint(Vector3 world) => throw new NotImplementedException();
+
+    /// <summary>Width over height of the window (1 for a degenerate window).</summary>
+    public float aspect
+    {
+        get
+        {
+            var w = gameObject.World;
+            return w.ScreenWidth > 0 && w.ScreenHeight > 0 ? w.ScreenWidth / (float)w.ScreenHeight : 1f;
+        }
+    }
+
+    /// <summary>Half extents of the view at one unit in front of a perspective camera, or of an orthographic view.</summary>
+    private Vector2 HalfExtents()
+    {
+        float halfH = orthographic
+            ? orthographicSize
+            : MathF.Tan(Math.Clamp(fieldOfView, 0.01f, 179.9f) * Mathf.Deg2Rad / 2f);
+        return new Vector2(halfH * aspect, halfH);
+    }
+
+    /// <summary>Window point (pixels, y down) to -1..1 with y up.</summary>
+    private Vector2 ToNormalized(Vector2 screen)
+    {
+        var w = gameObject.World;
+        float sw = Math.Max(1, w.ScreenWidth), sh = Math.Max(1, w.ScreenHeight);
+        return new Vector2(screen.X / sw * 2f - 1f, 1f - screen.Y / sh * 2f);
+    }
+
+    /// <summary>The ray from the near plane through a window point (pixels, origin top-left, y down).</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        var n = ToNormalized(screen);
+        var half = HalfExtents();
+        var rot = transform.rotation;
+        var pos = transform.position;
+        if (orthographic)
+        {
+            var local = new Vector3(n.X * half.X, n.Y * half.Y, nearClipPlane);
+            return new Ray(pos + Vector3.Transform(local, rot), Vector3.Transform(Vector3.UnitZ, rot));
+        }
+        var dir = new Vector3(n.X * half.X, n.Y * half.Y, 1f);
+        return new Ray(pos + Vector3.Transform(dir * nearClipPlane, rot), Vector3.Transform(dir, rot));
+    }
+
+    /// <summary>Window pixels (x right, y down) of a world point; z is its distance along the camera's forward axis
+    /// (negative behind the camera).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var local = Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
+        var half = HalfExtents();
+        float depth = local.Z;
+        float nx, ny;
+        if (orthographic)
+        {
+            nx = local.X / half.X;
+            ny = local.Y / half.Y;
+        }
+        else
+        {
+            float z = MathF.Abs(depth) < 1e-6f ? MathF.CopySign(1e-6f, depth) : depth;
+            nx = local.X / (z * half.X);
+            ny = local.Y / (z * half.Y);
+        }
+        var w = gameObject.World;
+        return new Vector3((nx + 1f) / 2f * w.ScreenWidth, (1f - ny) / 2f * w.ScreenHeight, depth);
+    }
+
+    /// <summary>
+    /// World to view space for a graphics API that looks down -z: x right, y up, the camera's forward becomes -z.
+    /// The game's world keeps +x on the right of a camera looking along +z, so this matrix mirrors one axis
+    /// (its determinant is -1) and a renderer must swap its front-face winding when it uses it.
+    /// </summary>
+    public Matrix4x4 worldToCameraMatrix
+    {
+        get
+        {
+            var toLocal = Matrix4x4.CreateTranslation(-transform.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(transform.rotation));
+            return toLocal * Matrix4x4.CreateScale(1f, 1f, -1f);
+        }
+    }
+
+    /// <summary>Projection to clip space (OpenGL depth -1..1) that goes with <see cref="worldToCameraMatrix"/>.</summary>
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            var half = HalfExtents();
+            float n = Math.Max(1e-4f, nearClipPlane), f = Math.Max(n + 1e-3f, farClipPlane);
+            // Row-vector layout, as System.Numerics multiplies (clip = v * M).
+            if (orthographic)
+                return new Matrix4x4(
+                    1f / half.X, 0, 0, 0,
+                    0, 1f / half.Y, 0, 0,
+                    0, 0, -2f / (f - n), 0,
+                    0, 0, -(f + n) / (f - n), 1);
+            return new Matrix4x4(
+                1f / half.X, 0, 0, 0,
+                0, 1f / half.Y, 0, 0,
+                0, 0, (f + n) / (n - f), -1,
+                0, 0, 2f * f * n / (n - f), 0);
+        }
+    }
 }
 
 public enum LightType { Spot, Point, Directional }

@@ -1,18 +1,23 @@
+using System.Drawing;
 using System.Numerics;
 
 namespace Cellar.Platform;
 
-// CONTRACT STUB: keep the public names.
-
-/// <summary>Root of a screen-space UI: elements below it are laid out in reference pixels and scaled to the window.</summary>
+/// <summary>Root of a screen-space UI: elements below it are laid out in reference pixels and scaled to the window.
+/// The reference area keeps its shape: it is scaled by the smaller of the two window ratios and centred.</summary>
 public sealed class Canvas : Component
 {
     public Vector2 referenceResolution = new(1280, 720);
     public int sortingOrder;
+
+    internal override void OnAttach() => gameObject.World.UI.AddCanvas(this);
+    internal override void OnDetach() => gameObject.World.UI.RemoveCanvas(this);
 }
 
-/// <summary>Placement of a UI element inside its canvas, in reference pixels.
-/// anchor (0..1 of the canvas, 0,0 = top-left), offset from it, size; the pivot is the centre.</summary>
+/// <summary>Placement of a UI element inside its parent's rectangle, in reference pixels.
+/// anchor (0..1 of the parent, 0,0 = top-left), offset from it (y down), size; the pivot is the centre.
+/// The object's local scale (x, y) scales its size and everything below it.
+/// A UI object without a UIRect fills its parent's rectangle.</summary>
 public sealed class UIRect : Component
 {
     public Vector2 anchor = new(0.5f, 0.5f);
@@ -20,6 +25,8 @@ public sealed class UIRect : Component
     public Vector2 size = new(100, 100);
 }
 
+/// <summary>Something drawn on a canvas. With <see cref="raycastTarget"/> it also catches pointers,
+/// whatever its alpha: a transparent full-screen image blocks the buttons under it.</summary>
 public abstract class Graphic : Component
 {
     public Color color = Color.white;
@@ -50,6 +57,12 @@ public sealed class UIEvent
     public void RemoveListener(Action a) => listeners.Remove(a);
     public void RemoveAllListeners() => listeners.Clear();
     public int Count => listeners.Count;
+    internal UIEvent Copy()
+    {
+        var e = new UIEvent();
+        e.listeners.AddRange(listeners);
+        return e;
+    }
     public void Invoke()
     {
         foreach (var l in listeners.ToArray())
@@ -58,33 +71,286 @@ public sealed class UIEvent
     }
 }
 
+/// <summary>Reacts to a pointer on the topmost graphic of its object or of a child.
+/// onPress when a pointer goes down on it, onRelease when that pointer lifts (wherever it is),
+/// onClick when it lifts over the same button.</summary>
 public sealed class Button : Component
 {
     public bool interactable = true;
-    public UIEvent onClick { get; } = new();
-    public UIEvent onPress { get; } = new();
-    public UIEvent onRelease { get; } = new();
+    public UIEvent onClick { get; private set; } = new();
+    public UIEvent onPress { get; private set; } = new();
+    public UIEvent onRelease { get; private set; } = new();
     /// <summary>Walking key that presses this button from the keyboard ("Left" or "Right"), if any.</summary>
     public string? keyAlias;
+
+    internal bool Usable => isActiveAndEnabled && interactable;
+
+    // A copy keeps the calls bound to the original, in lists of its own.
+    internal override Component CloneForCopy()
+    {
+        var copy = (Button)MemberwiseClone();
+        copy.onClick = onClick.Copy();
+        copy.onPress = onPress.Copy();
+        copy.onRelease = onRelease.Copy();
+        return copy;
+    }
 }
 
 public sealed class UISystem
 {
+    /// <summary>Finger ids of the touches the walking keys present (kept clear of real pointers).</summary>
+    public const int LeftKeyFingerId = 1000, RightKeyFingerId = 1001;
+
     private readonly World world;
+    private readonly Dictionary<int, Button> pressedBy = new();
+    private readonly KeyBridge[] bridges =
+    {
+        new("Left", LeftKeyFingerId, KeyCode.LeftArrow, KeyCode.A),
+        new("Right", RightKeyFingerId, KeyCode.RightArrow, KeyCode.D),
+    };
+    private readonly List<UIDrawItem> hitItems = new();
+    private readonly List<Canvas> allCanvases = new();
+    private readonly List<Canvas> canvases = new();
+
     internal UISystem(World world) => this.world = world;
-    internal void ProcessInput() { }
+
+    internal void AddCanvas(Canvas c) => allCanvases.Add(c);
+    internal void RemoveCanvas(Canvas c) => allCanvases.Remove(c);
+
+    private sealed class KeyBridge(string alias, int fingerId, params KeyCode[] keys)
+    {
+        public readonly string alias = alias;
+        public readonly int fingerId = fingerId;
+        public readonly KeyCode[] keys = keys;
+        public bool wasHeld;
+        public Button? pressed;
+        public Vector2 position;
+    }
+
+    // ------------------------------------------------------------------ input
+
+    /// <summary>Turns this frame's touches and walking keys into button events. Needs no game time.</summary>
+    internal void ProcessInput()
+    {
+        var input = world.Input;
+        int real = input.realTouchCount;
+        for (int i = 0; i < real; i++)
+        {
+            var t = input.GetTouch(i);
+            switch (t.phase)
+            {
+                case TouchPhase.Began:
+                    var b = ButtonAt(t.position);
+                    if (b == null) break;
+                    pressedBy[t.fingerId] = b;
+                    b.onPress.Invoke();
+                    break;
+                case TouchPhase.Ended:
+                case TouchPhase.Canceled:
+                    if (!pressedBy.Remove(t.fingerId, out var down)) break;
+                    if (down.isActiveAndEnabled) down.onRelease.Invoke();
+                    if (t.phase == TouchPhase.Ended && down.Usable && ButtonAt(t.position) == down) down.onClick.Invoke();
+                    break;
+            }
+        }
+        foreach (var k in bridges) Bridge(k);
+    }
+
+    private void Bridge(KeyBridge k)
+    {
+        var input = world.Input;
+        bool held = false;
+        foreach (var key in k.keys) held |= input.GetKey(key);
+
+        if (held && !k.wasHeld)
+        {
+            var b = FindAliasButton(k.alias);
+            if (b != null)
+            {
+                k.pressed = b;
+                k.position = Centre(b.gameObject);
+                input.AddVirtualTouch(new Touch(k.fingerId, k.position, TouchPhase.Began));
+                b.onPress.Invoke();
+            }
+        }
+        else if (held && k.pressed != null)
+        {
+            if (k.pressed.isActiveAndEnabled)
+            {
+                var p = Centre(k.pressed.gameObject);
+                var phase = p == k.position ? TouchPhase.Stationary : TouchPhase.Moved;
+                k.position = p;
+                input.AddVirtualTouch(new Touch(k.fingerId, p, phase));
+            }
+            else
+            {
+                // The button was hidden under the held key: the finger is gone, with no release to send.
+                input.AddVirtualTouch(new Touch(k.fingerId, k.position, TouchPhase.Canceled));
+                k.pressed = null;
+            }
+        }
+        else if (!held && k.wasHeld && k.pressed != null)
+        {
+            var b = k.pressed;
+            k.pressed = null;
+            input.AddVirtualTouch(new Touch(k.fingerId, k.position, TouchPhase.Ended));
+            if (b.isActiveAndEnabled) b.onRelease.Invoke();
+        }
+        k.wasHeld = held;
+    }
+
+    private Button? FindAliasButton(string alias)
+    {
+        foreach (var b in world.ComponentsOf<Button>())
+            if (b.keyAlias == alias && b.Usable && CanvasOf(b.gameObject) != null) return b;
+        return null;
+    }
+
+    private Vector2 Centre(GameObject o)
+    {
+        var r = ScreenRect(o);
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
+    /// <summary>The usable button that a pointer at this window point would press, or null.</summary>
+    public Button? ButtonAt(Vector2 screen)
+    {
+        var hit = HitTest(screen);
+        for (var t = hit?.transform; t != null; t = t.parent)
+        {
+            var b = t.gameObject.GetComponent<Button>();
+            if (b != null && b.isActiveAndEnabled) return b.interactable ? b : null;
+        }
+        return null;
+    }
+
+    // ------------------------------------------------------------------ layout
 
     /// <summary>Scale from reference pixels to window pixels of a canvas.</summary>
-    public float CanvasScale(Canvas canvas) => throw new NotImplementedException();
+    public float CanvasScale(Canvas canvas)
+    {
+        var refRes = canvas.referenceResolution;
+        if (refRes.X <= 0 || refRes.Y <= 0 || !float.IsFinite(refRes.X) || !float.IsFinite(refRes.Y)) return 1f;
+        return MathF.Max(0f, MathF.Min(world.ScreenWidth / refRes.X, world.ScreenHeight / refRes.Y));
+    }
 
-    /// <summary>Every visible graphic in drawing order (canvas sorting order, then hierarchy order), with its window rectangle.</summary>
-    public void CollectDrawables(List<UIDrawItem> into) => throw new NotImplementedException();
+    private RectangleF CanvasRect(Canvas canvas, float scale)
+    {
+        var refRes = canvas.referenceResolution;
+        if (refRes.X <= 0 || refRes.Y <= 0 || !float.IsFinite(refRes.X) || !float.IsFinite(refRes.Y))
+            return new RectangleF(0, 0, world.ScreenWidth, world.ScreenHeight);
+        float w = refRes.X * scale, h = refRes.Y * scale;
+        return new RectangleF((world.ScreenWidth - w) / 2f, (world.ScreenHeight - h) / 2f, w, h);
+    }
+
+    private static Canvas? CanvasOf(GameObject o)
+    {
+        Canvas? found = null;
+        for (var t = o.transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<Canvas>() is { } c) found = c;
+        return found;
+    }
+
+    /// <summary>Window rectangle (x, y, width, height in pixels, y down) of a UI object; empty outside a canvas.</summary>
+    public RectangleF ScreenRect(GameObject uiObject)
+    {
+        var canvas = CanvasOf(uiObject);
+        if (canvas == null) return RectangleF.Empty;
+        float scale = CanvasScale(canvas);
+        return Layout(uiObject, canvas, scale, out _);
+    }
+
+    /// <summary>Rectangle of an object and the factor from its reference pixels to window pixels.</summary>
+    private RectangleF Layout(GameObject o, Canvas root, float scale, out Vector2 factor)
+    {
+        if (o == root.gameObject)
+        {
+            factor = new Vector2(scale);
+            return CanvasRect(root, scale);
+        }
+        var parent = o.transform.parent!.gameObject;
+        var pr = Layout(parent, root, scale, out var pf);
+        return Place(o, pr, pf, out factor);
+    }
+
+    private static RectangleF Place(GameObject o, RectangleF parentRect, Vector2 parentFactor, out Vector2 factor)
+    {
+        var s = o.transform.localScale;
+        factor = parentFactor * new Vector2(s.X, s.Y);
+        var ui = o.GetComponent<UIRect>();
+        float cx, cy, w, h;
+        if (ui == null)
+        {
+            cx = parentRect.X + parentRect.Width / 2f;
+            cy = parentRect.Y + parentRect.Height / 2f;
+            w = parentRect.Width * s.X;
+            h = parentRect.Height * s.Y;
+        }
+        else
+        {
+            cx = parentRect.X + ui.anchor.X * parentRect.Width + ui.offset.X * parentFactor.X;
+            cy = parentRect.Y + ui.anchor.Y * parentRect.Height + ui.offset.Y * parentFactor.Y;
+            w = ui.size.X * factor.X;
+            h = ui.size.Y * factor.Y;
+        }
+        // A negative scale mirrors the picture but the rectangle stays the same place.
+        w = MathF.Abs(w);
+        h = MathF.Abs(h);
+        return new RectangleF(cx - w / 2f, cy - h / 2f, w, h);
+    }
+
+    // ------------------------------------------------------------------ drawing order
+
+    /// <summary>Every visible graphic in drawing order (canvas sorting order, then hierarchy order), with its window rectangle.
+    /// Fully transparent graphics are left out.</summary>
+    public void CollectDrawables(List<UIDrawItem> into) => Collect(into, forHits: false);
+
+    private void Collect(List<UIDrawItem> into, bool forHits)
+    {
+        canvases.Clear();
+        foreach (var c in allCanvases)
+        {
+            if (!c.isActiveAndEnabled || CanvasOf(c.gameObject) != c) continue;
+            // Insertion keeps canvases of equal sorting order in the order they were made.
+            int at = canvases.Count;
+            while (at > 0 && canvases[at - 1].sortingOrder > c.sortingOrder) at--;
+            canvases.Insert(at, c);
+        }
+        foreach (var c in canvases)
+        {
+            float scale = CanvasScale(c);
+            Walk(c.gameObject, CanvasRect(c, scale), new Vector2(scale), scale, into, forHits);
+        }
+    }
+
+    private static void Walk(GameObject o, RectangleF rect, Vector2 factor, float scale, List<UIDrawItem> into, bool forHits)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.enabled && !g.IsDestroyed && (forHits ? g.raycastTarget : g.color.a > 0f))
+                into.Add(new UIDrawItem(g, rect, scale));
+        var children = o.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var co = children[i].gameObject;
+            if (!co.activeSelf || co.IsDestroyed) continue;
+            var r = Place(co, rect, factor, out var f);
+            Walk(co, r, f, scale, into, forHits);
+        }
+    }
 
     /// <summary>The top-most raycast-target graphic's object under a window point, or null.</summary>
-    public GameObject? HitTest(Vector2 screen) => throw new NotImplementedException();
-
-    /// <summary>Window rectangle (x, y, width, height in pixels, y down) of a UI object.</summary>
-    public System.Drawing.RectangleF ScreenRect(GameObject uiObject) => throw new NotImplementedException();
+    public GameObject? HitTest(Vector2 screen)
+    {
+        hitItems.Clear();
+        Collect(hitItems, forHits: true);
+        for (int i = hitItems.Count - 1; i >= 0; i--)
+        {
+            var r = hitItems[i].rect;
+            if (screen.X >= r.X && screen.X < r.Right && screen.Y >= r.Y && screen.Y < r.Bottom) return hitItems[i].graphic.gameObject;
+        }
+        return null;
+    }
 }
 
 /// <summary>One graphic to draw: its window rectangle in pixels and its canvas scale (for font sizes).</summary>
