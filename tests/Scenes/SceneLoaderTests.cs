@@ -136,6 +136,50 @@ public class SceneLoaderTests
     }
 
     [Fact]
+    public void Asset_names_are_checked_against_the_generated_assets_and_sounds_become_clips()
+    {
+        using var dir = new SceneDir(
+            ("assets/small.yaml", """
+                textures:
+                  brick: { kind: brick, size: 16, color: [0.4, 0.2, 0.1], mortar: [0.3, 0.3, 0.3], seed: 1 }
+                sprites:
+                  heart: { kind: heart, size: 16, color: [1, 0, 0, 1] }
+                sounds:
+                  tick: { length: 0.05, peak: 0.5, seed: 1, layers: [ { wave: sine, freq: 440, gain: 1 } ] }
+                """),
+            ("Room.yaml", """
+                scene: Room
+                objects:
+                  - name: Wall
+                    components:
+                      - MeshRenderer: { mesh: cubee, texture: brik }
+                      - Image: { sprite: hart }
+                      - Probe: { clip: tock }
+                """));
+        Assert.Equal(new[]
+        {
+            "Room.yaml: object 'Wall': field 'mesh': unknown mesh 'cubee'",
+            "Room.yaml: object 'Wall': field 'texture': unknown texture 'brik'",
+            "Room.yaml: object 'Wall': field 'sprite': unknown sprite 'hart'",
+            "Room.yaml: object 'Wall': field 'clip': unknown sound 'tock'",
+        }, dir.Problems());
+
+        dir.Write("Room.yaml", """
+            scene: Room
+            objects:
+              - name: Wall
+                components:
+                  - MeshRenderer: { mesh: cube, texture: brick }
+                  - Image: { sprite: heart }
+                  - Probe: { clip: tick }
+            """);
+        Assert.Empty(dir.Problems());
+        var clip = dir.Load("Room").FindPath("Wall")!.GetComponent<Probe>()!.clip!;
+        Assert.Equal("tick", clip.name);
+        Assert.NotEmpty(clip.samples);
+    }
+
+    [Fact]
     public void A_scene_file_that_names_another_scene_is_reported_and_the_list_must_point_at_files()
     {
         using var dir = new SceneDir(("Room.yaml", "scene: Hall\nobjects: []\n"));
