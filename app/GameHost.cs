@@ -30,28 +30,29 @@ public static class GameHost
         SetDifficulty(o.difficulty);
         try
         {
-            SceneBoot.Register(world);
+            Scenes.Register(world, ScenesDir, typeof(BetweenSceneScript).Assembly);
+            string? scene = CommandLine.PickScene(o.scene, world.Scenes.names, out string? sceneError);
+            if (scene == null)
+            {
+                Console.Error.WriteLine($"cellar: {sceneError}");
+                return CommandLine.UsageError;
+            }
+            world.LoadSceneNow(scene);
+
+            var stats = o.stats ? new FrameStats() : null;
+            int code = o.headless ? RunHeadless(world, o, stats) : new DesktopWindow(world, o).Run(stats);
+            if (stats != null) Console.WriteLine(stats.Line(world.Scenes.activeScene));
+            return code;
         }
-        catch (AssetFileException e)
+        catch (SceneFileException e)
         {
-            // A broken data file is the author's to mend: its one line says where.
+            // A broken scene or recipe file is the author's to mend: its one line says where.
             Console.Error.WriteLine($"cellar: {e.Message}");
             return 1;
         }
-
-        string? scene = CommandLine.PickScene(o.scene, world.Scenes.names, out string? sceneError);
-        if (scene == null)
-        {
-            Console.Error.WriteLine($"cellar: {sceneError}");
-            return CommandLine.UsageError;
-        }
-        world.LoadSceneNow(scene);
-
-        var stats = o.stats ? new FrameStats() : null;
-        int code = o.headless ? RunHeadless(world, o, stats) : new DesktopWindow(world, o).Run(stats);
-        if (stats != null) Console.WriteLine(stats.Line(world.Scenes.activeScene));
-        return code;
     }
+
+    public static string ScenesDir => Path.Combine(AppContext.BaseDirectory, "scenes");
 
     /// <summary>Sets exactly one of the difficulty flags, as the menu would.</summary>
     public static void SetDifficulty(Difficulty? d)
