@@ -16,21 +16,29 @@ public class PlayMusic : Component
     private const float RiseRate = 0.7f;
     private const float FallRate = -0.1f;
 
-    public override void Start() => GetComponent<AudioSource>()!.Play();
+    public override void Start() => Source()?.Play();
 
     public override void Update()
     {
         // Once the drone is silent the health's fade-out has nothing left to do.
-        if (GetComponent<AudioSource>()!.volume <= 0f) player.GetComponent<PlayerHealthOwn>()!.fadeMusic = false;
+        if (Source() is { volume: <= 0f }) player.GetComponent<PlayerHealthOwn>()!.fadeMusic = false;
     }
 
-    public virtual void fadeUp() => GetComponent<AudioSource>()!.volume += RiseRate * Time.deltaTime;
+    public virtual void fadeUp() => Fade(RiseRate);
 
-    public virtual void fadeDown() => GetComponent<AudioSource>()!.volume += FallRate * Time.deltaTime;
+    public virtual void fadeDown() => Fade(FallRate);
 
     public virtual void stopAudio()
     {
         Debug.Log("STOP AUDIO!!");
-        GetComponent<AudioSource>()!.Stop();
+        Source()?.Stop();
     }
+
+    private void Fade(float rate)
+    {
+        if (Source() is { } source) source.volume += rate * Time.deltaTime;
+    }
+
+    // Without a source there is no drone to play or fade; the health that drives it carries on regardless.
+    private AudioSource? Source() => GetComponent<AudioSource>();
 }
