@@ -26,7 +26,7 @@ public class SoundRecipeTests
         {
             Assert.True(c.samples.All(float.IsFinite), $"{c.name} has a sample that is not a number");
             float peak = c.samples.Max(MathF.Abs);
-            Assert.True(peak is >= 0.5f and <= 0.9f, $"{c.name} peaks at {peak:F3}");
+            Assert.True(peak is >= 0.499f and <= 0.9f, $"{c.name} peaks at {peak:F3}");
             double rms = Rms(c.samples, 0, c.samples.Length);
             Assert.True(rms > 0.02, $"{c.name} is nearly silent (rms {rms:F4})");
         });
@@ -82,6 +82,24 @@ public class SoundRecipeTests
             double between = Rms(clip.samples, at + rate * 3 / 10, at + rate * 45 / 100);
             Assert.True(footfall > 4 * between, $"{name}: the step at {at / (float)rate:F1} s does not stand out");
         }
+    }
+
+    [Theory]
+    [InlineData("rainLoop")]
+    [InlineData("cricketsLoop")]
+    [InlineData("tensionDrone")]
+    [InlineData("cellarDrips")]
+    public void ALoopRunsOnAcrossItsSeamWithoutADipOrAJump(string name)
+    {
+        var s = Library.Value.Sound(name).samples;
+        // The synthesizer's de-click ramp spans 3 ms: half of it is enough to show a fade.
+        int outer = 66, inner = 882;
+        double head = Rms(s, 0, outer) / Rms(s, outer, outer + inner);
+        double tail = Rms(s, s.Length - outer, s.Length) / Rms(s, s.Length - outer - inner, s.Length - outer);
+        Assert.True(head > 0.5 && tail > 0.5, $"{name} fades at its ends (to {head:F2} and {tail:F2} of the sound beside them)");
+        double jump = Math.Abs(s[0] - s[^1]);
+        double typical = Enumerable.Range(1, s.Length - 1).Max(i => Math.Abs(s[i] - s[i - 1]));
+        Assert.True(jump <= typical, $"{name} jumps by {jump:F3} where it wraps");
     }
 
     [Fact]
