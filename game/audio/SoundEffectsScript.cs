@@ -92,153 +92,82 @@ public class SoundEffectsScript : Component
 
     public virtual void start() { }
 
+    // One-shots, so a door and a key heard together both sound instead of cutting each other off.
     public virtual void seeGhastelle() => PlayOnce(SeeGhastelle, 0.5f);
-
     public virtual void cabinetOpen() => PlayOnce(openCabinetDoor, 1f);
-
     public virtual void DoorOpenClosed() => PlayOnce(openCloseDoor, 1f);
-
     public virtual void DoorLocked() => PlayOnce(doorLockedSound, 1f);
-
     public virtual void DoorUnLocked() => PlayOnce(doorUnLockedSound, 1f);
-
     public virtual void errorSound() => PlayOnce(SoundError, 1f);
-
     public virtual void buttonPress() => PlayOnce(clickButton, 0.3f);
-
     public virtual void safeUnlock() => PlayOnce(unlockSafe, 0.4f);
-
     public virtual void pickUpKey() => PlayOnce(keypickUp, 1f);
-
     public virtual void ghastelleWindow() => PlayOnce(windowGhastelle, 1f);
-
     public virtual void WalkStairs() => PlayOnce(StairWalking, 1f);
-
     public virtual void DoorJamed() => PlayOnce(JamedDoor, 1f);
-
     public virtual void playerFallFloor() => PlayOnce(FallsFloorPlayer, 0.3f);
-
     public virtual void windowClose() => PlayOnce(closeWindow, 1f);
-
     public virtual void smashWall() => PlayOnce(wallSmash, 0.3f);
-
     public virtual void flashFlicker() => PlayOnce(FlickerFlashlight, 1f);
-
     public virtual void flashLightOnOff() => PlayOnce(OnOffFlashlight, 1f);
-
     public virtual void seeDollSound() => PlayOnce(dollSeeSound, 1f);
-
     public virtual void ghastelleScream() => PlayOnce(screamingGhastelle, 0.1f);
-
     public virtual void fuseOnPlace() => PlayOnce(placeFuseSound, 1f);
-
     public virtual void handWindow() => PlayOnce(handWindowSound, 1f);
-
     public virtual void crawl() => PlayOnce(crawlSound, 1f);
-
     public virtual void pickUpPaper() => PlayOnce(paperPickupSound, 0.6f);
-
     public virtual void seeSkelett() => PlayOnce(skelettSeeSound, 1f);
-
     public virtual void ratNoice() => PlayOnce(ratSound, 1f);
-
     public virtual void birdsNest() => PlayOnce(birdsnest, 1f);
-
     public virtual void flyttaTunna() => PlayOnce(tunnaFlytta, 1f);
-
     public virtual void touchGhastelleTavla() => PlayOnce(ghastelleTavla, 0.7f);
-
     public virtual void moveClock() => PlayOnce(clockMove, 1f);
-
     public virtual void catAngry() => PlayOnce(angryCat, 0.5f);
-
     public virtual void flyttaVas() => PlayOnce(vasFlytta, 1f);
-
     public virtual void dragHanger() => PlayOnce(hangerDrag, 1f);
-
     public virtual void moveBookShelf() => PlayOnce(bookShelfmove, 1f);
-
     public virtual void ghastelleFly() => PlayOnce(flyGhastelle, 1f);
-
     public virtual void momTavla() => PlayOnce(tavlaMom, 1f);
-
     public virtual void yxaTrap() => PlayOnce(trapYxa, 1f);
-
     public virtual void skelettTouch() => PlayOnce(touchSkelett, 1f);
-
     public virtual void sledgeHammer() => PlayOnce(SledgeHammer, 1f);
-
     public virtual void woodBox() => PlayOnce(WoodBox, 1f);
-
     public virtual void pipeRemove() => PlayOnce(removePipe, 1f);
-
     public virtual void pickUpObject1() => PlayOnce(object1PickUp, 1f);
-
     public virtual void hissNer() => PlayOnce(NerHiss, 1f);
-
     public virtual void knappLjud() => PlayOnce(ljudKnapp, 1f);
-
     public virtual void pickUpRope() => PlayOnce(PickUpRope, 1f);
-
     public virtual void electricMotor() => PlayOnce(ElectricMotor, 1f);
-
     public virtual void electricMotorMetal() => PlayOnce(ElectricMotorMetal, 1f);
 
     /// <summary>Silences the hub, one-shots included: that is what ends the motor noise.</summary>
     public virtual void electricMotorMetalStop() => Source()?.Stop();
-
     public virtual void skelettRasarIhop() => PlayOnce(SkelettRasarIhop, 1f);
-
     public virtual void tryckPrick() => PlayOnce(prickTryck, 1f);
-
     public virtual void rustyPlate() => PlayOnce(RustyPlate, 1f);
-
     public virtual void padlockOpen() => PlayOnce(openPadLock, 1f);
-
     public virtual void keyOnWet() => PlayOnce(KeyOnWet, 0.5f);
-
     public virtual void pickUpPipe() => PlayOnce(PickUpPipe, 0.6f);
-
     public virtual void setUpPipe() => PlayOnce(SetUpPipe, 0.7f);
-
     public virtual void pipeFall() => PlayOnce(PipeFall, 1f);
-
     public virtual void hyllaRasar() => PlayOnce(HyllaRasar, 1f);
-
     public virtual void pickUpVapen() => PlayOnce(PickUpVapen, 1f);
-
     public virtual void swingVapen() => PlayOnce(SwingVapen, 1f);
-
     public virtual void momRoar() => PlayOnce(MomRoar, 0.6f);
-
     public virtual void momHitPlayer() => PlayOnce(MomHitPlayer, 1f);
-
     public virtual void playerHitMom() => PlayOnce(PlayerHitMom, 1f);
-
     public virtual void momDie() => PlayOnce(MomDie, 1f);
-
     public virtual void jailDoor() => PlayOnce(JailDoor, 1f);
-
     public virtual void jailDoorUnlock() => PlayOnce(JailDoorUnlock, 1f);
-
     public virtual void moveBarrels() => PlayOnce(MoveBarrels, 1f);
-
     public virtual void pickUpBarrel() => PlayOnce(PickUpBarrel, 1f);
-
     public virtual void barrelDrop() => PlayOnce(BarrelDrop, 1f);
-
     public virtual void useLighter() => PlayOnce(UseLighter, 1f);
-
     public virtual void climbLadder() => PlayOnce(ClimbLadder, 1f);
-
     public virtual void batsSound() => PlayOnce(BatsSound, 1f);
-
     public virtual void startSound() => PlayOnce(StartSound, 1f);
-
     public virtual void SpikeSound() => PlayOnce(spikeSound, 1f);
-
     public virtual void ClickSkull() => PlayOnce(clickSkull, 1f);
-
     public virtual void DollLook() => PlayOnce(dollLook, 1f);
 
     /// <summary>Cuts the collapse short and lets the death rattle follow; the caller runs it on its own component.</summary>
