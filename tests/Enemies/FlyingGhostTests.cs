@@ -1,7 +1,5 @@
 using System.Numerics;
-using Cellar.Game.Audio;
 using Cellar.Game.Enemies;
-using Cellar.Game.Flow;
 using Cellar.Game.Player;
 using Cellar.Platform;
 
@@ -16,14 +14,7 @@ public class FlyingGhostTests
         var player = w.Walker("Player", 0);
         var control = player.AddComponent<SidescrollControl>();
         control.enabled = false;
-        var tension = w.Object("TensionSound");
-        tension.AddComponent<PlayMusic>();
-        var health = player.AddComponent<PlayerHealthOwn>();
-        health.bloodScreen = w.Object("Blood").AddComponent<Image>();
-        health.blackScreen = w.Object("Black").AddComponent<Image>();
-        health.screenSoundHolder = tension;
-        health.player = player.transform;
-        health.healthDecrease = 60f;
+        var health = w.Health(player, drain: 60f);
         w.Walker("Untagged", 5);
 
         var flying = w.Object("GhastelleFlying", 10, 1, 0);

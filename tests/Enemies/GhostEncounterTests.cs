@@ -40,31 +40,8 @@ public class GhostEncounterTests
             var point = W.Object("GhastelleTeleport", -2, 0, 0, parent: Player);
             var far = W.Object("GhastelleFarPoint", FarPoint.X, FarPoint.Y, FarPoint.Z);
 
-            var tension = W.Object("TensionSound");
-            tension.AddComponent<PlayMusic>();
-            Health = Player.AddComponent<PlayerHealthOwn>();
-            Health.bloodScreen = W.Object("Blood").AddComponent<Image>();
-            Health.blackScreen = W.Object("Black").AddComponent<Image>();
-            Health.screenSoundHolder = tension;
-            Health.player = Player.transform;
-            Health.healthDecrease = 40f;
-            Health.healthIncrease = 30f;
-
-            using (W.BeginBuild())
-            {
-                var ghost = W.Object("Ghastelle");
-                ghost.transform.position = FarPoint;
-                ghost.tag = "Ghastelle";
-                ghost.layer = Layers.Props;
-                ghost.AddComponent<BoxCollider>().size = new Vector3(0.6f, 1.9f, 0.5f);
-                Ghost = ghost.AddComponent<GhastelleScript>();
-                Ghost.target = Player.transform;
-                Ghost.teleportPosition = point.transform;
-                Ghost.teleportAwayPosition = far.transform;
-                Ghost.Timer = 100f;
-                Ghost.TeleportTid = 100f;
-                Ghost.teleportRepeating = 5f;
-            }
+            Health = W.Health(Player, drain: 40f);
+            Ghost = W.Ghost(FarPoint, Player.transform, point.transform, far.transform, timer: 100f, tid: 100f, repeating: 5f);
 
             var c = Player.AddComponent<SidescrollControl>();
             c.animHolder = Player;
