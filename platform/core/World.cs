@@ -12,7 +12,7 @@ namespace Cellar.Platform;
 ///   3. UI pointer events: button press, release and click from this frame's touches and walking keys
 ///   4. trigger volumes: enter and leave for overlaps that began or ended since the last frame
 ///   5. Update (scene order, then component order)
-///   6. timed sequences resume, then delayed and repeating calls
+///   6. timed sequences resume, then delayed and repeating calls, then the advertising client's events
 ///   7. LateUpdate
 ///   8. animation clips are sampled; the audio model advances
 ///   9. destroyed objects and components are removed (OnDisable, OnDestroy)
@@ -382,6 +382,7 @@ public sealed class World
 
         Coroutines.Tick();
         Invokes.Tick();
+        App.Tick(Clock.unscaledDeltaTime);
 
         foreach (var c in frame)
         {

@@ -70,11 +70,50 @@ public static class SceneManager
 public sealed class AppServices
 {
     private readonly World world;
+    private SettingsStore? store;
+    private IAdsClient? adsClient;
     internal AppServices(World world) => this.world = world;
     public bool quitRequested;
+
+    /// <summary>Receives every address <see cref="OpenURL"/> let through (absolute http or https).
+    /// The system opener by default; tests put a recorder here.</summary>
+    public Action<string> urlOpener = SystemUrlOpener.Open;
+
+    /// <summary>The player's stored settings; the first use reads them from the user's config folder.</summary>
+    public SettingsStore settings
+    {
+        get => store ??= GameSettings.WithDefaults(new SettingsStore(SettingsStore.DefaultFolder(), world.Log));
+        set => store = GameSettings.WithDefaults(value);
+    }
+
+    /// <summary>The interstitial-advertising client; it outlives scene loads. The local one unless replaced.</summary>
+    public IAdsClient ads
+    {
+        get => adsClient ??= new LocalAdsClient(world);
+        set => adsClient = value;
+    }
+
+    /// <summary>Opens a web page. Only absolute http and https addresses get through; anything else
+    /// (a file, a script, a custom scheme) is refused with one log line.</summary>
+    public void OpenURL(string? url)
+    {
+        if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(uri.Host))
+        {
+            world.Log.Warning($"not opening '{GameSettings.Printable(url)}': only http and https web addresses are opened");
+            return;
+        }
+        try { urlOpener(uri.AbsoluteUri); }
+        catch (Exception e) { world.Log.Warning($"could not open {uri.AbsoluteUri}: {e.Message}"); }
+    }
+
+    /// <summary>Once a frame, on the main thread: the advertising client delivers its queued events.</summary>
+    internal void Tick(float unscaledDeltaTime) => adsClient?.Pump(unscaledDeltaTime);
 }
 
 public static class Application
 {
     public static void Quit() => World.Current.App.quitRequested = true;
+    public static void OpenURL(string url) => World.Current.App.OpenURL(url);
 }

@@ -1,0 +1,32 @@
+using Cellar.Game.Flow;
+using Cellar.Platform;
+
+namespace Cellar.Game.Menu;
+
+// Chooses the easy game and starts the cellar; only this button and the loading text stay on screen.
+public class PressEasyButton : Component
+{
+    public const string PlayScene = "Scen1";
+
+    public GameObject hardButton;
+    public GameObject easyButton;
+    public GameObject mediumButton;
+    public GameObject backButton;
+    public GameObject loadingText;
+    public GameObject ljudHolder;
+
+    public virtual void clickEasy()
+    {
+        ljudHolder.GetComponent<SoundEffectsMenu>()!.clickDiff();
+        BetweenSceneScript.difficultyEasy = true;
+        BetweenSceneScript.difficultyMedium = false;
+        BetweenSceneScript.difficultyHard = false;
+        hardButton.SetActive(false);
+        mediumButton.SetActive(false);
+        backButton.SetActive(false);
+        loadingText.SetActive(true);
+        play();
+    }
+
+    public virtual void play() => SceneManager.LoadScene(PlayScene);
+}

@@ -1,0 +1,17 @@
+using Cellar.Platform;
+
+namespace Cellar.Game.Menu;
+
+public class PressHelpButton : Component
+{
+    public GameObject HelpMenu;
+    public GameObject MenuButtons;
+    public GameObject ljudHolder;
+
+    public virtual void clickHelp()
+    {
+        ljudHolder.GetComponent<SoundEffectsMenu>()!.click();
+        HelpMenu.SetActive(true);
+        MenuButtons.SetActive(false);
+    }
+}

@@ -1,0 +1,15 @@
+using Cellar.Platform;
+
+namespace Cellar.Game.Menu;
+
+// Quits at once; the click is started but not waited for.
+public class PressQuitButton : Component
+{
+    public GameObject ljudHolder;
+
+    public virtual void clickQuit()
+    {
+        ljudHolder.GetComponent<SoundEffectsMenu>()!.click();
+        Application.Quit();
+    }
+}

@@ -1,0 +1,24 @@
+using Cellar.Platform;
+
+namespace Cellar.Game.Menu;
+
+// Starts the advertising client whenever the menu opens and keeps it told about pauses.
+public class StartTheApp : Component
+{
+    // Process-wide, taken from the settings each time the menu starts.
+    public static string appKey = GameSettings.DefaultAppKey;
+
+    public override void Start()
+    {
+        appKey = gameObject.World.App.settings.GetString(GameSettings.AdsAppKey, GameSettings.DefaultAppKey);
+        var client = Advertising.client;
+        client.getAdvertiserId();
+        client.init(appKey);
+    }
+
+    public override void OnApplicationPause(bool paused)
+    {
+        Debug.Log("Application paused: " + paused);
+        Advertising.client.onApplicationPause(paused);
+    }
+}

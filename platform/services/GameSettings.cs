@@ -1,0 +1,86 @@
+using System.Text;
+
+namespace Cellar.Platform;
+
+/// <summary>The settings the game itself keeps, their defaults and the addresses built from them.</summary>
+public static class GameSettings
+{
+    /// <summary>0 or absent: the consent question is still open; 1: it was answered.</summary>
+    public const string ConsentAnswered = "GDPRoption";
+    public const string AdsAppKey = "adsAppKey";
+    public const string StoreHost = "storeHost";
+    public const string StorePublisher = "storePublisherId";
+    public const string InfoPage = "infoPage";
+
+    public const string DefaultAppKey = "5c3a9e17";
+    public const string DefaultStoreHost = "play.google.com";
+    public const string DefaultStorePublisher = "Cellar Games";
+    public const string DefaultInfoPage = "https://example.com/cellar/privacy";
+    private const string StorePath = "/store/apps/developer";
+
+    /// <summary>Adds every missing setting with its default, in memory; the next save writes them out.</summary>
+    public static SettingsStore WithDefaults(SettingsStore store)
+    {
+        bool autoSave = store.autoSave;
+        store.autoSave = false;
+        if (!store.HasKey(AdsAppKey)) store.SetString(AdsAppKey, DefaultAppKey);
+        if (!store.HasKey(StoreHost)) store.SetString(StoreHost, DefaultStoreHost);
+        if (!store.HasKey(StorePublisher)) store.SetString(StorePublisher, DefaultStorePublisher);
+        if (!store.HasKey(InfoPage)) store.SetString(InfoPage, DefaultInfoPage);
+        store.autoSave = autoSave;
+        return store;
+    }
+
+    /// <summary>Exactly 8 hexadecimal characters.</summary>
+    public static bool IsValidAppKey(string? key) => key is { Length: 8 } && key.All(Uri.IsHexDigit);
+
+    /// <summary>The makers' store page: https://host/store/apps/developer?id=publisher. A host that is not a
+    /// plain DNS name falls back to the default, so a hand-edited file cannot point the path elsewhere.</summary>
+    public static string StorePageUrl(SettingsStore store, Log? log = null)
+    {
+        string host = store.GetString(StoreHost, DefaultStoreHost).Trim();
+        if (Uri.CheckHostName(host) != UriHostNameType.Dns)
+        {
+            log?.Warning($"setting '{StoreHost}': '{Printable(host)}' is not a host name; using {DefaultStoreHost}");
+            host = DefaultStoreHost;
+        }
+        string publisher = store.GetString(StorePublisher, DefaultStorePublisher);
+        if (string.IsNullOrWhiteSpace(publisher)) publisher = DefaultStorePublisher;
+        return new UriBuilder(Uri.UriSchemeHttps, host)
+        {
+            Path = StorePath,
+            Query = "id=" + Uri.EscapeDataString(publisher),
+        }.Uri.AbsoluteUri;
+    }
+
+    public static string InfoPageUrl(SettingsStore store) => store.GetString(InfoPage, DefaultInfoPage);
+
+    /// <summary>A text safe to put in one log line: control characters replaced, long texts cut.</summary>
+    public static string Printable(string? text)
+    {
+        if (text == null) return "(none)";
+        var sb = new StringBuilder(Math.Min(text.Length, 80));
+        foreach (char c in text)
+        {
+            if (sb.Length == 80) { sb.Append('…'); break; }
+            sb.Append(char.IsControl(c) ? '?' : c);
+        }
+        return sb.ToString();
+    }
+}
+
+/// <summary>The game's stored preferences, as the components use them.</summary>
+public static class PlayerPrefs
+{
+    private static SettingsStore Store => World.Current.App.settings;
+    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
+    public static void SetInt(string key, int value) => Store.SetInt(key, value);
+    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
+    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
+    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
+    public static void SetString(string key, string value) => Store.SetString(key, value);
+    public static bool HasKey(string key) => Store.HasKey(key);
+    public static void DeleteKey(string key) => Store.DeleteKey(key);
+    public static void DeleteAll() => Store.DeleteAll();
+    public static bool Save() => Store.Save();
+}

@@ -1,0 +1,185 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Cellar.Platform;
+
+/// <summary>
+/// Small int, float and string settings kept in one JSON file under the user's config folder.
+/// A missing or damaged file gives the defaults and one warning, never an exception; every save
+/// rewrites the whole file through a temporary file and a rename, so a crash mid-write cannot
+/// leave half a file behind.
+/// </summary>
+public sealed class SettingsStore
+{
+    public const string FileName = "settings.json";
+
+    private readonly Dictionary<string, int> ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> strings = new(StringComparer.Ordinal);
+    private readonly Log? log;
+
+    /// <summary>Folder holding the file; created on the first save.</summary>
+    public string folder { get; }
+    public string path => Path.Combine(folder, FileName);
+    /// <summary>Write the file after every change (the game never loses a preference to a crash).</summary>
+    public bool autoSave = true;
+
+    public SettingsStore(string folder, Log? log = null)
+    {
+        this.folder = folder;
+        this.log = log;
+        Load();
+    }
+
+    /// <summary>$XDG_CONFIG_HOME/cellar, else ~/.config/cellar.</summary>
+    public static string DefaultFolder()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        string root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
+        return Path.Combine(root, "cellar");
+    }
+
+    // ------------------------------------------------------------------ values
+
+    public int GetInt(string key, int defaultValue = 0) => ints.TryGetValue(key, out var v) ? v : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
+    public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
+
+    public void SetInt(string key, int value) { Remove(key); ints[key] = value; Changed(); }
+
+    public void SetFloat(string key, float value)
+    {
+        // NaN and infinity have no JSON form; refusing them keeps the file readable.
+        if (!float.IsFinite(value)) { log?.Warning($"setting '{key}': {value} is not a finite number; kept the old value"); return; }
+        Remove(key);
+        floats[key] = value;
+        Changed();
+    }
+
+    public void SetString(string key, string value) { Remove(key); strings[key] = value ?? ""; Changed(); }
+
+    public void DeleteKey(string key) { if (Remove(key)) Changed(); }
+
+    public void DeleteAll() { ints.Clear(); floats.Clear(); strings.Clear(); Changed(); }
+
+    private bool Remove(string key) => ints.Remove(key) | floats.Remove(key) | strings.Remove(key);
+
+    private void Changed()
+    {
+        if (autoSave) Save();
+    }
+
+    // ------------------------------------------------------------------ file
+
+    /// <summary>Rewrites the whole file. False (and one warning) when it could not be written.</summary>
+    public bool Save()
+    {
+        string tmp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using (var stream = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(Serialize());
+                stream.Flush(true);
+            }
+            File.Move(tmp, path, overwrite: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            log?.Warning($"settings: could not write {path}: {e.Message}");
+            try { File.Delete(tmp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* the next save overwrites it */ }
+            return false;
+        }
+    }
+
+    private byte[] Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteStartObject("ints");
+            foreach (var (k, v) in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject("floats");
+            foreach (var (k, v) in floats.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteNumber(k, v);
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var (k, v) in strings.OrderBy(p => p.Key, StringComparer.Ordinal)) w.WriteString(k, v);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private void Load()
+    {
+        byte[] bytes;
+        try
+        {
+            if (!File.Exists(path)) return;
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            log?.Warning($"settings: could not read {path} ({e.Message}); using defaults");
+            return;
+        }
+
+        string? problem = Parse(bytes);
+        if (problem == null) return;
+        ints.Clear();
+        floats.Clear();
+        strings.Clear();
+        log?.Warning($"settings: {path} is damaged ({problem}); using defaults, the next save rewrites it");
+    }
+
+    /// <summary>Fills the values from the file's bytes; the first problem found, or null.</summary>
+    private string? Parse(byte[] bytes)
+    {
+        try
+        {
+            ReadOnlyMemory<byte> text = bytes;
+            if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) text = text[3..];
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
+            foreach (var section in doc.RootElement.EnumerateObject())
+            {
+                if (section.Name is not ("ints" or "floats" or "strings")) return $"unknown section '{section.Name}'";
+                if (section.Value.ValueKind != JsonValueKind.Object) return $"'{section.Name}' is not an object";
+                foreach (var entry in section.Value.EnumerateObject())
+                {
+                    var v = entry.Value;
+                    switch (section.Name)
+                    {
+                        case "ints" when v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i):
+                            ints[entry.Name] = i;
+                            break;
+                        case "floats" when v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var f) && float.IsFinite(f):
+                            floats[entry.Name] = f;
+                            break;
+                        case "strings" when v.ValueKind == JsonValueKind.String:
+                            strings[entry.Name] = v.GetString()!;
+                            break;
+                        default:
+                            return $"'{section.Name}.{entry.Name}' has a value of the wrong kind";
+                    }
+                }
+            }
+            return null;
+        }
+        catch (JsonException e)
+        {
+            return "not valid JSON" + (e.LineNumber is long line ? $" at line {line + 1}" : "");
+        }
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"settings {path} ({ints.Count + floats.Count + strings.Count} values)");
+}

@@ -1,0 +1,19 @@
+using System.Diagnostics;
+
+namespace Cellar.Platform;
+
+/// <summary>Hands a checked web address to the desktop's opener. The address travels as one argument,
+/// never through a shell, so nothing in it can run as a command.</summary>
+public static class SystemUrlOpener
+{
+    public static void Open(string url)
+    {
+        var start = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open")
+        {
+            UseShellExecute = false,
+            CreateNoWindow = true,
+        };
+        start.ArgumentList.Add(url);
+        using var process = Process.Start(start);
+    }
+}

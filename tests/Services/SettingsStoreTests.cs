@@ -1,0 +1,160 @@
+using System.Text.Json;
+using Cellar.Platform;
+
+namespace Cellar.Tests.Services;
+
+public sealed class SettingsStoreTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "cellar-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly Log log = new();
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+    }
+
+    private string FilePath => Path.Combine(dir, SettingsStore.FileName);
+    private int Warnings => log.Lines.Count(l => l.level == LogLevel.Warning);
+
+    [Fact]
+    public void Values_survive_a_restart_and_a_missing_file_is_quietly_empty()
+    {
+        var first = new SettingsStore(dir, log);
+        Assert.False(first.HasKey("GDPRoption"));
+        Assert.Equal(0, first.GetInt("GDPRoption"));
+        first.SetInt("GDPRoption", 1);
+        first.SetFloat("volume", 0.25f);
+        first.SetString("name", "a \"quoted\"\nline");
+
+        var second = new SettingsStore(dir, log);
+        Assert.Equal(1, second.GetInt("GDPRoption"));
+        Assert.Equal(0.25f, second.GetFloat("volume"));
+        Assert.Equal("a \"quoted\"\nline", second.GetString("name"));
+        Assert.Equal(0, Warnings);
+        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_key_holds_one_kind_of_value_and_can_be_removed()
+    {
+        var store = new SettingsStore(dir, log);
+        store.SetInt("k", 3);
+        store.SetString("k", "three");
+        Assert.Equal(0, store.GetInt("k"));
+        Assert.Equal("three", store.GetString("k"));
+        store.DeleteKey("k");
+        Assert.False(new SettingsStore(dir, log).HasKey("k"));
+    }
+
+    [Theory]
+    [InlineData("not json {")]
+    [InlineData("")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"ints\": 5}")]
+    [InlineData("{\"ints\": {\"GDPRoption\": \"yes\"}}")]
+    [InlineData("{\"ints\": {\"GDPRoption\": 1.5}}")]
+    [InlineData("{\"ints\": {\"GDPRoption\": 1}, \"strings\": {\"adsAppKey\": ")]
+    [InlineData("{\"colours\": {}}")]
+    public void A_damaged_file_gives_defaults_with_one_warning_and_is_rewritten_whole(string content)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, content);
+
+        var store = new SettingsStore(dir, log);
+        Assert.False(store.HasKey("GDPRoption"));
+        Assert.Equal(1, Warnings);
+        Assert.Contains("damaged", log.Lines.Single().text);
+
+        store.SetInt("GDPRoption", 1);
+        using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+        Assert.Equal(1, doc.RootElement.GetProperty("ints").GetProperty("GDPRoption").GetInt32());
+        Assert.Equal(1, new SettingsStore(dir, log).GetInt("GDPRoption"));
+        Assert.Equal(1, Warnings);
+    }
+
+    [Fact]
+    public void A_file_with_a_byte_order_mark_reads()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, "{\"ints\": {\"GDPRoption\": 1}}", new System.Text.UTF8Encoding(true));
+        Assert.Equal(1, new SettingsStore(dir, log).GetInt("GDPRoption"));
+        Assert.Equal(0, Warnings);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_warns_instead_of_throwing()
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(dir)!);
+        File.WriteAllText(dir, "a file where the folder should be");
+        try
+        {
+            var store = new SettingsStore(dir, log);
+            store.SetInt("GDPRoption", 1);
+            Assert.False(store.Save());
+            Assert.Equal(1, store.GetInt("GDPRoption"));
+            Assert.True(Warnings >= 1);
+        }
+        finally { File.Delete(dir); }
+    }
+
+    [Fact]
+    public void Non_finite_floats_are_refused()
+    {
+        var store = new SettingsStore(dir, log);
+        store.SetFloat("f", 2f);
+        store.SetFloat("f", float.NaN);
+        Assert.Equal(2f, new SettingsStore(dir, log).GetFloat("f"));
+        Assert.Equal(1, Warnings);
+    }
+
+    [Fact]
+    public void The_default_folder_follows_the_config_home()
+    {
+        var old = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", dir);
+            Assert.Equal(Path.Combine(dir, "cellar"), SettingsStore.DefaultFolder());
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", null);
+            Assert.EndsWith(Path.Combine(".config", "cellar"), SettingsStore.DefaultFolder());
+        }
+        finally { Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old); }
+    }
+
+    [Fact]
+    public void The_game_settings_have_working_defaults_that_reach_the_file()
+    {
+        var store = GameSettings.WithDefaults(new SettingsStore(dir, log));
+        Assert.False(File.Exists(FilePath));
+        Assert.True(GameSettings.IsValidAppKey(store.GetString(GameSettings.AdsAppKey)));
+        Assert.Equal("https://play.google.com/store/apps/developer?id=Cellar%20Games", GameSettings.StorePageUrl(store));
+        Assert.StartsWith("https://", GameSettings.InfoPageUrl(store));
+
+        store.SetInt(GameSettings.ConsentAnswered, 1);
+        Assert.Equal(GameSettings.DefaultAppKey, new SettingsStore(dir, log).GetString(GameSettings.AdsAppKey));
+    }
+
+    [Fact]
+    public void Edited_store_settings_cannot_redirect_the_store_address()
+    {
+        var store = GameSettings.WithDefaults(new SettingsStore(dir, log));
+        store.SetString(GameSettings.StoreHost, "evil.example/steal?x=");
+        store.SetString(GameSettings.StorePublisher, "Us & Co&id=other");
+        var url = new Uri(GameSettings.StorePageUrl(store, log));
+        Assert.Equal("play.google.com", url.Host);
+        Assert.Equal("/store/apps/developer", url.AbsolutePath);
+        Assert.Equal("?id=Us%20%26%20Co%26id%3Dother", url.Query);
+        Assert.Equal(1, Warnings);
+    }
+
+    [Theory]
+    [InlineData("5c3a9e17", true)]
+    [InlineData("ABCDEF09", true)]
+    [InlineData("5c3a9e1", false)]
+    [InlineData("5c3a9e17a", false)]
+    [InlineData("5c3a9e1g", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Application_keys_are_eight_hex_characters(string? key, bool valid) =>
+        Assert.Equal(valid, GameSettings.IsValidAppKey(key));
+}
