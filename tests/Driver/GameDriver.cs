@@ -12,7 +12,7 @@ public enum Arrow { Left, Right }
 /// Plays the real scenes headless, as a player would: press the on-screen arrows, hold keys,
 /// tap things in the world, click buttons, and let time pass in 1/60 s frames.
 /// </summary>
-public sealed class GameDriver
+public sealed class GameDriver : IDisposable
 {
     public const float Frame = 1f / 60f;
     private const int TapFinger = 7;
@@ -33,6 +33,12 @@ public sealed class GameDriver
         Cellar.Platform.Scenes.Register(world, ScenesDir, typeof(BetweenSceneScript).Assembly);
         world.LoadSceneNow(scene);
         return new GameDriver(world);
+    }
+
+    /// <summary>The difficulty flags are process-wide; put them back so later tests start without a choice.</summary>
+    public void Dispose()
+    {
+        BetweenSceneScript.difficultyEasy = BetweenSceneScript.difficultyMedium = BetweenSceneScript.difficultyHard = false;
     }
 
     // ------------------------------------------------------------------ time

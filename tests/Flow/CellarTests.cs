@@ -27,7 +27,7 @@ public class CellarTests
     [Fact]
     public void Opening_shows_the_text_then_the_arrow_and_only_the_first_press_hands_over_control()
     {
-        var d = GameDriver.Start("Scen1", Difficulty.Medium);
+        using var d = GameDriver.Start("Scen1", Difficulty.Medium);
         float startX = X(d);
         d.HoldKey(KeyCode.RightArrow);
         d.Step(2.9f);
@@ -67,7 +67,7 @@ public class CellarTests
     [Fact]
     public void Both_arrows_held_walk_right_and_the_walking_keys_press_the_arrows()
     {
-        var d = Playing();
+        using var d = Playing();
         float x0 = X(d);
         d.PressArrow(Arrow.Left);
         d.PressArrow(Arrow.Right);
@@ -95,7 +95,7 @@ public class CellarTests
     [InlineData(Difficulty.Hard, 2f / 3f)]
     public void The_ghosts_uninterrupted_gaze_empties_health_in_the_time_the_difficulty_sets(Difficulty level, float seconds)
     {
-        var d = Playing(level);
+        using var d = Playing(level);
         var ghost = d.Find("Ghastelle");
         if (ghost.GetComponent<BoxCollider>() == null) ghost.AddComponent<BoxCollider>().size = new Vector3(0.6f, 2f, 0.6f);
         ghost.transform.position = d.Find(PlayerPath).transform.position + new Vector3(3f, 0f, 0f);
@@ -112,7 +112,7 @@ public class CellarTests
     [Fact]
     public void A_hit_of_forty_shows_the_blood_screen_at_a_little_over_four_tenths()
     {
-        var d = Playing(Difficulty.Medium);
+        using var d = Playing(Difficulty.Medium);
         var health = d.Get<PlayerHealthOwn>(PlayerPath);
         health.health -= 40f;
         health.DecreaseHealthGas();
@@ -124,7 +124,7 @@ public class CellarTests
     [Fact]
     public void The_camera_holds_still_in_the_stop_zone_at_the_gardens_end_and_catches_up_after()
     {
-        var d = Playing();
+        using var d = Playing();
         var rig = d.Find("playerPosition/CameraRig").transform;
         d.PressArrow(Arrow.Right);
         d.StepUntil(() => !d.Get<SmoothFollow2D>("playerPosition/CameraRig").enabled, 8f);
@@ -153,7 +153,7 @@ public class CellarTests
     [Fact]
     public void The_fade_image_darkens_holds_and_clears_by_itself()
     {
-        var d = Playing();
+        using var d = Playing();
         var fade = d.Get<FadeOutIn>("Canvas/FadeImage");
         var image = d.Get<Image>("Canvas/FadeImage");
         fade.Fading();
@@ -168,7 +168,7 @@ public class CellarTests
     [Fact]
     public void The_flashlight_shines_the_way_he_walks_and_the_view_keeps_him_in_frame()
     {
-        var d = Playing();
+        using var d = Playing();
         var beam = d.Find("playerPosition/Player/Flashlight/Lamp/Beam").transform;
         var player = d.Find(PlayerPath).transform;
 
@@ -209,7 +209,7 @@ public class CellarTests
         var seen = new HashSet<int>();
         for (int seed = 1; seed <= 12; seed++)
         {
-            var d = GameDriver.Start("Scen1", Difficulty.Easy, seed);
+            using var d = GameDriver.Start("Scen1", Difficulty.Easy, seed);
             d.Frames(1);
             int n = (int)d.Get<GameStartRandObj>("GameController").randNumber;
             seen.Add(n);
