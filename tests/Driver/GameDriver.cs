@@ -4,10 +4,6 @@ using Cellar.Platform;
 
 namespace Cellar.Tests.Driver;
 
-public enum Difficulty { None, Easy, Medium, Hard }
-
-public enum Arrow { Left, Right }
-
 /// <summary>
 /// Plays the real scenes headless, as a player would: press the on-screen arrows, hold keys,
 /// tap things in the world, click buttons, and let time pass in 1/60 s frames.
