@@ -138,6 +138,7 @@ public class CellarTests
         d.Step(1f);
         Assert.True(d.Get<PlayerAttack>("playerPosition/Player/WeaponHolder").playerMotWall);
         Assert.InRange(X(d), 15f, 15.9f);
+        Assert.True(d.OnScreen(d.Find(PlayerPath).transform.position).visible, "still in view at the end");
 
         d.ReleaseArrow(Arrow.Right);
         d.PressArrow(Arrow.Left);
@@ -148,6 +149,12 @@ public class CellarTests
         Assert.InRange(MathF.Abs(before - rig.position.X), 0.0001f, 0.2f);
         d.Step(2f);
         Assert.True(rig.position.X < held - 2f);
+
+        // And at the other end, up against the hedge.
+        d.Step(6f);
+        Assert.InRange(X(d), -8.8f, -8f);
+        Assert.False(d.Get<SmoothFollow2D>("playerPosition/CameraRig").enabled);
+        Assert.True(d.OnScreen(d.Find(PlayerPath).transform.position).visible, "still in view at the hedge");
     }
 
     [Fact]
