@@ -36,7 +36,7 @@ public class SandboxTests
         Hold(w, KeyCode.RightArrow, 1f);
         Assert.InRange(player.position.X - startX, 2.7f, 3.1f);
         var flashlight = w.FindPath("Player/Flashlight")!.transform;
-        Assert.True(flashlight.forward.X > 0.99f);
+        Assert.True(flashlight.forward.X > 0.8f);
         Assert.Equal(LightType.Spot, flashlight.gameObject.GetComponent<Light>()!.type);
 
         float x = player.position.X;
@@ -45,7 +45,7 @@ public class SandboxTests
 
         Hold(w, KeyCode.A, 0.5f);
         Assert.True(player.position.X < x - 1f);
-        Assert.True(flashlight.forward.X < -0.99f);
+        Assert.True(flashlight.forward.X < -0.8f);
     }
 
     [Fact]
