@@ -137,8 +137,12 @@ internal sealed partial class SceneCompiler
         }
         if (t.IsArray || IsListType(t)) return ListValue(t, n, site, asset);
         if (IsNull(n) && !t.IsValueType) return Const(null);
-        if (n is YamlMappingNode m && (t.IsValueType || t.GetConstructor(Type.EmptyTypes) != null) && !t.IsAbstract)
-            return Record(t, m, site);
+        if ((t.IsValueType || t.GetConstructor(Type.EmptyTypes) != null) && !t.IsAbstract && !t.IsPrimitive)
+        {
+            if (n is YamlMappingNode m) return Record(t, m, site);
+            Problems.Add(site.Line($"expected a mapping of the fields of {TypeName(t)}"));
+            return null;
+        }
         Problems.Add(site.Line($"a {TypeName(t)} cannot be written in a scene file"));
         return null;
     }

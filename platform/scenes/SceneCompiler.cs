@@ -222,7 +222,7 @@ internal sealed partial class SceneCompiler
         var name = nameOverride ?? Scalar(map, "name");
         if (name == null)
         {
-            Problems.Add(new Site(file, ChildPath(parent, "?"), "name").Line("missing: every object needs a name"));
+            Problems.Add(new Site(file, ChildPath(parent, "?"), "name").Line(Get(map, "name") == null ? "missing: every object needs a name" : "expected text"));
             name = "?";
         }
         var obj = new ObjectPlan { name = name, parent = parent };
@@ -279,8 +279,13 @@ internal sealed partial class SceneCompiler
 
     private ObjectPlan? ReadPrefabUse(YamlMappingNode use, string file, ObjectPlan? parent, Stack<string> prefabs, string? nameOverride)
     {
-        var prefabName = Scalar(use, "prefab") ?? "";
+        var prefabName = Scalar(use, "prefab");
         nameOverride ??= Scalar(use, "name");
+        if (string.IsNullOrEmpty(prefabName))
+        {
+            Problems.Add(new Site(file, ChildPath(parent, nameOverride ?? "?"), "prefab").Line("expected the name of a prefab"));
+            return null;
+        }
         bool found = localPrefabs.TryGetValue(prefabName, out var def) || sharedPrefabs.TryGetValue(prefabName, out def);
         var shownName = nameOverride ?? (def?.body != null ? Scalar(def.body, "name") : null) ?? prefabName;
         var site = new Site(file, ChildPath(parent, shownName), "prefab");
@@ -376,7 +381,12 @@ internal sealed partial class SceneCompiler
 
     private void ApplyExtend(YamlMappingNode entry, string file)
     {
-        var path = Scalar(entry, "extend") ?? "";
+        var path = Scalar(entry, "extend");
+        if (string.IsNullOrEmpty(path))
+        {
+            Problems.Add(new Site(file, null, "extend").Line("expected the path of an object"));
+            return;
+        }
         var site = new Site(file, path, null);
         CheckKeys(entry, ["extend", "components", "children"], site);
         var target = FindPath(path);

@@ -180,6 +180,32 @@ public class SceneLoaderTests
         Assert.NotEmpty(clip.samples);
     }
 
+    [Theory]
+    [InlineData("objects: { a: 1 }")]
+    [InlineData("objects: [ 3, [x], { name: [A] } ]")]
+    [InlineData("objects:\n  - name: A\n    components: { SceneProbe: {} }\n    children: 3\n    tag: [x]")]
+    [InlineData("objects:\n  - name: A\n    components: [ { SceneProbe: [1] }, { a: 1, b: 2 }, [x] ]")]
+    [InlineData("objects:\n  - name: A\n    components: [ SceneProbe: { many: 5, range: 3, weights: { a: 1 }, count: [1], label: { a: b } } ]")]
+    [InlineData("objects:\n  - name: A\n    components: [ Button: { onClick: 3 } ]")]
+    [InlineData("objects:\n  - name: A\n    components: [ Button: { onClick: [ 3, { target: [x], call: [y] }, { call: SceneProbe.Add, arg: [1] } ] } ]")]
+    [InlineData("objects:\n  - name: A\n    components: [ Animation: { clips: [ 3, [x], { name: X, tracks: 4 }, { name: Y, tracks: [ { property: Active, keys: 5 } ] } ] } ]")]
+    [InlineData("prefabs: [1]\nclips: [2]\ninclude: parts/x.yaml\nsettings: 4")]
+    [InlineData("prefabs: { p: 3, q: { params: 4, object: 5 } }\nobjects: [ { prefab: [p] }, { prefab: q, with: 6 } ]")]
+    [InlineData("settings: { fog: 3, ambient: red, gravity: [a, b, c] }")]
+    [InlineData("? [a]\n: b\nobjects:\n  - &x { name: A, children: [ { name: B } ] }\n  - *x")]
+    [InlineData("objects:\n  - name: A\n    children: [ { extend: A } ]\n  - { extend: [A] }")]
+    [InlineData("--- \nobjects: []\n--- \nobjects: []")]
+    [InlineData("\"unclosed")]
+    public void Damaged_files_give_problem_lines_and_never_an_exception(string body)
+    {
+        using var dir = new SceneDir(("Room.yaml", "scene: Room\n" + body + "\n"));
+        var problems = dir.Problems();
+        Assert.NotEmpty(problems);
+        Assert.All(problems, p => Assert.StartsWith("Room.yaml: ", p));
+        var ex = Assert.Throws<SceneFileException>(() => dir.Load("Room"));
+        Assert.Equal(problems[0], ex.Message);
+    }
+
     [Fact]
     public void A_scene_file_that_names_another_scene_is_reported_and_the_list_must_point_at_files()
     {
