@@ -52,7 +52,7 @@ internal sealed partial class SceneCompiler
         this.dir = dir;
         this.types = types;
         this.assets = assets;
-        plan = new ScenePlan { name = sceneName };
+        plan = new ScenePlan { name = sceneName, assets = assets };
     }
 
     private List<string> Problems => plan.problems;
