@@ -49,6 +49,23 @@ public class SandboxTests
     }
 
     [Fact]
+    public void Holding_a_finger_on_the_right_arrow_walks_him_until_it_lifts()
+    {
+        var w = Boot();
+        var r = w.UI.ScreenRect(w.FindPath("Canvas/ArrowRight")!);
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float startX = Player(w).position.X;
+        w.Input.PointerDown(0, centre);
+        w.Run(0.5f);
+        w.Input.PointerUp(0, centre);
+        w.Frames(1);
+        float x = Player(w).position.X;
+        Assert.InRange(x - startX, 1.3f, 1.6f);
+        w.Run(0.5f);
+        Assert.Equal(x, Player(w).position.X, 3);
+    }
+
+    [Fact]
     public void The_side_wall_stops_him_and_the_camera_keeps_up()
     {
         var w = Boot();
