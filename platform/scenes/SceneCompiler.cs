@@ -7,13 +7,19 @@ namespace Cellar.Platform;
 /// <summary>Where a value was written, for the problem line: file, object path and field.</summary>
 internal readonly record struct Site(string file, string? obj, string? field, ObjectPlan? owner = null)
 {
-    public string Line(string problem)
+    /// <summary>The place alone: <c>file: object 'path': field 'name'</c>.</summary>
+    public string Place
     {
-        var s = file;
-        if (obj != null) s += $": object '{obj}'";
-        if (field != null) s += $": field '{field}'";
-        return s + ": " + problem;
+        get
+        {
+            var s = file;
+            if (obj != null) s += $": object '{obj}'";
+            if (this.field != null) s += $": field '{this.field}'";
+            return s;
+        }
     }
+
+    public string Line(string problem) => Place + ": " + problem;
 
     public Site Field(string name) => this with { field = field == null ? name : field + "." + name };
 }
