@@ -1,55 +1,54 @@
-using System.Numerics;
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
-using Cellar.Game.Player;
 using Cellar.Platform;
+using Cellar.Tests.Driver;
 
 namespace Cellar.Tests.Audio;
 
+/// <summary>The sounds of the real cellar scene, played through the driver.</summary>
 public class SceneSoundTests
 {
-    private static World Boot()
-    {
-        var w = TestWorld.Create();
-        Cellar.Platform.Scenes.Register(w, Path.Combine(AppContext.BaseDirectory, "scenes"), typeof(BetweenSceneScript).Assembly);
-        w.LoadSceneNow("Scen1");
-        w.Step(TestWorld.Frame);
-        return w;
-    }
-
-    private static T On<T>(World w, string path) where T : class =>
-        w.FindPath(path)?.GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"no {typeof(T).Name} on '{path}'");
-
     [Fact]
     public void TheCellarsSoundObjectsAreWiredAndPlayingAsTheFadesExpect()
     {
-        var w = Boot();
+        using var d = GameDriver.Start();
+        d.Frames(1);
 
-        var hub = On<SoundEffectsScript>(w, "SoundEffects");
+        var hub = d.Get<SoundEffectsScript>("SoundEffects");
         var unset = typeof(SoundEffectsScript).GetFields().Where(f => f.FieldType == typeof(AudioClip) && f.GetValue(hub) == null);
         Assert.Empty(unset.Select(f => f.Name));
-        Assert.Equal(0f, On<AudioSource>(w, "SoundEffects").spatialBlend);
+        Assert.Equal(0f, d.Get<AudioSource>("SoundEffects").spatialBlend);
 
-        var tension = On<AudioSource>(w, "TensionSound");
+        var tension = d.Get<AudioSource>("TensionSound");
         Assert.Equal((true, true, 0f), (tension.isPlaying, tension.loop, tension.volume));
-        Assert.NotNull(On<PlayMusic>(w, "TensionSound").player.GetComponent<PlayerHealthOwn>());
+        Assert.NotNull(d.Get<PlayMusic>("TensionSound").player.GetComponent<PlayerHealthOwn>());
 
-        var rain = On<AudioSource>(w, "Rain");
+        var rain = d.Get<AudioSource>("Rain");
         Assert.Equal(("rainLoop", true), (rain.clip?.name, rain.isPlaying && rain.loop));
-        Assert.True(On<AudioSource>(w, "Ambience").isPlaying);
+        Assert.True(d.Get<AudioSource>("Ambience").isPlaying);
     }
 
     [Fact]
-    public void ThePlayerStandingOnTheGardenGrassHearsTheGrassSteps()
+    public void TheStartBoomsAndWalkingTheGardenPlaysTheGrassStepsUntilThePlayerStops()
     {
-        var w = Boot();
-        var steps = On<FootSteps>(w, "FootSteps");
-        Assert.False(steps.grassWalk); // nothing touched yet
-        On<CharacterController>(w, "playerPosition/Player").Move(new Vector3(0f, -0.2f, 0f));
-        Assert.True(steps.grassWalk);
+        using var d = GameDriver.Start();
+        d.Step(4.1f);
+        var hub = d.Get<AudioSource>("SoundEffects");
+        d.Click("Canvas/StartArrow");
+        Assert.Contains("startBoom", hub.oneShots.Select(s => s.clip.name));
+        d.Step(2.2f);
 
-        steps.walk();
-        var source = On<AudioSource>(w, "FootSteps");
-        Assert.Equal(("stepsGrass", true, true), (source.clip?.name, source.isPlaying, source.loop));
+        var steps = d.Get<AudioSource>("FootSteps");
+        Assert.False(steps.isPlaying);
+        d.PressArrow(Arrow.Right);
+        d.Step(0.2f);
+        Assert.Equal(("stepsGrass", true), (steps.clip?.name, steps.isPlaying));
+        int started = steps.playGeneration;
+        d.Step(1f);
+        Assert.Equal(started, steps.playGeneration); // one loop, not restarted every frame
+        d.ReleaseArrow(Arrow.Right);
+        d.Frames(2);
+        Assert.False(steps.isPlaying);
+        Assert.Empty(d.Errors);
     }
 }
