@@ -1,1 +1,1 @@
-Console.WriteLine("Cellar: the desktop window is on its way.");
+return Cellar.Desktop.GameHost.Run(args);

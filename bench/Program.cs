@@ -1,1 +1,3 @@
-Console.WriteLine("benchmarks come next");
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Cellar.Bench.FrameStep).Assembly).Run(args);

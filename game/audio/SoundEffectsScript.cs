@@ -8,4 +8,6 @@ public class SoundEffectsScript : Component
     public virtual void startSound() { }
     public virtual void seeGhastelle() { }
     public virtual void seeSkelett() { }
+    public virtual void ghastelleWindow() { }
+    public virtual void handWindow() { }
 }

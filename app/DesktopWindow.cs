@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Cellar.Platform;
+using Raylib_cs;
+
+namespace Cellar.Desktop;
+
+/// <summary>The game in a real window: input, step, draw and sound, once a frame.</summary>
+public sealed class DesktopWindow(World world, Options options)
+{
+    public const int Width = 1280, Height = 720;
+    public const string Title = "Cellar";
+
+    public int Run(FrameStats? stats)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(Width, Height, Title);
+        // Escape is the game's back key, never a way out of the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        // Vsync paces the loop where the driver honours it; the frame cap catches the rest.
+        int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        Raylib.SetTargetFPS(Math.Max(60, refresh));
+        if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
+
+        var input = new InputFeeder();
+        var renderer = new Renderer(world);
+        var sound = options.mute ? null : AudioOutput.Open(world);
+        int code = 0;
+        try
+        {
+            var watch = new Stopwatch();
+            for (int frame = 0; options.frames == null || frame < options.frames; frame++)
+            {
+                if (Raylib.WindowShouldClose()) break;
+                watch.Restart();
+                ToggleFullscreenOnRequest();
+                world.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
+                world.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
+                input.Feed(world.Input);
+                world.Step(Raylib.GetFrameTime());
+
+                Raylib.BeginDrawing();
+                renderer.Draw();
+                bool last = options.frames != null && frame == options.frames - 1;
+                if (last && options.screenshot != null && !Screenshot.Save(options.screenshot)) code = 1;
+                Raylib.EndDrawing();
+
+                sound?.Update();
+                stats?.Add(watch.Elapsed.TotalMilliseconds);
+                if (world.App.quitRequested) break;
+            }
+        }
+        finally
+        {
+            sound?.Dispose();
+            renderer.Dispose();
+            Raylib.CloseWindow();
+        }
+        return code;
+    }
+
+    private static void ToggleFullscreenOnRequest()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            Raylib.ToggleBorderlessWindowed();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Diagnostics;
+using Cellar.Game.Flow;
+using Cellar.Platform;
+
+namespace Cellar.Desktop;
+
+/// <summary>The program: reads the command line, boots the world and runs it headless or in a window.</summary>
+public static class GameHost
+{
+    public const float FixedFrame = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.ok)
+        {
+            Console.Error.WriteLine($"cellar: {parsed.error} (see --help)");
+            return CommandLine.UsageError;
+        }
+        var o = parsed.options!;
+        if (o.help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (o.checkImage != null) return ImageCheck.Run(o.checkImage);
+
+        var world = new World(o.seed ?? Environment.TickCount);
+        world.Log.Sink = PrintLog;
+        SetDifficulty(o.difficulty);
+        SceneBoot.Register(world);
+
+        string? scene = CommandLine.PickScene(o.scene, world.Scenes.names, out string? sceneError);
+        if (scene == null)
+        {
+            Console.Error.WriteLine($"cellar: {sceneError}");
+            return CommandLine.UsageError;
+        }
+        world.LoadSceneNow(scene);
+
+        var stats = o.stats ? new FrameStats() : null;
+        int code = o.headless ? RunHeadless(world, o, stats) : new DesktopWindow(world, o).Run(stats);
+        if (stats != null) Console.WriteLine(stats.Line(world.Scenes.activeScene));
+        return code;
+    }
+
+    /// <summary>Sets exactly one of the difficulty flags, as the menu would.</summary>
+    public static void SetDifficulty(Difficulty? d)
+    {
+        if (d == null) return;
+        BetweenSceneScript.difficultyEasy = d == Difficulty.Easy;
+        BetweenSceneScript.difficultyMedium = d == Difficulty.Medium;
+        BetweenSceneScript.difficultyHard = d == Difficulty.Hard;
+    }
+
+    private static int RunHeadless(World world, Options o, FrameStats? stats)
+    {
+        var watch = new Stopwatch();
+        for (int frame = 0; o.frames == null || frame < o.frames; frame++)
+        {
+            watch.Restart();
+            world.Step(FixedFrame);
+            stats?.Add(watch.Elapsed.TotalMilliseconds);
+            if (world.App.quitRequested) break;
+        }
+        return 0;
+    }
+
+    private static void PrintLog(LogLevel level, string text)
+    {
+        if (level == LogLevel.Info) Console.WriteLine(text);
+        else Console.Error.WriteLine($"{(level == LogLevel.Warning ? "warning" : "error")}: {text}");
+    }
+}

@@ -1,0 +1,106 @@
+namespace Cellar.Desktop;
+
+/// <summary>The one shader of the 3D view: a little ambient, the flashlight, a few lamps and fog.</summary>
+public static class LightingShader
+{
+    public const int MaxSpots = 4;
+    public const int MaxPoints = 8;
+
+    public const string Vertex =
+        """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec2 tiling;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord * tiling;
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string Fragment =
+        """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform float emission;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+
+        uniform int spotCount;
+        uniform vec3 spotPos[4];
+        uniform vec3 spotDir[4];
+        uniform vec3 spotColor[4];
+        uniform float spotRange[4];
+        uniform float spotCosOuter[4];
+        uniform float spotCosInner[4];
+
+        uniform int pointCount;
+        uniform vec3 pointPos[8];
+        uniform vec3 pointColor[8];
+        uniform float pointRange[8];
+
+        uniform int hasSun;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+
+        out vec4 finalColor;
+
+        // Full strength near the light, a soft inverse-square fade, and nothing past the range.
+        float rangeFade(float d, float range)
+        {
+            float r = max(range, 0.001);
+            float x = clamp(1.0 - pow(d / r, 4.0), 0.0, 1.0);
+            return x * x / (1.0 + 16.0 * (d * d) / (r * r));
+        }
+
+        void main()
+        {
+            vec4 texel = texture(texture0, fragTexCoord);
+            vec4 base = texel * colDiffuse;
+            vec3 albedo = pow(base.rgb, vec3(2.2));
+            vec3 toEye = viewPos - fragPosition;
+            vec3 n = normalize(fragNormal);
+            // Both sides of a face take light: the mirror between the game's axes and the GPU's flips windings.
+            if (dot(n, toEye) < 0.0) n = -n;
+
+            vec3 light = ambient;
+            for (int i = 0; i < spotCount; i++)
+            {
+                vec3 l = spotPos[i] - fragPosition;
+                float d = length(l);
+                l /= max(d, 0.0001);
+                float cone = smoothstep(spotCosOuter[i], spotCosInner[i], dot(-l, spotDir[i]));
+                light += spotColor[i] * max(dot(n, l), 0.0) * cone * rangeFade(d, spotRange[i]);
+            }
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 l = pointPos[i] - fragPosition;
+                float d = length(l);
+                l /= max(d, 0.0001);
+                light += pointColor[i] * max(dot(n, l), 0.0) * rangeFade(d, pointRange[i]);
+            }
+            if (hasSun != 0) light += sunColor * max(dot(n, -sunDir), 0.0);
+
+            vec3 lit = albedo * light + albedo * emission;
+            float fog = exp(-fogDensity * length(toEye));
+            vec3 color = mix(pow(fogColor, vec3(2.2)), lit, clamp(fog, 0.0, 1.0));
+            finalColor = vec4(pow(color, vec3(1.0 / 2.2)), base.a);
+        }
+        """;
+}

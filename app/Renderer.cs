@@ -1,0 +1,216 @@
+using System.Numerics;
+using Cellar.Platform;
+using Raylib_cs;
+using Camera = Cellar.Platform.Camera;
+using Color = Cellar.Platform.Color;
+using RColor = Raylib_cs.Color;
+
+namespace Cellar.Desktop;
+
+/// <summary>Draws the world: the lit 3D view through the main camera, then the UI on top.</summary>
+public sealed unsafe class Renderer : IDisposable
+{
+    private readonly World world;
+    private readonly GpuCache cache;
+    private readonly UIRenderer ui;
+    private readonly Shader shader;
+    private Material material;
+    private readonly Dictionary<string, int> locs = new();
+    private readonly List<MeshRenderer> opaque = new(), see = new();
+    private readonly List<Light> spots = new(), points = new();
+    private readonly Vector3[] spotPos = new Vector3[LightingShader.MaxSpots], spotDir = new Vector3[LightingShader.MaxSpots],
+        spotColor = new Vector3[LightingShader.MaxSpots];
+    private readonly float[] spotRange = new float[LightingShader.MaxSpots], spotCosOuter = new float[LightingShader.MaxSpots],
+        spotCosInner = new float[LightingShader.MaxSpots];
+    private readonly Vector3[] pointPos = new Vector3[LightingShader.MaxPoints], pointColor = new Vector3[LightingShader.MaxPoints];
+    private readonly float[] pointRange = new float[LightingShader.MaxPoints];
+    private Vector3 eye;
+
+    public Renderer(World world)
+    {
+        this.world = world;
+        cache = new GpuCache(world);
+        ui = new UIRenderer(world, cache);
+        shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, LightingShader.Fragment);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+    }
+
+    public void Draw()
+    {
+        var cam = world.MainCamera;
+        Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? Color.black));
+        if (cam != null) Draw3D(cam);
+        else Raylib.DrawText("no camera in this scene", 12, 12, 20, new RColor(90, 90, 100, 255));
+        ui.Draw();
+    }
+
+    private void Draw3D(Camera cam)
+    {
+        Collect(cam);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // System.Numerics keeps its matrices in exactly the column order OpenGL reads.
+        var projection = cam.projectionMatrix;
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var view = cam.worldToCameraMatrix;
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+        // The view mirrors one axis, which turns every triangle over: draw both faces.
+        Rlgl.DisableBackfaceCulling();
+
+        SetSceneUniforms();
+        foreach (var r in opaque) DrawRenderer(r);
+        foreach (var r in see) DrawRenderer(r);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    private void Collect(Camera cam)
+    {
+        eye = cam.transform.position;
+        opaque.Clear();
+        see.Clear();
+        spots.Clear();
+        points.Clear();
+        Light? sun = null;
+        foreach (var o in world.Objects)
+        {
+            if (!o.activeInHierarchy) continue;
+            foreach (var c in o.Components)
+            {
+                if (c is MeshRenderer r && r.enabled) (r.color.a < 0.999f ? see : opaque).Add(r);
+                else if (c is Light l && l.enabled && l.intensity > 0f)
+                {
+                    if (l.type == LightType.Spot) spots.Add(l);
+                    else if (l.type == LightType.Point) points.Add(l);
+                    else sun ??= l;
+                }
+            }
+        }
+        // See-through things go far to near, so the near ones blend over the far ones.
+        see.Sort((a, b) => Vector3.DistanceSquared(b.transform.position, eye).CompareTo(Vector3.DistanceSquared(a.transform.position, eye)));
+        // Only the lamps nearest the eye count; the fog hides the rest anyway.
+        points.Sort((a, b) => Vector3.DistanceSquared(a.transform.position, eye).CompareTo(Vector3.DistanceSquared(b.transform.position, eye)));
+        sunLight = sun;
+    }
+
+    private Light? sunLight;
+
+    private void SetSceneUniforms()
+    {
+        var rs = world.Render;
+        SetVec3("viewPos", eye);
+        SetVec3("ambient", Rgb(rs.ambientLight));
+        SetVec3("fogColor", Rgb(rs.fogColor));
+        SetFloat("fogDensity", float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f);
+
+        int ns = Math.Min(spots.Count, LightingShader.MaxSpots);
+        for (int i = 0; i < ns; i++)
+        {
+            var l = spots[i];
+            float half = Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad;
+            spotPos[i] = l.transform.position;
+            spotDir[i] = Vector3.Normalize(l.transform.forward);
+            spotColor[i] = Rgb(l.color) * l.intensity;
+            spotRange[i] = l.range;
+            spotCosOuter[i] = MathF.Cos(half);
+            spotCosInner[i] = MathF.Cos(half * 0.7f);
+        }
+        SetInt("spotCount", ns);
+        SetVec3s("spotPos", spotPos);
+        SetVec3s("spotDir", spotDir);
+        SetVec3s("spotColor", spotColor);
+        SetFloats("spotRange", spotRange);
+        SetFloats("spotCosOuter", spotCosOuter);
+        SetFloats("spotCosInner", spotCosInner);
+
+        int np = Math.Min(points.Count, LightingShader.MaxPoints);
+        for (int i = 0; i < np; i++)
+        {
+            var l = points[i];
+            pointPos[i] = l.transform.position;
+            pointColor[i] = Rgb(l.color) * l.intensity;
+            pointRange[i] = l.range;
+        }
+        SetInt("pointCount", np);
+        SetVec3s("pointPos", pointPos);
+        SetVec3s("pointColor", pointColor);
+        SetFloats("pointRange", pointRange);
+
+        SetInt("hasSun", sunLight != null ? 1 : 0);
+        if (sunLight != null)
+        {
+            SetVec3("sunDir", Vector3.Normalize(sunLight.transform.forward));
+            SetVec3("sunColor", Rgb(sunLight.color) * sunLight.intensity);
+        }
+    }
+
+    private void DrawRenderer(MeshRenderer r)
+    {
+        var world4 = r.transform.localToWorldMatrix;
+        var model = cache.Model(r.mesh);
+        if (model == null)
+        {
+            DrawPart(r.mesh, r.texture, r.color, r, world4);
+            return;
+        }
+        foreach (var part in model.parts)
+        {
+            var local = Matrix4x4.CreateScale(part.scale) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(part.rotation)) *
+                        Matrix4x4.CreateTranslation(part.position);
+            var tint = new Color(part.color.r * r.color.r, part.color.g * r.color.g, part.color.b * r.color.b, part.color.a * r.color.a);
+            DrawPart(part.mesh, part.texture ?? r.texture, tint, r, local * world4);
+        }
+    }
+
+    private void DrawPart(string meshName, string? texture, Color tint, MeshRenderer r, Matrix4x4 transform)
+    {
+        if (cache.Mesh(meshName) is not { } mesh) return;
+        var tex = cache.Texture(texture);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
+        SetVec2("tiling", tex != null ? r.tiling : Vector2.One);
+        SetFloat("emission", Math.Clamp(float.IsFinite(r.emission) ? r.emission : 0f, 0f, 1f));
+        // Raylib reads its matrices the other way round from System.Numerics.
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(transform));
+    }
+
+    // ------------------------------------------------------------------ uniforms
+
+    private int Loc(string name)
+    {
+        if (!locs.TryGetValue(name, out int loc)) locs[name] = loc = Raylib.GetShaderLocation(shader, name);
+        return loc;
+    }
+
+    private void SetInt(string name, int v) => Raylib.SetShaderValue(shader, Loc(name), v, ShaderUniformDataType.Int);
+    private void SetFloat(string name, float v) => Raylib.SetShaderValue(shader, Loc(name), v, ShaderUniformDataType.Float);
+    private void SetVec2(string name, Vector2 v) => Raylib.SetShaderValue(shader, Loc(name), v, ShaderUniformDataType.Vec2);
+    private void SetVec3(string name, Vector3 v) => Raylib.SetShaderValue(shader, Loc(name), v, ShaderUniformDataType.Vec3);
+    private void SetVec3s(string name, Vector3[] v) => Raylib.SetShaderValueV(shader, Loc(name), v, ShaderUniformDataType.Vec3, v.Length);
+    private void SetFloats(string name, float[] v) => Raylib.SetShaderValueV(shader, Loc(name), v, ShaderUniformDataType.Float, v.Length);
+
+    private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    public static RColor ToRaylib(Color c) => new(ToByte(c.r), ToByte(c.g), ToByte(c.b), ToByte(c.a));
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round((float.IsFinite(v) ? v : 0f) * 255f), 0, 255);
+
+    public void Dispose()
+    {
+        cache.Dispose();
+        Raylib.UnloadShader(shader);
+        Raylib.MemFree(material.Maps);
+    }
+}

@@ -1,0 +1,28 @@
+using System.Collections;
+using Cellar.Platform;
+using Cellar.Game.Audio;
+
+namespace Cellar.Game.Enemies;
+
+/// <summary>The ghost glides past the hall window once, when the player walks by.</summary>
+public class GhastelleWindow : Component
+{
+    public GameObject ghastelleWindowAnim;
+    public GameObject soundEffectsHolder;
+
+    // Walking out and back in during the two seconds must not restart the scare.
+    private bool shown;
+
+    public override void OnTriggerEnter(Collider other) => StartCoroutine(WindowScare(other));
+
+    private IEnumerator WindowScare(Collider other)
+    {
+        if (!other.gameObject.CompareTag("Player") || shown) yield break;
+        shown = true;
+        ghastelleWindowAnim.GetComponent<Animation>()!.Play("GhastelleWindow");
+        soundEffectsHolder.GetComponent<SoundEffectsScript>()!.ghastelleWindow();
+        yield return new WaitForSeconds(2f);
+        Destroy(ghastelleWindowAnim);
+        Destroy(gameObject);
+    }
+}

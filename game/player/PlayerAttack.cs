@@ -1,0 +1,14 @@
+using Cellar.Platform;
+
+namespace Cellar.Game.Player;
+
+// The weapon button. The controller tells it whether a wall is in front of the player.
+public class PlayerAttack : Component
+{
+    public GameObject playerAttackAnim;
+    public GameObject player;
+    public GameObject soundEffectsHolder;
+    public bool vapenSwingat;
+    public bool playerMotWall;
+    public Button btn1;
+}

@@ -1,0 +1,113 @@
+using System.Drawing;
+using Cellar.Desktop;
+using Cellar.Platform;
+
+namespace Cellar.Tests.Desktop;
+
+/// <summary>The pure parts of the window: frame statistics, the blank-picture check, text layout, key merging.</summary>
+public class FrameOutputTests
+{
+    [Fact]
+    public void Stats_give_the_mean_and_the_nearest_rank_99th_percentile()
+    {
+        var s = new FrameStats();
+        for (int i = 100; i >= 1; i--) s.Add(i);
+        Assert.Equal(50.5, s.Mean, 6);
+        Assert.Equal(99, s.Percentile(99));
+        Assert.Equal("scene Scen1: 100 frames, mean 50.50 ms, p99 99.00 ms", s.Line("Scen1"));
+
+        var one = new FrameStats();
+        one.Add(3.25);
+        Assert.Equal(3.25, one.Percentile(99));
+        Assert.Equal("scene Menu: 0 frames, mean 0.00 ms, p99 0.00 ms", new FrameStats().Line("Menu"));
+    }
+
+    private static byte[] Fill(int w, int h, byte r, byte g, byte b)
+    {
+        var px = new byte[w * h * 4];
+        for (int i = 0; i < px.Length; i += 4) (px[i], px[i + 1], px[i + 2], px[i + 3]) = (r, g, b, 255);
+        return px;
+    }
+
+    [Fact]
+    public void A_picture_needs_enough_pixels_off_the_background()
+    {
+        Assert.Contains("blank", ImageCheck.Verdict(64, 64, Fill(64, 64, 0, 0, 0)));
+        Assert.Contains("blank", ImageCheck.Verdict(64, 64, Fill(64, 64, 40, 40, 60)));
+
+        var faint = Fill(64, 64, 10, 10, 10);
+        for (int i = 0; i < faint.Length; i += 4) faint[i] = 13; // within the tolerance: noise, not a picture
+        Assert.Contains("blank", ImageCheck.Verdict(64, 64, faint));
+
+        var drawn = Fill(64, 64, 0, 0, 0);
+        for (int p = 1; p <= ImageCheck.MinDrawnPixels; p++) drawn[p * 4 + 1] = 200;
+        Assert.Null(ImageCheck.Verdict(64, 64, drawn));
+        drawn[ImageCheck.MinDrawnPixels * 4 + 1] = 0;
+        Assert.NotNull(ImageCheck.Verdict(64, 64, drawn));
+
+        Assert.NotNull(ImageCheck.Verdict(0, 10, []));
+        Assert.NotNull(ImageCheck.Verdict(64, 64, new byte[100]));
+    }
+
+    // Every letter 10 pixels wide.
+    private static float Mono(string s) => s.Length * 10f;
+
+    [Fact]
+    public void Text_wraps_at_words_and_keeps_its_own_line_breaks()
+    {
+        Assert.Equal(["the door", "is locked"], TextLayout.Wrap("the door is locked", 90, Mono));
+        Assert.Equal(["a", "verylongword", "b"], TextLayout.Wrap("a verylongword b", 50, Mono));
+        Assert.Equal(["one", "", "two"], TextLayout.Wrap("one\r\n\ntwo", 500, Mono));
+        Assert.Equal([""], TextLayout.Wrap("", 100, Mono));
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 10, 20)]
+    [InlineData(TextAnchor.MiddleCenter, 55, 60)]
+    [InlineData(TextAnchor.LowerRight, 100, 100)]
+    [InlineData(TextAnchor.UpperRight, 100, 20)]
+    [InlineData(TextAnchor.LowerLeft, 10, 100)]
+    public void A_text_block_sits_where_its_alignment_says(TextAnchor a, float x, float y)
+    {
+        var box = new RectangleF(10, 20, 100, 100);
+        Assert.Equal((x, y), TextLayout.Place(box, 10, 20, a));
+        Assert.Equal(x, TextLayout.LineX(box, 10, a));
+    }
+
+    [Fact]
+    public void Only_a_picture_covering_its_canvas_is_stretched_over_the_window()
+    {
+        // 1280x720 canvas centred in a 1600x720 window: bars of 160 on each side.
+        var canvas = new RectangleF(160, 0, 1280, 720);
+        Assert.Equal(new RectangleF(0, 0, 1600, 720), TextLayout.CoverWindow(canvas, canvas, 1600, 720));
+        var bigger = new RectangleF(100, -20, 1400, 760);
+        Assert.Equal(new RectangleF(0, -20, 1600, 760), TextLayout.CoverWindow(bigger, canvas, 1600, 720));
+        var heart = new RectangleF(170, 10, 64, 64);
+        Assert.Equal(heart, TextLayout.CoverWindow(heart, canvas, 1600, 720));
+        var banner = new RectangleF(160, 0, 1280, 300);
+        Assert.Equal(banner, TextLayout.CoverWindow(banner, canvas, 1600, 720));
+    }
+
+    [Fact]
+    public void Keys_held_on_two_devices_are_sent_once_and_let_go_when_both_release()
+    {
+        var router = new KeyRouter();
+        var sent = new List<(KeyCode, bool)>();
+        void Frame(params KeyCode[] held)
+        {
+            router.Clear();
+            foreach (var k in held) router.Hold(k);
+            router.Flush((k, d) => sent.Add((k, d)));
+        }
+
+        Frame(KeyCode.LeftArrow, KeyCode.LeftArrow); // keyboard and pad
+        Frame(KeyCode.LeftArrow);
+        Frame(KeyCode.LeftArrow, KeyCode.Escape);
+        Frame();
+        Frame(KeyCode.F11); // not a game key
+        Assert.Equal(
+        [
+            (KeyCode.LeftArrow, true), (KeyCode.Escape, true), (KeyCode.LeftArrow, false), (KeyCode.Escape, false),
+        ], sent);
+    }
+}
