@@ -39,6 +39,7 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, SoundRecipe> soundRecipes = new();
     private readonly Dictionary<string, TextureRecipe> textureRecipes = new();
     private readonly Dictionary<string, SpriteRecipe> spriteRecipes = new();
+    private readonly Dictionary<string, RecipeNode> spriteNodes = new();
     private readonly Dictionary<string, ModelData> models = new();
     private readonly List<string> soundOrder = new();
     private readonly Dictionary<string, AudioClip> sounds = new();
@@ -58,7 +59,17 @@ public sealed class AssetLibrary
         {
             var folder = Path.GetFileName(Path.TrimEndingDirectorySeparator(assetsDir));
             foreach (var path in Directory.GetFiles(assetsDir, "*.yaml").OrderBy(p => p, StringComparer.Ordinal))
-                files.Add((folder + "/" + Path.GetFileName(path), File.ReadAllText(path)));
+            {
+                var label = folder + "/" + Path.GetFileName(path);
+                try
+                {
+                    files.Add((label, File.ReadAllText(path)));
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new AssetFileException(label, null, null, "cannot be read (" + e.GetType().Name + ")");
+                }
+            }
         }
         return FromYaml(files.ToArray());
     }
@@ -103,7 +114,9 @@ public sealed class AssetLibrary
                         textureRecipes[name] = TextureRecipe.Read(reader);
                         break;
                     case "sprites":
-                        spriteRecipes[name] = SpriteRecipe.Read(reader);
+                        var node = Inherit(file, label, recipe);
+                        spriteNodes[name] = node;
+                        spriteRecipes[name] = SpriteRecipe.Read(new RecipeReader(file, label, node));
                         break;
                     default:
                         var found = new List<(RecipeReader part, string texture)>();
@@ -113,6 +126,23 @@ public sealed class AssetLibrary
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// A sprite with <c>like: other</c> starts from the keys of a sprite declared before it and
+    /// overrides some of them (a highlighted picture is its plain one plus a glow).
+    /// </summary>
+    private RecipeNode Inherit(string file, string label, RecipeNode recipe)
+    {
+        if (!recipe.IsMap) return recipe;
+        int at = recipe.Entries!.FindIndex(e => e.key == "like");
+        if (at < 0) return recipe;
+        var (_, line, value) = recipe.Entries[at];
+        if (value.Scalar == null || !spriteNodes.TryGetValue(value.Scalar, out var parent))
+            throw new AssetFileException(file, label, "like", $"no sprite named '{value.Scalar}' declared before this one", line);
+        var own = recipe.Entries.Where(e => e.key != "like").ToList();
+        var merged = parent.Entries!.Where(e => !own.Exists(o => o.key == e.key)).Concat(own).ToList();
+        return new RecipeNode { Line = recipe.Line, Entries = merged };
     }
 
     private bool Taken(string section, string name) => section switch
@@ -166,16 +196,34 @@ public sealed class AssetLibrary
 
     public ModelData? Model(string name) => models.GetValueOrDefault(name);
 
+    /// <summary>Makes every sound, texture and sprite now, spread over the cores, so a later first use does not stall a frame.</summary>
+    public void WarmUp()
+    {
+        var jobs = new List<Action>();
+        foreach (var name in soundRecipes.Keys) jobs.Add(() => Sound(name));
+        foreach (var name in textureRecipes.Keys) jobs.Add(() => Texture(name));
+        foreach (var name in spriteRecipes.Keys) jobs.Add(() => Sprite(name));
+        foreach (var name in Primitives.Names) jobs.Add(() => Mesh(name));
+        Parallel.ForEach(jobs, job => job());
+    }
+
     private TOut Cached<TRecipe, TOut>(Dictionary<string, TOut> cache, string name, Dictionary<string, TRecipe> recipes, string kind, Func<TRecipe, TOut> make)
     {
+        TRecipe? recipe;
         lock (gate)
         {
             if (cache.TryGetValue(name, out var made)) return made;
-            if (!recipes.TryGetValue(name, out var recipe))
+            if (!recipes.TryGetValue(name, out recipe))
                 throw new KeyNotFoundException($"unknown {kind} '{name}': no recipe in the assets");
-            made = make(recipe);
-            cache[name] = made;
-            return made;
+        }
+        // Made outside the lock so that different assets can be made at once; when two callers race for
+        // the same one, both make identical bytes and the first stored copy is the one everyone keeps.
+        var fresh = make(recipe);
+        lock (gate)
+        {
+            if (cache.TryGetValue(name, out var made)) return made;
+            cache[name] = fresh;
+            return fresh;
         }
     }
 }

@@ -56,24 +56,9 @@ internal sealed class LayerRecipe
             l.q = f.Float("q", 0.7071f, 0.1f, 30f);
             f.Done();
         }
-        if (r.Sub("vibrato") is { } vib)
-        {
-            l.vibratoRate = vib.Float("rate", 5f, 0f, 200f);
-            l.vibratoDepth = vib.Float("depth", 0.02f, 0f, 1f);
-            vib.Done();
-        }
-        if (r.Sub("tremolo") is { } trem)
-        {
-            l.tremoloRate = trem.Float("rate", 5f, 0f, 200f);
-            l.tremoloDepth = trem.Float("depth", 0.5f, 0f, 1f);
-            trem.Done();
-        }
-        if (r.Sub("fm") is { } fm)
-        {
-            l.fmRatio = fm.Float("ratio", 1f, 0.01f, 32f);
-            l.fmIndex = fm.Float("index", 1f, 0f, 100f);
-            fm.Done();
-        }
+        (l.vibratoRate, l.vibratoDepth) = Pair(r, "vibrato", ("rate", 5f, 0f, 200f), ("depth", 0.02f, 0f, 1f)) ?? (0f, 0f);
+        (l.tremoloRate, l.tremoloDepth) = Pair(r, "tremolo", ("rate", 5f, 0f, 200f), ("depth", 0.5f, 0f, 1f)) ?? (0f, 0f);
+        (l.fmRatio, l.fmIndex) = Pair(r, "fm", ("ratio", 1f, 0.01f, 32f), ("index", 1f, 0f, 100f)) ?? (1f, 0f);
         if (r.Sub("repeat") is { } rep)
         {
             l.repeatCount = rep.Int("count", 1, 1, 1000);
@@ -82,5 +67,15 @@ internal sealed class LayerRecipe
         }
         r.Done();
         return l;
+    }
+
+    /// <summary>A small map of two numbers (rate and depth, ratio and index); null when the key is absent.</summary>
+    private static (float, float)? Pair(RecipeReader r, string key,
+        (string key, float fallback, float min, float max) a, (string key, float fallback, float min, float max) b)
+    {
+        if (r.Sub(key) is not { } sub) return null;
+        var result = (sub.Float(a.key, a.fallback, a.min, a.max), sub.Float(b.key, b.fallback, b.min, b.max));
+        sub.Done();
+        return result;
     }
 }

@@ -89,6 +89,27 @@ internal sealed class RecipeReader
         return new Vector3(v[0], v[1], v[2]);
     }
 
+    public Vector2 Point(string key, Vector2 fallback)
+    {
+        var node = Node(key);
+        if (node == null) return fallback;
+        var v = Numbers(node, key, 2, 2, -1e6f, 1e6f, "[x, y]");
+        return new Vector2(v[0], v[1]);
+    }
+
+    /// <summary>A list of [x, y] points; a missing key is no points.</summary>
+    public Vector2[] Points(string key)
+    {
+        var node = Node(key);
+        if (node == null) return Array.Empty<Vector2>();
+        if (!node.IsList) throw Error(key, "expected a list of [x, y] points", node.Line);
+        return node.Items!.Select(item =>
+        {
+            var v = Numbers(item, key, 2, 2, -1e6f, 1e6f, "a list of [x, y] points");
+            return new Vector2(v[0], v[1]);
+        }).ToArray();
+    }
+
     public RecipeReader? Sub(string key)
     {
         var node = Node(key);

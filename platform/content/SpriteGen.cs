@@ -38,25 +38,70 @@ internal static class SpriteGen
 
     private static (Color c, float a) Shape(SpriteRecipe r, Vector2 p, Vector2 extent, float half)
     {
-        float d = Distance(r, p, extent);
-        float outer = Coverage(d, half);
-        float fill = r.border > 0 ? Coverage(d + r.border, half) : outer;
-        var color = r.color;
-        if (r.kind == "button" && r.shade > 0)
+        // The outline is laid over the rim of the fill and the glow goes under everything, so inner
+        // details keep their size and a see-through fill does not darken the outline.
+        float d;
+        Vector3 sum;
+        float a;
+        if (r.kind == "shapes") (d, sum, a) = Figures(r, p, half);
+        else
         {
-            float k = 1f + r.shade * p.Y / extent.Y;
-            color = new Color(color.r * k, color.g * k, color.b * k, color.a);
+            d = Distance(r, p, extent);
+            var color = r.color;
+            if (r.kind == "button" && r.shade > 0)
+            {
+                float k = 1f + r.shade * p.Y / extent.Y;
+                color = new Color(color.r * k, color.g * k, color.b * k, color.a);
+            }
+            a = Coverage(d, half) * color.a;
+            sum = new Vector3(color.r, color.g, color.b) * a;
         }
-        // Fill and outline are separate regions, so a see-through fill does not show the outline under it.
-        float ringA = (outer - fill) * r.borderColor.a, fillA = fill * color.a;
-        float a = ringA + fillA;
+        float outer = Coverage(d, half);
+        if (r.border > 0)
+        {
+            float ring = (outer - Coverage(d + r.border, half)) * r.borderColor.a;
+            sum = sum * (1f - ring) + new Vector3(r.borderColor.r, r.borderColor.g, r.borderColor.b) * ring;
+            a = a * (1f - ring) + ring;
+        }
+        if (r.glowWidth > 0 && r.glow.a > 0)
+        {
+            float glow = (1f - outer) * r.glow.a * (1f - Noise.SmoothStep(0f, r.glowWidth, d));
+            sum += new Vector3(r.glow.r, r.glow.g, r.glow.b) * glow * (1f - a);
+            a += glow * (1f - a);
+        }
         // Fully transparent texels keep a real colour so filtering at the edge does not bleed black.
-        if (a <= 0f) return (r.color.a > 0 || r.border <= 0 ? color : r.borderColor, 0f);
-        var c = new Color(
-            (r.borderColor.r * ringA + color.r * fillA) / a,
-            (r.borderColor.g * ringA + color.g * fillA) / a,
-            (r.borderColor.b * ringA + color.b * fillA) / a);
-        return (c, a);
+        if (a <= 1e-6f) return (r.kind == "shapes" && r.shapes.Count > 0 ? r.shapes[0].color : r.color, 0f);
+        return (new Color(sum.X / a, sum.Y / a, sum.Z / a), MathF.Min(a, 1f));
+    }
+
+    /// <summary>The figures painted in order, each over the ones before; also their combined distance for outline and glow.</summary>
+    private static (float d, Vector3 sum, float a) Figures(SpriteRecipe r, Vector2 p, float half)
+    {
+        float union = 1e6f, a = 0;
+        var sum = Vector3.Zero;
+        foreach (var s in r.shapes)
+        {
+            float d = s.shape switch
+            {
+                "circle" => (p - s.center).Length() - s.radius,
+                "ring" => MathF.Abs((p - s.center).Length() - s.radius) - s.width / 2f,
+                "box" => RoundBox(p - s.center, s.size / 2f, MathF.Min(s.radius, MathF.Min(s.size.X, s.size.Y) / 2f)),
+                "segment" => Segment(p, s.from, s.to) - s.width / 2f,
+                _ => Polygon(p, s.points),
+            };
+            union = MathF.Min(union, d);
+            float cover = Coverage(d, half) * s.color.a;
+            sum = sum * (1f - cover) + new Vector3(s.color.r, s.color.g, s.color.b) * cover;
+            a = a * (1f - cover) + cover;
+        }
+        return (union, sum, a);
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var e = b - a;
+        float t = e.LengthSquared() > 0 ? Math.Clamp(Vector2.Dot(p - a, e) / e.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + e * t);
     }
 
     private static float Distance(SpriteRecipe r, Vector2 p, Vector2 extent) => r.kind switch

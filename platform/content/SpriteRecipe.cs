@@ -19,8 +19,12 @@ internal sealed class SpriteRecipe
     public float inner = 0.45f;
     public int teeth = 8;
     public int seed;
+    /// <summary>A soft halo outside the shape, for highlighted pictures; glowWidth in shape units.</summary>
+    public Color glow = Color.clear;
+    public float glowWidth;
+    public List<ShapeRecipe> shapes = new();
 
-    private static readonly string[] Kinds = { "arrow", "heart", "button", "circle", "key", "cross", "solid", "gear", "vignette" };
+    private static readonly string[] Kinds = { "arrow", "heart", "button", "circle", "key", "cross", "solid", "gear", "vignette", "shapes" };
 
     public static SpriteRecipe Read(RecipeReader r)
     {
@@ -35,6 +39,8 @@ internal sealed class SpriteRecipe
         {
             s.border = r.Float("border", 0f, 0f, 1f);
             s.borderColor = r.Color("borderColor", Color.black);
+            s.glow = r.Color("glow", Color.clear);
+            s.glowWidth = r.Float("glowWidth", s.glow.a > 0 ? 0.2f : 0f, 0f, 2f);
         }
         switch (s.kind)
         {
@@ -47,6 +53,10 @@ internal sealed class SpriteRecipe
                 break;
             case "gear":
                 s.teeth = r.Int("teeth", 8, 3, 32);
+                break;
+            case "shapes":
+                foreach (var shape in r.MapList("shapes")) s.shapes.Add(ShapeRecipe.Read(shape));
+                if (s.shapes.Count == 0) throw r.Error("shapes", "a shapes sprite needs at least one shape", r.Line);
                 break;
             case "vignette":
                 s.inner = r.Float("inner", 0.45f, 0f, 0.99f);

@@ -76,7 +76,7 @@ internal static class Synth
             {
                 double p = phase;
                 if (l.fmIndex > 0) p += l.fmIndex * Math.Sin(TwoPi * modPhase) / TwoPi;
-                s = Oscillator(l.wave, (float)(p - Math.Floor(p)));
+                s = Oscillator(l.wave, (float)(p - Math.Floor(p)), MathF.Min(f * dt, 0.5f));
                 phase += f * dt;
                 modPhase += f * l.fmRatio * dt;
                 if (phase > 1e6) phase -= Math.Floor(phase);
@@ -99,13 +99,26 @@ internal static class Synth
         }
     }
 
-    private static float Oscillator(Wave wave, float p) => wave switch
+    /// <summary>
+    /// One sample at phase <paramref name="p"/> (0..1) advancing <paramref name="step"/> per sample. The
+    /// jumps of square and saw are smoothed over a sample (polyBLEP) so high notes do not fold back as
+    /// whistling aliases.
+    /// </summary>
+    private static float Oscillator(Wave wave, float p, float step) => wave switch
     {
         Wave.Sine => MathF.Sin(TwoPi * p),
-        Wave.Square => p < 0.5f ? 1f : -1f,
-        Wave.Saw => 2f * p - 1f,
+        Wave.Square => (p < 0.5f ? 1f : -1f) + Blep(p, step) - Blep((p + 0.5f) % 1f, step),
+        Wave.Saw => 2f * p - 1f - Blep(p, step),
         _ => p < 0.5f ? 4f * p - 1f : 3f - 4f * p,
     };
+
+    private static float Blep(float p, float step)
+    {
+        if (step <= 0f) return 0f;
+        if (p < step) { float t = p / step; return t + t - t * t - 1f; }
+        if (p > 1f - step) { float t = (p - 1f) / step; return t * t + t + t + 1f; }
+        return 0f;
+    }
 
     /// <summary>ADSR where the release takes the last <c>release</c> seconds of the layer.</summary>
     private static float Envelope(LayerRecipe l, float t, float length)

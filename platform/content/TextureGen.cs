@@ -106,8 +106,11 @@ internal static class TextureGen
         c = Mul(c, 0.65f + 0.35f * Noise.SmoothStep(2f, 12f, border));
         float wet = Noise.Fbm(u, v, 4, 4, 3, s + 3);
         c = Mul(c, 1f - 0.3f * Noise.SmoothStep(0.45f, 0.7f, wet));
-        float glint = Noise.Fbm(u, v, 16, 16, 2, s + 4) * Noise.SmoothStep(0.5f, 0.75f, wet);
-        return Mix(c, new Color(0.7f, 0.75f, 0.8f), 0.45f * Noise.SmoothStep(0.45f, 0.7f, glint));
+        // Stones are a little domed: lighter towards their middles.
+        c = Mul(c, 1.1f - 0.25f * MathF.Min(f1, 1f));
+        // Soft sheen where the film of water is thickest, kept off the joints.
+        float sheen = Noise.SmoothStep(0.55f, 0.8f, Noise.Fbm(u, v, 8, 8, 2, s + 4)) * Noise.SmoothStep(0.4f, 0.65f, wet);
+        return Mix(c, new Color(0.7f, 0.75f, 0.8f), 0.4f * sheen * Noise.SmoothStep(3f, 8f, border));
     }
 
     private static Color Grass(TextureRecipe r, float u, float v)

@@ -10,9 +10,10 @@ public class GeneratedImageTests
     public static TheoryData<string> Surfaces => new() { "brick", "concrete", "wood", "wetstone", "grass", "plaster", "metal", "dirt" };
 
     [Fact]
-    public void Every_asset_comes_out_the_same_from_a_fresh_library()
+    public void Every_asset_comes_out_the_same_from_a_fresh_library_made_all_at_once()
     {
         var again = AssetLibrary.Load(AssetsDir);
+        again.WarmUp();
         foreach (var name in Base.TextureNames) Assert.Equal(Base.Texture(name).rgba, again.Texture(name).rgba);
         foreach (var name in Base.SpriteNames) Assert.Equal(Base.Sprite(name).rgba, again.Sprite(name).rgba);
         foreach (var name in Base.SoundNames) Assert.Equal(Base.Sound(name).samples, again.Sound(name).samples);
@@ -38,18 +39,23 @@ public class GeneratedImageTests
         for (int i = 3; i < t.rgba.Length; i += 4) Assert.Equal(255, t.rgba[i]);
         Assert.True(Spread(t) > 4f, $"{name} is nearly flat");
 
-        // Across the wrap the step between texels must look like any other step inside the picture.
-        float inside = 0, wrapX = 0, wrapY = 0;
+        // Across the wrap the step between texels must look like the average step inside the picture.
         int n = t.width;
+        float insideX = 0, insideY = 0, wrapX = 0, wrapY = 0;
         for (int k = 0; k < n; k++)
         {
-            inside += MathF.Abs(Luma(t, n / 2, k) - Luma(t, n / 2 + 1, k)) + MathF.Abs(Luma(t, k, n / 2) - Luma(t, k, n / 2 + 1));
+            for (int j = 0; j < n - 1; j++)
+            {
+                insideX += MathF.Abs(Luma(t, j, k) - Luma(t, j + 1, k));
+                insideY += MathF.Abs(Luma(t, k, j) - Luma(t, k, j + 1));
+            }
             wrapX += MathF.Abs(Luma(t, n - 1, k) - Luma(t, 0, k));
             wrapY += MathF.Abs(Luma(t, k, n - 1) - Luma(t, k, 0));
         }
-        inside /= 2;
-        Assert.True(wrapX <= inside * 2f + n, $"{name} seam across x: {wrapX / n:0.0} vs {inside / n:0.0}");
-        Assert.True(wrapY <= inside * 2f + n, $"{name} seam across y: {wrapY / n:0.0} vs {inside / n:0.0}");
+        insideX /= n - 1;
+        insideY /= n - 1;
+        Assert.True(wrapX <= insideX * 2f + n, $"{name} seam across x: {wrapX / n:0.0} vs {insideX / n:0.0}");
+        Assert.True(wrapY <= insideY * 2f + n, $"{name} seam across y: {wrapY / n:0.0} vs {insideY / n:0.0}");
     }
 
     [Fact]
@@ -118,6 +124,43 @@ public class GeneratedImageTests
         Assert.Equal(new byte[] { 0, 255, 0, 0 }, lib.Sprite("c").rgba[..4]);
     }
 
+    [Fact]
+    public void Figures_paint_in_order_and_a_lit_twin_is_the_same_picture_with_a_halo()
+    {
+        var lib = AssetLibrary.FromYaml(("assets/items.yaml",
+            "sprites:\n  dot:\n    kind: shapes\n    size: 64\n    shapes:\n      - { shape: box, size: [1, 1], color: [1, 0, 0, 1] }\n      - { shape: circle, radius: 0.2, color: [0, 0, 1, 1] }\n  dotLit: { like: dot, glow: [1, 1, 0, 1], glowWidth: 0.3 }\n"));
+        var plain = lib.Sprite("dot");
+        var lit = lib.Sprite("dotLit");
+        Assert.Equal(new byte[] { 0, 0, 255, 255 }, Pixel(plain, 32, 32));
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, Pixel(plain, 42, 32));
+        // Just outside the box (half-width 16 texels from the centre): clear when plain, glowing when lit.
+        Assert.Equal(0, Alpha(plain, 32 + 19, 32));
+        Assert.True(Alpha(lit, 32 + 19, 32) > 60);
+        Assert.Equal(Pixel(plain, 32, 32), Pixel(lit, 32, 32));
+
+        var e = Assert.Throws<AssetFileException>(() => AssetLibrary.FromYaml(("assets/items.yaml", "sprites:\n  dotLit: { like: dot }\n")));
+        Assert.Contains("sprite 'dotLit': key 'like': no sprite named 'dot'", e.Message);
+    }
+
+    [Fact]
+    public void The_shared_assets_hold_every_name_the_scenes_rely_on()
+    {
+        foreach (var name in new[] { "brick", "concrete", "wood", "wetstone", "grass", "plaster", "metal", "dirt" }) Assert.True(Base.HasTexture(name), name);
+        foreach (var name in new[] { "arrowLeft", "arrowRight", "heart", "heartEmpty", "button", "panel", "circle", "key", "cross", "white" }) Assert.True(Base.HasSprite(name), name);
+        Assert.True(Base.HasSound("click") && Base.HasSound("clickBack"));
+    }
+
+    [Fact]
+    public void Every_base_sprite_is_drawn_with_some_cover()
+    {
+        foreach (var name in Base.SpriteNames)
+        {
+            var s = Base.Sprite(name);
+            Assert.Contains(Enumerable.Range(0, s.width * s.height), i => s.rgba[i * 4 + 3] > 128);
+        }
+    }
+
+    private static byte[] Pixel(TextureData t, int x, int y) => t.rgba.AsSpan((y * t.width + x) * 4, 4).ToArray();
     private static int Alpha(TextureData t, int x, int y) => t.rgba[(y * t.width + x) * 4 + 3];
     private static float Luma(TextureData t, int x, int y)
     {

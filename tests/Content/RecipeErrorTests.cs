@@ -20,6 +20,8 @@ public class RecipeErrorTests
         { "textures:\n  wall: { kind: wood, mortar: [0, 0, 0] }\n", new[] { "texture 'wall'", "key 'mortar'", "unknown key" } },
         { "sprites:\n  go: { kind: arrow, direction: sideways }\n", new[] { "sprite 'go'", "key 'direction'", "left, right, up, down" } },
         { "sprites:\n  go: { kind: arrow, size: 0 }\n", new[] { "sprite 'go'", "key 'size'", "out of range" } },
+        { "sprites:\n  pic: { kind: shapes, shapes: [{ shape: star }] }\n", new[] { "sprite 'pic'", "key 'shapes[0].shape'", "circle, ring, box" } },
+        { "sprites:\n  pic: { kind: shapes, shapes: [{ shape: polygon, points: [[0, 0], [1, 1]] }] }\n", new[] { "sprite 'pic'", "key 'shapes[0].points'", "three" } },
         { "models:\n  vase:\n    parts:\n      - { mesh: teapot }\n", new[] { "model 'vase'", "key 'parts[0].mesh'", "teapot" } },
         { "models:\n  vase:\n    parts:\n      - { mesh: cube, texture: nowhere }\n", new[] { "model 'vase'", "key 'parts[0].texture'", "nowhere" } },
         { "models:\n  cube:\n    parts: [{ mesh: sphere }]\n", new[] { "model 'cube'", "duplicate name", "primitive" } },

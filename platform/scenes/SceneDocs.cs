@@ -1,0 +1,79 @@
+using System.Text.RegularExpressions;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Cellar.Platform;
+
+/// <summary>One parsed YAML file of the scenes folder: its top mapping, or the line that says why not.</summary>
+internal sealed class SceneDoc
+{
+    public required string rel;
+    public required string full;
+    public YamlMappingNode root = new();
+    public string? error;
+    public long stamp;
+}
+
+/// <summary>Parsed scene files, kept for the whole process and re-read only when a file changes on disk.</summary>
+internal static partial class SceneDocs
+{
+    private static readonly Dictionary<string, SceneDoc> cache = new();
+    private static readonly object gate = new();
+
+    /// <summary>A stamp that changes whenever the file is written, created or removed.</summary>
+    public static long Stamp(string full)
+    {
+        var fi = new FileInfo(full);
+        return fi.Exists ? fi.LastWriteTimeUtc.Ticks ^ (fi.Length << 1) ^ 1 : 0;
+    }
+
+    public static SceneDoc Read(string scenesDir, string rel)
+    {
+        var full = Path.GetFullPath(Path.Combine(scenesDir, rel));
+        long stamp = Stamp(full);
+        lock (gate)
+        {
+            if (cache.TryGetValue(full, out var hit) && hit.stamp == stamp) return hit;
+            var doc = Parse(rel, full, stamp);
+            cache[full] = doc;
+            return doc;
+        }
+    }
+
+    private static SceneDoc Parse(string rel, string full, long stamp)
+    {
+        var doc = new SceneDoc { rel = rel, full = full, stamp = stamp };
+        if (stamp == 0)
+        {
+            doc.error = $"{rel}: file not found";
+            return doc;
+        }
+        try
+        {
+            var stream = new YamlStream();
+            using (var reader = new StreamReader(full)) stream.Load(reader);
+            if (stream.Documents.Count == 0) return doc;
+            if (stream.Documents.Count > 1) doc.error = $"{rel}: line {stream.Documents[1].RootNode.Start.Line}: only one document per file";
+            else if (stream.Documents[0].RootNode is YamlMappingNode m) doc.root = m;
+            else if (!IsEmpty(stream.Documents[0].RootNode))
+                doc.error = $"{rel}: line {stream.Documents[0].RootNode.Start.Line}: the file must be a mapping of keys";
+        }
+        catch (YamlException e)
+        {
+            doc.error = $"{rel}: line {e.Start.Line}: {Strip(e.Message)}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            doc.error = $"{rel}: cannot be read: {e.Message}";
+        }
+        return doc;
+    }
+
+    private static bool IsEmpty(YamlNode n) => n is YamlScalarNode s && string.IsNullOrEmpty(s.Value);
+
+    // The parser puts "(Line: 3, Col: 5, Idx: 20) - (Line: ...): " in front of its own words.
+    private static string Strip(string message) => MarkPrefix().Replace(message, "").Trim();
+
+    [GeneratedRegex(@"^\(Line: \d+, Col: \d+, Idx: \d+\) - \(Line: \d+, Col: \d+, Idx: \d+\):\s*")]
+    private static partial Regex MarkPrefix();
+}
