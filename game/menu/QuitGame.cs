@@ -14,7 +14,7 @@ public class QuitGame : Component
 
     public override void Update()
     {
-        if (!Input.GetKeyDown(BackKey) || LeavingForMenu()) return;
+        if (!Input.GetKeyDown(BackKey) || OnTheWayOut()) return;
         quitGameMenu.SetActive(true);
         player.GetComponent<SidescrollControl>()!.enabled = false;
         Time.timeScale = 0f;
@@ -22,7 +22,7 @@ public class QuitGame : Component
 
     // Once the screen has gone black on the way to the menu, pausing would stop the wait behind
     // the cover with the pause panel hidden under it, and the player could never get out.
-    private bool LeavingForMenu()
+    private bool OnTheWayOut()
     {
         var world = gameObject.World;
         foreach (var exit in world.ComponentsOf<PlayAds>())

@@ -80,6 +80,8 @@ public sealed class LocalAdsClient : AdsClientBase
             card = null;
             QueueClosed(Info);
         }
+        // Keyboard and gamepad players close the card with the back or confirm key.
+        if (card != null && (world.Input.GetKeyDown(KeyCode.Escape) || world.Input.GetKeyDown(KeyCode.Return))) Close();
         if (loading >= 0f)
         {
             loading += unscaledDeltaTime;
