@@ -18,6 +18,7 @@ public sealed class LocalAdsClient : AdsClientBase
     private bool ready;
     private float loading = -1f;
     private GameObject? card;
+    private string? warnedKey;
 
     /// <summary>Real seconds a load takes.</summary>
     public float loadSeconds = 1f;
@@ -38,8 +39,6 @@ public sealed class LocalAdsClient : AdsClientBase
                               $"(setting '{GameSettings.AdsAppKey}'); no advertisements will be shown");
         }
     }
-
-    private string? warnedKey;
 
     public override void loadInterstitial()
     {

@@ -134,4 +134,26 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Equal("Menu", w.Scenes.activeScene);
         Assert.Equal((1f, false), (w.Clock.timeScale, w.Audio.pause));
     }
+
+    [Fact]
+    public void On_the_desktop_a_whole_round_ends_on_our_own_ad_card_and_back_in_the_menu()
+    {
+        w.App.ads = new LocalAdsClient(w);
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        Click("Canvas/GDPRmenu/Accept");
+        Click("Canvas/MenuButtons/Play");
+        Click("Canvas/DifficultyMenu/Easy");
+        EnterCellar();
+
+        Click("Canvas/OptionButton");
+        Click("Canvas/OptionsPanel/MainMenu");
+        Click("Canvas/ConfirmPanel/Yes");
+        w.Run(2.1f);
+        Click(LocalAdsClient.CardName + "/" + LocalAdsClient.CloseButtonName);
+        Assert.Equal("Menu", w.Scenes.activeScene);
+        Assert.Null(w.FindPath(LocalAdsClient.CardName));
+        Assert.True(At("Canvas/MenuButtons").activeSelf);
+        Assert.DoesNotContain(w.Log.Lines, l => l.level != LogLevel.Info);
+    }
 }
