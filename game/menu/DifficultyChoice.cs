@@ -1,3 +1,4 @@
+using System.Collections;
 using Cellar.Game.Flow;
 using Cellar.Platform;
 
@@ -20,5 +21,12 @@ internal static class DifficultyChoice
         anotherButton.SetActive(false);
         backButton.SetActive(false);
         loadingText.SetActive(true);
+    }
+
+    /// <summary>Lets one frame show the loading text before the cellar is built in its place.</summary>
+    public static IEnumerator LoadPlaySceneAfterAFrame()
+    {
+        yield return null;
+        SceneManager.LoadScene(PlayScene);
     }
 }

@@ -18,5 +18,5 @@ public class PressHardButton : Component
         play();
     }
 
-    public virtual void play() => SceneManager.LoadScene(DifficultyChoice.PlayScene);
+    public virtual void play() => StartCoroutine(DifficultyChoice.LoadPlaySceneAfterAFrame());
 }

@@ -51,7 +51,7 @@ public sealed class MainMenuTests : IDisposable
         Assert.Equal(new[] { choice }, buttons.Where(b => b.Value.activeSelf).Select(b => b.Key));
         Assert.True(loading.activeSelf);
         Assert.Equal(new[] { "clickBack" }, MenuWorld.Shots(source));
-        Assert.Equal("Scen1", w.PendingScene);
+        Assert.Null(w.PendingScene);
         w.Step(TestWorld.Frame);
         Assert.Equal(new[] { "Scen1" }, m.loads);
     }

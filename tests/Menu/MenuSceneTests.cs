@@ -54,6 +54,8 @@ public sealed class MenuSceneTests : IDisposable
         Assert.True(At("Canvas/DifficultyMenu").activeSelf);
         Assert.Equal("click", sounds.oneShots.Last().clip.name);
         Click("Canvas/DifficultyMenu/Hard");
+        Assert.True(At("Canvas/DifficultyMenu/Loading").activeInHierarchy);
+        w.Step(TestWorld.Frame);
         Assert.Equal("Scen1", w.Scenes.activeScene);
         Assert.Equal((false, false, true), (BetweenSceneScript.difficultyEasy, BetweenSceneScript.difficultyMedium, BetweenSceneScript.difficultyHard));
         Assert.DoesNotContain(w.Log.Lines, l => l.level == LogLevel.Error);
@@ -145,6 +147,7 @@ public sealed class MenuSceneTests : IDisposable
         Click("Canvas/MenuButtons/Play");
         Click("Canvas/DifficultyMenu/Easy");
         EnterCellar();
+        Assert.True(BetweenSceneScript.difficultyEasy);
 
         Click("Canvas/OptionButton");
         Click("Canvas/OptionsPanel/MainMenu");
