@@ -71,8 +71,7 @@ public class SidescrollControl : Component
 
         if (playerHurt)
         {
-            PlayerAnim().CrossFade("playerGetHit");
-            Steps().stopwalk();
+            React("playerGetHit");
             playerHurt = false;
             playerHurtStop = true;
             StartCoroutine(playerHitOk());
@@ -80,8 +79,7 @@ public class SidescrollControl : Component
 
         if (playerAttack)
         {
-            PlayerAnim().CrossFade("attack");
-            Steps().stopwalk();
+            React("attack");
             playerAttack = false;
             playerAttackStop = true;
             StartCoroutine(playerAttackOk());
@@ -107,6 +105,12 @@ public class SidescrollControl : Component
 
         bool wallBehind = Physics.Raycast(pos, -facing, out var back, wallRangeBack) && back.gameObject.CompareTag("Wall");
         ghastelleTeleport.GetComponent<GhastelleScript>()!.teleportNotOK = wallBehind;
+    }
+
+    private void React(string clip)
+    {
+        PlayerAnim().CrossFade(clip);
+        Steps().stopwalk();
     }
 
     private void WalkStep()

@@ -8,6 +8,9 @@ internal sealed class ComponentTypes
     private static readonly Dictionary<string, ComponentTypes> cache = new();
     private static readonly object gate = new();
 
+    /// <summary>The assemblies searched, as one string.</summary>
+    public string Key { get; }
+
     private readonly Dictionary<string, Type> byName = new(StringComparer.Ordinal);
     private readonly HashSet<string> ambiguous = new(StringComparer.Ordinal);
 
@@ -19,13 +22,14 @@ internal sealed class ComponentTypes
         var key = string.Join("|", all.Select(a => a.FullName));
         lock (gate)
         {
-            if (!cache.TryGetValue(key, out var types)) cache[key] = types = new ComponentTypes(all);
+            if (!cache.TryGetValue(key, out var types)) cache[key] = types = new ComponentTypes(all, key);
             return types;
         }
     }
 
-    private ComponentTypes(List<Assembly> assemblies)
+    private ComponentTypes(List<Assembly> assemblies, string key)
     {
+        Key = key;
         foreach (var asm in assemblies)
         {
             Type?[] found;

@@ -59,7 +59,7 @@ internal sealed partial class SceneCompiler
             if (mtype == typeof(UIEvent))
             {
                 if (Calls(v, fsite, cp.owner) is { } calls)
-                    cp.assignments.Add(new AddListeners { site = SiteText(fsite), member = member, calls = calls });
+                    cp.assignments.Add(new AddListeners { site = fsite.Place, member = member, calls = calls });
                 continue;
             }
             if (!writable)
@@ -67,7 +67,7 @@ internal sealed partial class SceneCompiler
                 if (member is PropertyInfo rp && typeof(IList).IsAssignableFrom(mtype) && !mtype.IsArray && rp.GetGetMethod() != null)
                 {
                     if (Value(mtype, v, fsite, null) is { } lf)
-                        cp.assignments.Add(new FillList { site = SiteText(fsite), member = rp, value = lf });
+                        cp.assignments.Add(new FillList { site = fsite.Place, member = rp, value = lf });
                 }
                 else Problems.Add(fsite.Line($"{cp.type.Name}.{name} cannot be set"));
                 continue;
@@ -76,11 +76,9 @@ internal sealed partial class SceneCompiler
             for (var t = cp.type; kind == null && t != null; t = t.BaseType)
                 if (KnownAssetFields.TryGetValue((t, name), out var k2)) kind = k2;
             var value = Value(mtype, v, fsite, kind);
-            if (value != null) cp.assignments.Add(new SetMember { site = SiteText(fsite), member = member, value = value });
+            if (value != null) cp.assignments.Add(new SetMember { site = fsite.Place, member = member, value = value });
         }
     }
-
-    private static string SiteText(Site s) => s.Line("x")[..^3];
 
     private static MemberInfo? FindMember(Type type, string name)
     {
@@ -137,8 +135,12 @@ internal sealed partial class SceneCompiler
         }
         if (t.IsArray || IsListType(t)) return ListValue(t, n, site, asset);
         if (IsNull(n) && !t.IsValueType) return Const(null);
-        if (n is YamlMappingNode m && (t.IsValueType || t.GetConstructor(Type.EmptyTypes) != null) && !t.IsAbstract)
-            return Record(t, m, site);
+        if ((t.IsValueType || t.GetConstructor(Type.EmptyTypes) != null) && !t.IsAbstract && !t.IsPrimitive)
+        {
+            if (n is YamlMappingNode m) return Record(t, m, site);
+            Problems.Add(site.Line($"expected a mapping of the fields of {TypeName(t)}"));
+            return null;
+        }
         Problems.Add(site.Line($"a {TypeName(t)} cannot be written in a scene file"));
         return null;
     }

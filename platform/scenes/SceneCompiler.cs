@@ -7,13 +7,19 @@ namespace Cellar.Platform;
 /// <summary>Where a value was written, for the problem line: file, object path and field.</summary>
 internal readonly record struct Site(string file, string? obj, string? field, ObjectPlan? owner = null)
 {
-    public string Line(string problem)
+    /// <summary>The place alone: <c>file: object 'path': field 'name'</c>.</summary>
+    public string Place
     {
-        var s = file;
-        if (obj != null) s += $": object '{obj}'";
-        if (field != null) s += $": field '{field}'";
-        return s + ": " + problem;
+        get
+        {
+            var s = file;
+            if (obj != null) s += $": object '{obj}'";
+            if (this.field != null) s += $": field '{this.field}'";
+            return s;
+        }
     }
+
+    public string Line(string problem) => Place + ": " + problem;
 
     public Site Field(string name) => this with { field = field == null ? name : field + "." + name };
 }
@@ -52,7 +58,7 @@ internal sealed partial class SceneCompiler
         this.dir = dir;
         this.types = types;
         this.assets = assets;
-        plan = new ScenePlan { name = sceneName };
+        plan = new ScenePlan { name = sceneName, assets = assets };
     }
 
     private List<string> Problems => plan.problems;
@@ -222,7 +228,7 @@ internal sealed partial class SceneCompiler
         var name = nameOverride ?? Scalar(map, "name");
         if (name == null)
         {
-            Problems.Add(new Site(file, ChildPath(parent, "?"), "name").Line("missing: every object needs a name"));
+            Problems.Add(new Site(file, ChildPath(parent, "?"), "name").Line(Get(map, "name") == null ? "missing: every object needs a name" : "expected text"));
             name = "?";
         }
         var obj = new ObjectPlan { name = name, parent = parent };
@@ -279,8 +285,13 @@ internal sealed partial class SceneCompiler
 
     private ObjectPlan? ReadPrefabUse(YamlMappingNode use, string file, ObjectPlan? parent, Stack<string> prefabs, string? nameOverride)
     {
-        var prefabName = Scalar(use, "prefab") ?? "";
+        var prefabName = Scalar(use, "prefab");
         nameOverride ??= Scalar(use, "name");
+        if (string.IsNullOrEmpty(prefabName))
+        {
+            Problems.Add(new Site(file, ChildPath(parent, nameOverride ?? "?"), "prefab").Line("expected the name of a prefab"));
+            return null;
+        }
         bool found = localPrefabs.TryGetValue(prefabName, out var def) || sharedPrefabs.TryGetValue(prefabName, out def);
         var shownName = nameOverride ?? (def?.body != null ? Scalar(def.body, "name") : null) ?? prefabName;
         var site = new Site(file, ChildPath(parent, shownName), "prefab");
@@ -376,7 +387,12 @@ internal sealed partial class SceneCompiler
 
     private void ApplyExtend(YamlMappingNode entry, string file)
     {
-        var path = Scalar(entry, "extend") ?? "";
+        var path = Scalar(entry, "extend");
+        if (string.IsNullOrEmpty(path))
+        {
+            Problems.Add(new Site(file, null, "extend").Line("expected the path of an object"));
+            return;
+        }
         var site = new Site(file, path, null);
         CheckKeys(entry, ["extend", "components", "children"], site);
         var target = FindPath(path);

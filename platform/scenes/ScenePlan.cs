@@ -154,6 +154,8 @@ internal sealed class SettingsPlan
 internal sealed class ScenePlan
 {
     public required string name;
+    /// <summary>The asset library the names were checked against: a reloaded library means a fresh check.</summary>
+    public required SceneAssets assets;
     public readonly SettingsPlan settings = new();
     public readonly List<ObjectPlan> roots = new();
     public readonly List<ObjectPlan> objects = new();

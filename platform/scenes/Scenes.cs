@@ -76,11 +76,10 @@ public static class Scenes
     private static ScenePlan Plan(string scenesDir, string sceneName, ComponentTypes types)
     {
         var assets = SceneAssets.For(scenesDir);
-        var key = Path.GetFullPath(scenesDir) + "|" + sceneName + "|" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(types) +
-                  "|" + System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(assets);
+        var key = Path.GetFullPath(scenesDir) + "|" + sceneName + "|" + types.Key;
         lock (gate)
         {
-            if (plans.TryGetValue(key, out var hit) && hit.UpToDate()) return hit;
+            if (plans.TryGetValue(key, out var hit) && hit.assets == assets && hit.UpToDate()) return hit;
         }
         ScenePlan plan;
         try
@@ -90,7 +89,7 @@ public static class Scenes
         catch (Exception e)
         {
             // A scene file must never take the game down with a stack trace.
-            plan = new ScenePlan { name = sceneName };
+            plan = new ScenePlan { name = sceneName, assets = assets };
             plan.problems.Add($"{sceneName}.yaml: cannot be read: {e.Message}");
         }
         lock (gate) plans[key] = plan;

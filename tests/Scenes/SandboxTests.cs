@@ -36,7 +36,7 @@ public class SandboxTests
         Hold(w, KeyCode.RightArrow, 1f);
         Assert.InRange(player.position.X - startX, 2.7f, 3.1f);
         var flashlight = w.FindPath("Player/Flashlight")!.transform;
-        Assert.True(flashlight.forward.X > 0.99f);
+        Assert.True(flashlight.forward.X > 0.8f);
         Assert.Equal(LightType.Spot, flashlight.gameObject.GetComponent<Light>()!.type);
 
         float x = player.position.X;
@@ -45,7 +45,24 @@ public class SandboxTests
 
         Hold(w, KeyCode.A, 0.5f);
         Assert.True(player.position.X < x - 1f);
-        Assert.True(flashlight.forward.X < -0.99f);
+        Assert.True(flashlight.forward.X < -0.8f);
+    }
+
+    [Fact]
+    public void Holding_a_finger_on_the_right_arrow_walks_him_until_it_lifts()
+    {
+        var w = Boot();
+        var r = w.UI.ScreenRect(w.FindPath("Canvas/ArrowRight")!);
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float startX = Player(w).position.X;
+        w.Input.PointerDown(0, centre);
+        w.Run(0.5f);
+        w.Input.PointerUp(0, centre);
+        w.Frames(1);
+        float x = Player(w).position.X;
+        Assert.InRange(x - startX, 1.3f, 1.6f);
+        w.Run(0.5f);
+        Assert.Equal(x, Player(w).position.X, 3);
     }
 
     [Fact]

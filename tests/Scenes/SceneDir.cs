@@ -28,12 +28,12 @@ public sealed class SceneDir : IDisposable
     public World Load(string scene)
     {
         var w = TestWorld.Create();
-        Cellar.Platform.Scenes.Register(w, Dir, typeof(Probe).Assembly);
+        Cellar.Platform.Scenes.Register(w, Dir, typeof(SceneProbe).Assembly);
         w.LoadSceneNow(scene);
         return w;
     }
 
-    public IReadOnlyList<string> Problems() => Cellar.Platform.Scenes.Validate(Dir, typeof(Probe).Assembly);
+    public IReadOnlyList<string> Problems() => Cellar.Platform.Scenes.Validate(Dir, typeof(SceneProbe).Assembly);
 
     public void Dispose()
     {

@@ -5,7 +5,7 @@ namespace Cellar.Tests.Scenes;
 
 public class SceneLoaderTests
 {
-    private static Probe ProbeOn(World w, string path) => w.FindPath(path)!.GetComponent<Probe>()!;
+    private static SceneProbe ProbeOn(World w, string path) => w.FindPath(path)!.GetComponent<SceneProbe>()!;
 
     [Fact]
     public void Builds_objects_and_binds_every_value_form_before_awake()
@@ -24,7 +24,7 @@ public class SceneLoaderTests
                 rotation: [0, 90, 0]
                 scale: [2, 2, 2]
                 components:
-                  - Probe:
+                  - SceneProbe:
                       flag: true
                       count: 7
                       speed: 2.5
@@ -49,7 +49,7 @@ public class SceneLoaderTests
                 children:
                   - name: Deep
                     components:
-                      - Probe: { label: null }
+                      - SceneProbe: { label: null, enabled: false }
             """));
         var w = dir.Load("Room");
 
@@ -61,7 +61,7 @@ public class SceneLoaderTests
         var kid = w.FindPath("Hub/Kid")!;
         Assert.False(kid.activeSelf);
 
-        var p = hub.GetComponent<Probe>()!;
+        var p = hub.GetComponent<SceneProbe>()!;
         var deep = w.FindPath("Later/Deep")!;
         Assert.True(p.flag);
         Assert.Equal((7, 2.5f, 1e10, "hello there", Mood.Scared, 3), (p.count, p.speed, p.big, p.label, p.mood, p.Level));
@@ -71,11 +71,12 @@ public class SceneLoaderTests
         Assert.Same(deep, p.other);
         Assert.Same(deep, p.otherAtAwake);
         Assert.Same(w.FindPath("Later")!.transform, p.spot);
-        Assert.Same(deep.GetComponent<Probe>(), p.partner);
+        Assert.Same(deep.GetComponent<SceneProbe>(), p.partner);
         Assert.Equal(new GameObject?[] { w.FindPath("Later"), deep, null }, p.many);
         Assert.Equal(new[] { 0.5f, 1.5f }, p.weights);
         Assert.Equal((1f, 4f), (p.range.min, p.range.max));
-        Assert.Null(deep.GetComponent<Probe>()!.label);
+        Assert.Null(deep.GetComponent<SceneProbe>()!.label);
+        Assert.False(deep.GetComponent<SceneProbe>()!.enabled);
 
         Assert.Equal(new Color(0.1f, 0.2f, 0.3f, 1), w.Render.ambientLight);
         Assert.Equal((new Color(0, 0, 0.5f, 1), 0.2f), (w.Render.fogColor, w.Render.fogDensity));
@@ -86,18 +87,18 @@ public class SceneLoaderTests
     }
 
     [Theory]
-    [InlineData("- Probe: { sped: 2 }", "Room.yaml: object 'Box': field 'sped': Probe has no field 'sped'")]
+    [InlineData("- SceneProbe: { sped: 2 }", "Room.yaml: object 'Box': field 'sped': SceneProbe has no field 'sped'")]
     [InlineData("- Probee: {}", "Room.yaml: object 'Box': unknown class 'Probee'")]
-    [InlineData("- Probe: { count: lots }", "Room.yaml: object 'Box': field 'count': expected a whole number, got 'lots'")]
-    [InlineData("- Probe: { count: 2.5 }", "Room.yaml: object 'Box': field 'count': expected a whole number, got '2.5'")]
-    [InlineData("- Probe: { offset: [1, 2] }", "Room.yaml: object 'Box': field 'offset': expected [x, y, z]")]
-    [InlineData("- Probe: { mood: scared }", "Room.yaml: object 'Box': field 'mood': expected one of Calm, Scared, got 'scared'")]
-    [InlineData("- Probe: { flag: yes }", "Room.yaml: object 'Box': field 'flag': expected true or false, got 'yes'")]
-    [InlineData("- Probe: { speed: .nan }", "Room.yaml: object 'Box': field 'speed': expected a number, got '.nan'")]
-    [InlineData("- Probe: { other: Nowhere/Man }", "Room.yaml: object 'Box': field 'other': no object 'Nowhere/Man'")]
-    [InlineData("- Probe: { partner: Box/Lid }", "Room.yaml: object 'Box': field 'partner': object 'Box/Lid' has no Probe")]
-    [InlineData("- Probe: { many: [Box, Gone] }", "Room.yaml: object 'Box': field 'many[1]': no object 'Gone'")]
-    [InlineData("- Probe: { calls: [] }", "Room.yaml: object 'Box': field 'calls': Probe.calls cannot be set")]
+    [InlineData("- SceneProbe: { count: lots }", "Room.yaml: object 'Box': field 'count': expected a whole number, got 'lots'")]
+    [InlineData("- SceneProbe: { count: 2.5 }", "Room.yaml: object 'Box': field 'count': expected a whole number, got '2.5'")]
+    [InlineData("- SceneProbe: { offset: [1, 2] }", "Room.yaml: object 'Box': field 'offset': expected [x, y, z]")]
+    [InlineData("- SceneProbe: { mood: scared }", "Room.yaml: object 'Box': field 'mood': expected one of Calm, Scared, got 'scared'")]
+    [InlineData("- SceneProbe: { flag: yes }", "Room.yaml: object 'Box': field 'flag': expected true or false, got 'yes'")]
+    [InlineData("- SceneProbe: { speed: .nan }", "Room.yaml: object 'Box': field 'speed': expected a number, got '.nan'")]
+    [InlineData("- SceneProbe: { other: Nowhere/Man }", "Room.yaml: object 'Box': field 'other': no object 'Nowhere/Man'")]
+    [InlineData("- SceneProbe: { partner: Box/Lid }", "Room.yaml: object 'Box': field 'partner': object 'Box/Lid' has no SceneProbe")]
+    [InlineData("- SceneProbe: { many: [Box, Gone] }", "Room.yaml: object 'Box': field 'many[1]': no object 'Gone'")]
+    [InlineData("- SceneProbe: { calls: [] }", "Room.yaml: object 'Box': field 'calls': SceneProbe.calls cannot be set")]
     [InlineData("- Transform: {}", "Room.yaml: object 'Box': Transform is set by position, rotation and scale")]
     [InlineData("- Collider: {}", "Room.yaml: object 'Box': class 'Collider' cannot be added to an object")]
     [InlineData("- MeshRenderer: { mesh: [1] }", "Room.yaml: object 'Box': field 'mesh': expected text")]
@@ -154,7 +155,7 @@ public class SceneLoaderTests
                     components:
                       - MeshRenderer: { mesh: cubee, texture: brik }
                       - Image: { sprite: hart }
-                      - Probe: { clip: tock }
+                      - SceneProbe: { clip: tock }
                 """));
         Assert.Equal(new[]
         {
@@ -171,12 +172,38 @@ public class SceneLoaderTests
                 components:
                   - MeshRenderer: { mesh: cube, texture: brick }
                   - Image: { sprite: heart }
-                  - Probe: { clip: tick }
+                  - SceneProbe: { clip: tick }
             """);
         Assert.Empty(dir.Problems());
-        var clip = dir.Load("Room").FindPath("Wall")!.GetComponent<Probe>()!.clip!;
+        var clip = dir.Load("Room").FindPath("Wall")!.GetComponent<SceneProbe>()!.clip!;
         Assert.Equal("tick", clip.name);
         Assert.NotEmpty(clip.samples);
+    }
+
+    [Theory]
+    [InlineData("objects: { a: 1 }")]
+    [InlineData("objects: [ 3, [x], { name: [A] } ]")]
+    [InlineData("objects:\n  - name: A\n    components: { SceneProbe: {} }\n    children: 3\n    tag: [x]")]
+    [InlineData("objects:\n  - name: A\n    components: [ { SceneProbe: [1] }, { a: 1, b: 2 }, [x] ]")]
+    [InlineData("objects:\n  - name: A\n    components: [ SceneProbe: { many: 5, range: 3, weights: { a: 1 }, count: [1], label: { a: b } } ]")]
+    [InlineData("objects:\n  - name: A\n    components: [ Button: { onClick: 3 } ]")]
+    [InlineData("objects:\n  - name: A\n    components: [ Button: { onClick: [ 3, { target: [x], call: [y] }, { call: SceneProbe.Add, arg: [1] } ] } ]")]
+    [InlineData("objects:\n  - name: A\n    components: [ Animation: { clips: [ 3, [x], { name: X, tracks: 4 }, { name: Y, tracks: [ { property: Active, keys: 5 } ] } ] } ]")]
+    [InlineData("prefabs: [1]\nclips: [2]\ninclude: parts/x.yaml\nsettings: 4")]
+    [InlineData("prefabs: { p: 3, q: { params: 4, object: 5 } }\nobjects: [ { prefab: [p] }, { prefab: q, with: 6 } ]")]
+    [InlineData("settings: { fog: 3, ambient: red, gravity: [a, b, c] }")]
+    [InlineData("? [a]\n: b\nobjects:\n  - &x { name: A, children: [ { name: B } ] }\n  - *x")]
+    [InlineData("objects:\n  - name: A\n    children: [ { extend: A } ]\n  - { extend: [A] }")]
+    [InlineData("--- \nobjects: []\n--- \nobjects: []")]
+    [InlineData("\"unclosed")]
+    public void Damaged_files_give_problem_lines_and_never_an_exception(string body)
+    {
+        using var dir = new SceneDir(("Room.yaml", "scene: Room\n" + body + "\n"));
+        var problems = dir.Problems();
+        Assert.NotEmpty(problems);
+        Assert.All(problems, p => Assert.StartsWith("Room.yaml: ", p));
+        var ex = Assert.Throws<SceneFileException>(() => dir.Load("Room"));
+        Assert.Equal(problems[0], ex.Message);
     }
 
     [Fact]
@@ -203,11 +230,11 @@ public class SceneLoaderTests
                       name: Crate
                       position: [$x, 0, 0]
                       components:
-                        - Probe: { label: "crate $label no. $x", other: $target, count: $x }
+                        - SceneProbe: { label: "crate $label no. $x", other: $target, count: $x }
                       children:
                         - name: Lid
                           components:
-                            - Probe: { partner: ./.. }
+                            - SceneProbe: { partner: ./.. }
                 """),
             ("Room.yaml", """
                 scene: Room
@@ -254,7 +281,7 @@ public class SceneLoaderTests
             prefabs:
               crate: { params: { x: 0 }, object: { name: Crate } }
               loop: { object: { name: Loop, children: [ { prefab: loop } ] } }
-              typo: { params: { label: a }, object: { name: Typo, components: [ Probe: { label: $lable } ] } }
+              typo: { params: { label: a }, object: { name: Typo, components: [ SceneProbe: { label: $lable } ] } }
             objects:
               {{use}}
             """));
@@ -273,10 +300,10 @@ public class SceneLoaderTests
                     children:
                       - name: Panel
                         components:
-                          - Probe: { other: FromB }
+                          - SceneProbe: { other: FromB }
                   - extend: GameController
                     components:
-                      - Probe: { label: added }
+                      - SceneProbe: { label: added }
                 include: [parts/b.yaml]
                 """),
             ("parts/b.yaml", "objects:\n  - name: FromB\n"),
@@ -316,13 +343,13 @@ public class SceneLoaderTests
                 components:
                   - Button:
                       onClick:
-                        - { target: Target, call: Probe.Ping }
-                        - { target: Target, call: Probe.Say, arg: boo }
-                        - { target: Target, call: Probe.Add, arg: 4 }
+                        - { target: Target, call: SceneProbe.Ping }
+                        - { target: Target, call: SceneProbe.Say, arg: boo }
+                        - { target: Target, call: SceneProbe.Add, arg: 4 }
                       onPress: [ { target: Target, call: Component.CancelInvoke } ]
               - name: Target
                 components:
-                  - Probe: {}
+                  - SceneProbe: {}
             """));
         var w = dir.Load("Room");
         var button = w.FindPath("Btn")!.GetComponent<Button>()!;
@@ -332,11 +359,11 @@ public class SceneLoaderTests
     }
 
     [Theory]
-    [InlineData("{ target: Target, call: Probe.Pong }", "field 'onClick[0]': Probe has no public method Pong()")]
-    [InlineData("{ target: Target, call: Probe.Add, arg: four }", "field 'onClick[0].arg': expected a whole number, got 'four'")]
-    [InlineData("{ target: Target, call: Probe.Ping, arg: 1 }", "field 'onClick[0]': Probe has no public method Ping taking one value")]
-    [InlineData("{ target: Btn, call: Probe.Ping }", "field 'onClick[0]': object 'Btn' has no Probe")]
-    [InlineData("{ target: Targte, call: Probe.Ping }", "field 'onClick[0]': no object 'Targte'")]
+    [InlineData("{ target: Target, call: SceneProbe.Pong }", "field 'onClick[0]': SceneProbe has no public method Pong()")]
+    [InlineData("{ target: Target, call: SceneProbe.Add, arg: four }", "field 'onClick[0].arg': expected a whole number, got 'four'")]
+    [InlineData("{ target: Target, call: SceneProbe.Ping, arg: 1 }", "field 'onClick[0]': SceneProbe has no public method Ping taking one value")]
+    [InlineData("{ target: Btn, call: SceneProbe.Ping }", "field 'onClick[0]': object 'Btn' has no SceneProbe")]
+    [InlineData("{ target: Targte, call: SceneProbe.Ping }", "field 'onClick[0]': no object 'Targte'")]
     [InlineData("{ target: Target, call: Ping }", "field 'onClick[0]': call: expected Class.Method")]
     public void Broken_button_calls_are_reported(string call, string expectedTail)
     {
@@ -347,7 +374,7 @@ public class SceneLoaderTests
                 components:
                   - Button: { onClick: [ {{call}} ] }
               - name: Target
-                components: [ Probe: {} ]
+                components: [ SceneProbe: {} ]
             """));
         Assert.Equal(new[] { "Room.yaml: object 'Btn': " + expectedTail }, dir.Problems());
     }
@@ -414,12 +441,12 @@ public class SceneLoaderTests
     [Fact]
     public void Loading_again_reuses_the_compiled_scene_until_a_file_changes()
     {
-        using var dir = new SceneDir(("Room.yaml", "scene: Room\nobjects:\n  - name: A\n    components: [ Probe: { count: 1 } ]\n"));
+        using var dir = new SceneDir(("Room.yaml", "scene: Room\nobjects:\n  - name: A\n    components: [ SceneProbe: { count: 1 } ]\n"));
         Assert.Equal(1, ProbeOn(dir.Load("Room"), "A").count);
         var w = dir.Load("Room");
         w.LoadSceneNow("Room");
         Assert.Single(w.Objects);
-        dir.Write("Room.yaml", "scene: Room\nobjects:\n  - name: A\n    components: [ Probe: { count: 22 } ]\n");
+        dir.Write("Room.yaml", "scene: Room\nobjects:\n  - name: A\n    components: [ SceneProbe: { count: 22 } ]\n");
         Assert.Equal(22, ProbeOn(dir.Load("Room"), "A").count);
     }
 

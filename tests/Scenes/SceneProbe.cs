@@ -8,7 +8,7 @@ public enum Mood { Calm, Scared }
 public struct Range2 { public float min, max; }
 
 /// <summary>A component with a field of every form a scene file can write.</summary>
-public class Probe : Component
+public class SceneProbe : Component
 {
     public bool flag;
     public int count;
@@ -22,7 +22,7 @@ public class Probe : Component
     public Color tint;
     public GameObject? other;
     public Transform? spot;
-    public Probe? partner;
+    public SceneProbe? partner;
     public List<GameObject> many = new();
     public float[] weights = [];
     public Range2 range;
