@@ -28,21 +28,31 @@ public static class GameHost
         var world = new World(o.seed ?? Environment.TickCount);
         world.Log.Sink = PrintLog;
         SetDifficulty(o.difficulty);
-        SceneBoot.Register(world);
-
-        string? scene = CommandLine.PickScene(o.scene, world.Scenes.names, out string? sceneError);
-        if (scene == null)
+        try
         {
-            Console.Error.WriteLine($"cellar: {sceneError}");
-            return CommandLine.UsageError;
-        }
-        world.LoadSceneNow(scene);
+            Scenes.Register(world, ScenesDir, typeof(BetweenSceneScript).Assembly);
+            string? scene = CommandLine.PickScene(o.scene, world.Scenes.names, out string? sceneError);
+            if (scene == null)
+            {
+                Console.Error.WriteLine($"cellar: {sceneError}");
+                return CommandLine.UsageError;
+            }
+            world.LoadSceneNow(scene);
 
-        var stats = o.stats ? new FrameStats() : null;
-        int code = o.headless ? RunHeadless(world, o, stats) : new DesktopWindow(world, o).Run(stats);
-        if (stats != null) Console.WriteLine(stats.Line(world.Scenes.activeScene));
-        return code;
+            var stats = o.stats ? new FrameStats() : null;
+            int code = o.headless ? RunHeadless(world, o, stats) : new DesktopWindow(world, o).Run(stats);
+            if (stats != null) Console.WriteLine(stats.Line(world.Scenes.activeScene));
+            return code;
+        }
+        catch (SceneFileException e)
+        {
+            // A broken scene or recipe file is the author's to mend: its one line says where.
+            Console.Error.WriteLine($"cellar: {e.Message}");
+            return 1;
+        }
     }
+
+    public static string ScenesDir => Path.Combine(AppContext.BaseDirectory, "scenes");
 
     /// <summary>Sets exactly one of the difficulty flags, as the menu would.</summary>
     public static void SetDifficulty(Difficulty? d)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cellar.Platform;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
@@ -11,6 +12,7 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     private readonly Dictionary<string, ModelData?> models = new();
     private readonly Dictionary<string, Texture2D?> textures = new();
     private readonly Dictionary<string, Texture2D?> sprites = new();
+    private readonly Dictionary<string, float> radii = new();
 
     /// <summary>The model of this name, or null when the name is a primitive (or unknown).</summary>
     public ModelData? Model(string name)
@@ -20,6 +22,20 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         m = assets != null && assets.HasMesh(name) ? assets.Model(name) : null;
         models[name] = m;
         return m;
+    }
+
+    /// <summary>Radius round the model's origin that holds every part (as unit meshes, rotations aside).</summary>
+    public float ModelRadius(string name, ModelData model)
+    {
+        if (radii.TryGetValue(name, out float r)) return r;
+        r = 0f;
+        foreach (var part in model.parts)
+        {
+            var s = Vector3.Abs(part.scale);
+            r = MathF.Max(r, part.position.Length() + 0.8661f * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        }
+        radii[name] = r;
+        return r;
     }
 
     public Mesh? Mesh(string name)

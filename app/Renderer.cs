@@ -34,6 +34,9 @@ public sealed unsafe class Renderer : IDisposable
         shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, LightingShader.Fragment);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
+        farFirst = (a, b) => EyeDistance(b).CompareTo(EyeDistance(a));
+        nearFirst = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
+        nearFirstRenderer = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
     }
 
     public void Draw()
@@ -79,6 +82,7 @@ public sealed unsafe class Renderer : IDisposable
     private void Collect(Camera cam)
     {
         eye = cam.transform.position;
+        var frustum = new Frustum(cam.worldToCameraMatrix * cam.projectionMatrix);
         opaque.Clear();
         see.Clear();
         spots.Clear();
@@ -89,7 +93,10 @@ public sealed unsafe class Renderer : IDisposable
             if (!o.activeInHierarchy) continue;
             foreach (var c in o.Components)
             {
-                if (c is MeshRenderer r && r.enabled) (r.color.a < 0.999f ? see : opaque).Add(r);
+                if (c is MeshRenderer r && r.enabled)
+                {
+                    if (frustum.Sees(r.transform.position, BoundingRadius(r))) (r.color.a < 0.999f ? see : opaque).Add(r);
+                }
                 else if (c is Light l && l.enabled && l.intensity > 0f)
                 {
                     if (l.type == LightType.Spot) spots.Add(l);
@@ -98,14 +105,21 @@ public sealed unsafe class Renderer : IDisposable
                 }
             }
         }
+        // Near to far lets the depth test throw away hidden pixels before they are shaded.
+        opaque.Sort(nearFirstRenderer);
         // See-through things go far to near, so the near ones blend over the far ones.
-        see.Sort((a, b) => Vector3.DistanceSquared(b.transform.position, eye).CompareTo(Vector3.DistanceSquared(a.transform.position, eye)));
+        see.Sort(farFirst);
         // Only the lamps nearest the eye count; the fog hides the rest anyway.
-        points.Sort((a, b) => Vector3.DistanceSquared(a.transform.position, eye).CompareTo(Vector3.DistanceSquared(b.transform.position, eye)));
+        points.Sort(nearFirst);
         sunLight = sun;
     }
 
     private Light? sunLight;
+    private readonly Comparison<MeshRenderer> farFirst;
+    private readonly Comparison<Light> nearFirst;
+    private readonly Comparison<MeshRenderer> nearFirstRenderer;
+
+    private float EyeDistance(Component c) => Vector3.DistanceSquared(c.transform.position, eye);
 
     private void SetSceneUniforms()
     {
@@ -155,6 +169,16 @@ public sealed unsafe class Renderer : IDisposable
             SetVec3("sunColor", Rgb(sunLight.color) * sunLight.intensity);
         }
     }
+
+    /// <summary>A sphere round the object that holds its whole mesh (unit meshes fit in a radius of √3/2).</summary>
+    private float BoundingRadius(MeshRenderer r)
+    {
+        var s = Vector3.Abs(r.transform.lossyScale);
+        float scale = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        return scale * (cache.Model(r.mesh) is { } model ? cache.ModelRadius(r.mesh, model) : UnitRadius);
+    }
+
+    private const float UnitRadius = 0.8661f;
 
     private void DrawRenderer(MeshRenderer r)
     {

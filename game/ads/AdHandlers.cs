@@ -2,12 +2,24 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Ads;
 
-// The seven interstitial handlers of one component, registered and removed together.
-internal sealed class AdHandlers(
-    Action<AdInfo> ready, Action<AdError> loadFailed, Action<AdInfo> opened, Action<AdInfo> clicked,
-    Action<AdInfo> showSucceeded, Action<AdError, AdInfo> showFailed, Action<AdInfo> closed)
+// One component's seven interstitial handlers, registered with the client and removed together.
+internal sealed class AdHandlers
 {
+    private readonly Action<AdInfo> ready, opened, clicked, showSucceeded, closed;
+    private readonly Action<AdError> loadFailed;
+    private readonly Action<AdError, AdInfo> showFailed;
     private IAdsClient? client;
+
+    public AdHandlers(IInterstitialHandlers h)
+    {
+        ready = h.InterstitialOnAdReadyEvent;
+        loadFailed = h.InterstitialOnAdLoadFailed;
+        opened = h.InterstitialOnAdOpenedEvent;
+        clicked = h.InterstitialOnAdClickedEvent;
+        showSucceeded = h.InterstitialOnAdShowSucceededEvent;
+        showFailed = h.InterstitialOnAdShowFailedEvent;
+        closed = h.InterstitialOnAdClosedEvent;
+    }
 
     public void Register(IAdsClient to)
     {

@@ -4,7 +4,7 @@ namespace Cellar.Game.Ads;
 
 // Leaving a game from the options, at game over or after the ending: the screen goes black, an interstitial shows after a short wait if
 // one is ready, and the menu loads when it closes (or at once without one).
-public class PlayAds : Component
+public class PlayAds : Component, IInterstitialHandlers
 {
     public GameObject blackScreen;
     public bool showingAds;
@@ -17,25 +17,13 @@ public class PlayAds : Component
 
     public virtual void toMainMenu()
     {
-        var client = Advertising.client;
-        client.loadInterstitial();
-        handlers ??= new AdHandlers(InterstitialOnAdReadyEvent, InterstitialOnAdLoadFailed, InterstitialOnAdOpenedEvent,
-            InterstitialOnAdClickedEvent, InterstitialOnAdShowSucceededEvent, InterstitialOnAdShowFailedEvent, InterstitialOnAdClosedEvent);
-        handlers.Register(client);
-        blackScreen.SetActive(true);
+        handlers = LeavingForMenu.Begin(this, handlers, blackScreen);
         startTimer = true;
     }
 
     public override void Update()
     {
-        if (!startTimer) return;
-        timer += Time.deltaTime;
-        if (timer > LeavingForMenu.WaitBeforeAd && !showingAds)
-        {
-            showingAds = true;
-            startTimer = false;
-            playingAds();
-        }
+        if (LeavingForMenu.WaitIsOver(ref timer, ref startTimer, ref showingAds)) playingAds();
     }
 
     public virtual void playingAds()
@@ -46,17 +34,11 @@ public class PlayAds : Component
     public virtual void readyToMainMenu() => LeavingForMenu.LoadMenu();
 
     public virtual void InterstitialOnAdReadyEvent(AdInfo adInfo) { }
-
     public virtual void InterstitialOnAdLoadFailed(AdError error) => BackAfterAd();
-
     public virtual void InterstitialOnAdOpenedEvent(AdInfo adInfo) { }
-
     public virtual void InterstitialOnAdClickedEvent(AdInfo adInfo) { }
-
     public virtual void InterstitialOnAdShowSucceededEvent(AdInfo adInfo) { }
-
     public virtual void InterstitialOnAdShowFailedEvent(AdError error, AdInfo adInfo) => BackAfterAd();
-
     public virtual void InterstitialOnAdClosedEvent(AdInfo adInfo) => BackAfterAd();
 
     private void BackAfterAd()

@@ -1,4 +1,3 @@
-using Cellar.Game.Flow;
 using Cellar.Platform;
 
 namespace Cellar.Game.Menu;
@@ -6,8 +5,6 @@ namespace Cellar.Game.Menu;
 // Chooses the easy game and starts the cellar; only this button and the loading text stay on screen.
 public class PressEasyButton : Component
 {
-    public const string PlayScene = "Scen1";
-
     public GameObject hardButton;
     public GameObject easyButton;
     public GameObject mediumButton;
@@ -17,16 +14,9 @@ public class PressEasyButton : Component
 
     public virtual void clickEasy()
     {
-        ljudHolder.GetComponent<SoundEffectsMenu>()!.clickDiff();
-        BetweenSceneScript.difficultyEasy = true;
-        BetweenSceneScript.difficultyMedium = false;
-        BetweenSceneScript.difficultyHard = false;
-        hardButton.SetActive(false);
-        mediumButton.SetActive(false);
-        backButton.SetActive(false);
-        loadingText.SetActive(true);
+        DifficultyChoice.Choose(ljudHolder, true, false, false, hardButton, mediumButton, backButton, loadingText);
         play();
     }
 
-    public virtual void play() => SceneManager.LoadScene(PlayScene);
+    public virtual void play() => StartCoroutine(DifficultyChoice.LoadPlaySceneAfterAFrame());
 }

@@ -1,4 +1,3 @@
-using Cellar.Game.Flow;
 using Cellar.Platform;
 
 namespace Cellar.Game.Menu;
@@ -6,8 +5,6 @@ namespace Cellar.Game.Menu;
 // Chooses the hard game and starts the cellar; only this button and the loading text stay on screen.
 public class PressHardButton : Component
 {
-    public const string PlayScene = "Scen1";
-
     public GameObject hardButton;
     public GameObject easyButton;
     public GameObject mediumButton;
@@ -17,16 +14,9 @@ public class PressHardButton : Component
 
     public virtual void clickHard()
     {
-        ljudHolder.GetComponent<SoundEffectsMenu>()!.clickDiff();
-        BetweenSceneScript.difficultyEasy = false;
-        BetweenSceneScript.difficultyMedium = false;
-        BetweenSceneScript.difficultyHard = true;
-        easyButton.SetActive(false);
-        mediumButton.SetActive(false);
-        backButton.SetActive(false);
-        loadingText.SetActive(true);
+        DifficultyChoice.Choose(ljudHolder, false, false, true, easyButton, mediumButton, backButton, loadingText);
         play();
     }
 
-    public virtual void play() => SceneManager.LoadScene(PlayScene);
+    public virtual void play() => StartCoroutine(DifficultyChoice.LoadPlaySceneAfterAFrame());
 }

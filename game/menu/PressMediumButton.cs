@@ -1,4 +1,3 @@
-using Cellar.Game.Flow;
 using Cellar.Platform;
 
 namespace Cellar.Game.Menu;
@@ -6,8 +5,6 @@ namespace Cellar.Game.Menu;
 // Chooses the medium game and starts the cellar; only this button and the loading text stay on screen.
 public class PressMediumButton : Component
 {
-    public const string PlayScene = "Scen1";
-
     public GameObject hardButton;
     public GameObject easyButton;
     public GameObject mediumButton;
@@ -17,16 +14,9 @@ public class PressMediumButton : Component
 
     public virtual void clickMedium()
     {
-        ljudHolder.GetComponent<SoundEffectsMenu>()!.clickDiff();
-        BetweenSceneScript.difficultyEasy = false;
-        BetweenSceneScript.difficultyMedium = true;
-        BetweenSceneScript.difficultyHard = false;
-        hardButton.SetActive(false);
-        easyButton.SetActive(false);
-        backButton.SetActive(false);
-        loadingText.SetActive(true);
+        DifficultyChoice.Choose(ljudHolder, false, true, false, hardButton, easyButton, backButton, loadingText);
         play();
     }
 
-    public virtual void play() => SceneManager.LoadScene(PlayScene);
+    public virtual void play() => StartCoroutine(DifficultyChoice.LoadPlaySceneAfterAFrame());
 }

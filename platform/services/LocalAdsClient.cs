@@ -18,6 +18,7 @@ public sealed class LocalAdsClient : AdsClientBase
     private bool ready;
     private float loading = -1f;
     private GameObject? card;
+    private string? warnedKey;
 
     /// <summary>Real seconds a load takes.</summary>
     public float loadSeconds = 1f;
@@ -38,8 +39,6 @@ public sealed class LocalAdsClient : AdsClientBase
                               $"(setting '{GameSettings.AdsAppKey}'); no advertisements will be shown");
         }
     }
-
-    private string? warnedKey;
 
     public override void loadInterstitial()
     {
@@ -80,6 +79,8 @@ public sealed class LocalAdsClient : AdsClientBase
             card = null;
             QueueClosed(Info);
         }
+        // Keyboard and gamepad players close the card with the back or confirm key.
+        if (card != null && (world.Input.GetKeyDown(KeyCode.Escape) || world.Input.GetKeyDown(KeyCode.Return))) Close();
         if (loading >= 0f)
         {
             loading += unscaledDeltaTime;

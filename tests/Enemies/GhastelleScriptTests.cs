@@ -18,22 +18,7 @@ public class GhastelleScriptTests
         var player = w.Object("Player", 12, 1, 0);
         var point = w.Object("GhastelleTeleport", Near.X, Near.Y, Near.Z);
         var far = w.Object("GhastelleFarPoint", Far.X, Far.Y, Far.Z);
-        GhastelleScript ghost;
-        using (w.BeginBuild())
-        {
-            var o = w.Object("Ghastelle");
-            o.transform.position = at ?? Start;
-            o.tag = "Ghastelle";
-            o.layer = Layers.Props;
-            o.AddComponent<BoxCollider>().size = new Vector3(0.6f, 1.8f, 0.6f);
-            ghost = o.AddComponent<GhastelleScript>();
-            ghost.target = player.transform;
-            ghost.teleportPosition = point.transform;
-            ghost.teleportAwayPosition = far.transform;
-            ghost.Timer = timer;
-            ghost.TeleportTid = tid;
-            ghost.teleportRepeating = repeating;
-        }
+        var ghost = w.Ghost(at ?? Start, player.transform, point.transform, far.transform, timer, tid, repeating);
         return (w, ghost);
     }
 

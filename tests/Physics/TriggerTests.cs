@@ -101,6 +101,23 @@ public class TriggerTests
         Assert.Empty(log.lines);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, true)]        // centre
+    [InlineData(1.3f, 0f, true)]      // towards a corner, which the turn puts on the x axis
+    [InlineData(0.92f, 0.92f, false)] // inside its bounding box but beyond a face
+    public void TurnedVolumeUsesItsOwnShapeNotItsBounds(float x, float y, bool inside)
+    {
+        var w = TestWorld.Create();
+        var volume = w.Box("Volume", Vector3.Zero, new Vector3(2, 2, 6), trigger: true);
+        volume.transform.rotation = Rotation.Euler(0, 0, 45);
+        var log = volume.gameObject.AddComponent<Journal>();
+        var ball = w.Object("Ball", x, y, 0);
+        ball.AddComponent<Rigidbody>();
+        ball.AddComponent<SphereCollider>().radius = 0.2f;
+        w.Step(TestWorld.Frame);
+        Assert.Equal(inside, log.lines.Count == 1);
+    }
+
     private sealed class Thrower : Component
     {
         public override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");

@@ -128,6 +128,15 @@ public class AdsClientTests
         Assert.Null(w.FindPath(LocalAdsClient.CardName));
         Assert.Equal(new[] { "ready", "opened", "showSucceeded", "closed" }, seen);
         Assert.Equal(0, underClicks);
+
+        client.loadInterstitial();
+        w.Run(0.2f);
+        client.showInterstitial();
+        w.Step(TestWorld.Frame);
+        w.Input.SetKey(KeyCode.Escape, true);
+        w.Step(TestWorld.Frame);
+        Assert.Null(w.FindPath(LocalAdsClient.CardName));
+        Assert.Equal("closed", seen[^1]);
     }
 
     [Fact]

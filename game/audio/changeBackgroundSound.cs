@@ -1,0 +1,22 @@
+using Cellar.Platform;
+
+namespace Cellar.Game.Audio;
+
+/// <summary>The weather you hear: rain over the garden, crickets once the player is out in the back yard.</summary>
+public class changeBackgroundSound : Component
+{
+    public AudioClip rain;
+    public AudioClip cricker;
+
+    public override void Start() => PlayFromStart(rain);
+
+    /// <summary>Every call starts the crickets over from their beginning.</summary>
+    public virtual void changeToCricker() => PlayFromStart(cricker);
+
+    private void PlayFromStart(AudioClip clip)
+    {
+        var source = GetComponent<AudioSource>()!;
+        source.clip = clip;
+        source.Play();
+    }
+}

@@ -1,0 +1,34 @@
+using Cellar.Game.Ads;
+using Cellar.Game.Player;
+using Cellar.Platform;
+
+namespace Cellar.Game.Menu;
+
+// The back key pauses the game like the options button, but leaves the controls on screen.
+public class QuitGame : Component
+{
+    public const KeyCode BackKey = KeyCode.Escape;
+
+    public GameObject quitGameMenu;
+    public GameObject player;
+
+    public override void Update()
+    {
+        if (!Input.GetKeyDown(BackKey) || OnTheWayOut()) return;
+        quitGameMenu.SetActive(true);
+        player.GetComponent<SidescrollControl>()!.enabled = false;
+        Time.timeScale = 0f;
+    }
+
+    // Once the screen has gone black on the way to the menu, pausing would stop the wait behind
+    // the cover with the pause panel hidden under it, and the player could never get out.
+    private bool OnTheWayOut()
+    {
+        var world = gameObject.World;
+        foreach (var exit in world.ComponentsOf<PlayAds>())
+            if (exit.startTimer || exit.showingAds) return true;
+        foreach (var exit in world.ComponentsOf<startGameOverAds>())
+            if (exit.startTimer || exit.showingAds) return true;
+        return false;
+    }
+}

@@ -1,0 +1,54 @@
+using Cellar.Game.Audio;
+using Cellar.Game.Flow;
+using Cellar.Platform;
+using Cellar.Tests.Driver;
+
+namespace Cellar.Tests.Audio;
+
+/// <summary>The sounds of the real cellar scene, played through the driver.</summary>
+public class SceneSoundTests
+{
+    [Fact]
+    public void TheCellarsSoundObjectsAreWiredAndPlayingAsTheFadesExpect()
+    {
+        using var d = GameDriver.Start();
+        d.Frames(1);
+
+        var hub = d.Get<SoundEffectsScript>("SoundEffects");
+        var unset = typeof(SoundEffectsScript).GetFields().Where(f => f.FieldType == typeof(AudioClip) && f.GetValue(hub) == null);
+        Assert.Empty(unset.Select(f => f.Name));
+        Assert.Equal(0f, d.Get<AudioSource>("SoundEffects").spatialBlend);
+
+        var tension = d.Get<AudioSource>("TensionSound");
+        Assert.Equal((true, true, 0f), (tension.isPlaying, tension.loop, tension.volume));
+        Assert.NotNull(d.Get<PlayMusic>("TensionSound").player.GetComponent<PlayerHealthOwn>());
+
+        var rain = d.Get<AudioSource>("Rain");
+        Assert.Equal(("rainLoop", true), (rain.clip?.name, rain.isPlaying && rain.loop));
+        Assert.True(d.Get<AudioSource>("Ambience").isPlaying);
+    }
+
+    [Fact]
+    public void TheStartBoomsAndWalkingTheGardenPlaysTheGrassStepsUntilThePlayerStops()
+    {
+        using var d = GameDriver.Start();
+        d.Step(4.1f);
+        var hub = d.Get<AudioSource>("SoundEffects");
+        d.Click("Canvas/StartArrow");
+        Assert.Contains("startBoom", hub.oneShots.Select(s => s.clip.name));
+        d.Step(2.2f);
+
+        var steps = d.Get<AudioSource>("FootSteps");
+        Assert.False(steps.isPlaying);
+        d.PressArrow(Arrow.Right);
+        d.Step(0.2f);
+        Assert.Equal(("stepsGrass", true), (steps.clip?.name, steps.isPlaying));
+        int started = steps.playGeneration;
+        d.Step(1f);
+        Assert.Equal(started, steps.playGeneration); // one loop, not restarted every frame
+        d.ReleaseArrow(Arrow.Right);
+        d.Frames(2);
+        Assert.False(steps.isPlaying);
+        Assert.Empty(d.Errors);
+    }
+}

@@ -1,0 +1,57 @@
+using Cellar.Desktop;
+
+namespace Cellar.Tests.Desktop;
+
+/// <summary>The program as a whole, headless: what it prints and the exit code it gives.</summary>
+public class GameHostTests
+{
+    private static (int code, string output, string errors) Run(params string[] args)
+    {
+        var (oldOut, oldErr) = (Console.Out, Console.Error);
+        var (output, errors) = (new StringWriter(), new StringWriter());
+        Console.SetOut(output);
+        Console.SetError(errors);
+        try { return (GameHost.Run(args), output.ToString(), errors.ToString()); }
+        finally
+        {
+            Console.SetOut(oldOut);
+            Console.SetError(oldErr);
+        }
+    }
+
+    [Theory]
+    [InlineData(2, "unknown flag '--fly'", "--fly")]
+    [InlineData(2, "'sideways'", "--difficulty", "sideways", "--headless")]
+    [InlineData(2, "no scene 'Attic'", "--scene", "Attic", "--headless", "--frames", "2")]
+    [InlineData(1, "no picture at", "--check-image", "no/such/file.png")]
+    public void Mistakes_give_one_line_on_stderr_and_an_exit_code(int code, string says, params string[] args)
+    {
+        var (got, output, errors) = Run(args);
+        Assert.Equal(code, got);
+        Assert.Contains(says, errors);
+        Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void Help_prints_the_flags_and_succeeds()
+    {
+        var (code, output, errors) = Run("--help", "--bogus-after-help-is-still-bad");
+        Assert.Equal(2, code);
+        Assert.Contains("--bogus", errors);
+
+        (code, output, errors) = Run("--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--screenshot FILE", output);
+        Assert.Equal("", errors);
+    }
+
+    [Fact]
+    public void A_headless_run_steps_the_asked_frames_and_reports_them()
+    {
+        var (code, output, _) = Run("--headless", "--frames", "12", "--seed", "3", "--stats");
+        Assert.Equal(0, code);
+        var stats = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
+        Assert.Matches(@"^scene \w+: 12 frames, mean \d+\.\d\d ms, p99 \d+\.\d\d ms$", stats.TrimEnd('\r'));
+    }
+}

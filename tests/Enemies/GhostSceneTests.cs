@@ -1,0 +1,93 @@
+using System.Numerics;
+using Cellar.Game.Enemies;
+using Cellar.Game.Flow;
+using Cellar.Game.Player;
+using Cellar.Platform;
+
+namespace Cellar.Tests.Enemies;
+
+/// <summary>The ghost and her scares as the cellar scene places and wires them.</summary>
+public class GhostSceneTests
+{
+    private static World InTheHall(float hallX)
+    {
+        var w = TestWorld.Create();
+        Cellar.Platform.Scenes.Register(w, Path.Combine(AppContext.BaseDirectory, "scenes"), typeof(BetweenSceneScript).Assembly);
+        w.LoadSceneNow("Scen1");
+        w.FindPath("playerPosition")!.transform.position = new Vector3(hallX, -1.338002f, 0);
+        w.Step(TestWorld.Frame);
+        Player(w).GetComponent<SidescrollControl>()!.enabled = true;
+        return w;
+    }
+
+    private static GameObject Player(World w) => w.FindPath("playerPosition/Player")!;
+
+    [Fact]
+    public void SheWakesAtTheFarPointAndComesUpBehindThePlayerInTheHall()
+    {
+        var w = InTheHall(hallX: 15f);
+        var ghost = w.FindPath("Ghastelle")!;
+        Assert.False(ghost.activeSelf);
+        Assert.Equal(Layers.Props, ghost.layer);
+        var far = ghost.GetComponent<GhastelleScript>()!.teleportAwayPosition.position;
+        Assert.False(Cellar.Platform.Physics.Raycast(far, -Vector3.UnitY, out _));
+
+        ghost.SetActive(true);
+        w.Run(40.2f);
+        var behind = Player(w).transform.position - 2f * Player(w).transform.right;
+        Assert.True(Vector3.Distance(behind, ghost.transform.position) < 0.05f, $"ghost at {ghost.transform.position}, expected {behind}");
+        Assert.True(Cellar.Platform.Physics.Raycast(ghost.transform.position, -Vector3.UnitY, out var floor));
+        Assert.Equal("Wood", floor.gameObject.tag);
+    }
+
+    [Fact]
+    public void WalkingPastTheWindowsShowsTheGhostThenTheHandAndATappableKey()
+    {
+        var w = InTheHall(hallX: 11f);
+        var player = Player(w);
+        var windowAnim = w.FindPath("GhastelleWindow/WindowGhost")!.GetComponent<Animation>()!;
+        bool glided = false;
+        while (player.transform.position.X < 22f)
+        {
+            player.transform.position += new Vector3(0.05f, 0, 0);
+            w.Step(TestWorld.Frame);
+            glided |= !windowAnim.IsDestroyed && windowAnim.IsPlaying("GhastelleWindow");
+        }
+        Assert.True(glided);
+        w.Run(2.5f);
+        Assert.Null(w.FindPath("GhastelleWindow"));
+        Assert.True(w.FindPath("HandWindowFrame/Hand")!.activeSelf);
+        Assert.Null(w.FindPath("HandWindow"));
+
+        var key = w.FindPath("HandWindowKey")!;
+        Assert.True(key.activeSelf);
+        Assert.InRange(key.transform.position.Y, -1.338f, -1.2f);      // on the hall floor
+        var cam = w.MainCamera!;
+        var screen = cam.WorldToScreenPoint(key.transform.position);
+        Assert.True(Cellar.Platform.Physics.Raycast(cam.ScreenPointToRay(new Vector2(screen.X, screen.Y)), out var tap, 20f));
+        Assert.Same(key, tap.gameObject);
+        Assert.Equal("Key", key.tag);
+    }
+
+    [Fact]
+    public void TheFlyingGhostSweepsThroughThePlayerTwiceAndIsGoneAfterFifteenSeconds()
+    {
+        var w = InTheHall(hallX: 15f);
+        var health = Player(w).GetComponent<PlayerHealthOwn>()!;
+        var flying = w.FindPath("GhastelleFlyingRig/GhastelleFlying")!;
+        float lowest = health.health;
+        int hits = 0;
+        float last = health.health;
+        flying.SetActive(true);
+        for (int i = 0; i < 60 * 16; i++)
+        {
+            w.Step(TestWorld.Frame);
+            if (health.health < last - 10f) hits++;
+            last = health.health;
+            lowest = MathF.Min(lowest, health.health);
+        }
+        Assert.Equal(2, hits);
+        Assert.True(lowest > 50f);
+        Assert.True(flying.IsDestroyed);
+    }
+}

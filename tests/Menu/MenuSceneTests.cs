@@ -1,0 +1,162 @@
+using System.Numerics;
+using Cellar.Game.Flow;
+using Cellar.Platform;
+
+namespace Cellar.Tests.Menu;
+
+/// <summary>The real menu scene and the cellar's pause panels, driven by clicks as a player would.</summary>
+public sealed class MenuSceneTests : IDisposable
+{
+    private static readonly string ScenesDir = Path.Combine(AppContext.BaseDirectory, "scenes");
+    private readonly MenuWorld m = new();
+    private World w => m.w;
+
+    public MenuSceneTests() => Cellar.Platform.Scenes.Register(w, ScenesDir, typeof(BetweenSceneScript).Assembly);
+
+    public void Dispose()
+    {
+        BetweenSceneScript.difficultyEasy = BetweenSceneScript.difficultyMedium = BetweenSceneScript.difficultyHard = false;
+        m.Dispose();
+    }
+
+    private GameObject At(string path) => w.FindPath(path) ?? throw new Xunit.Sdk.XunitException($"no object '{path}'");
+
+    private void Click(string path)
+    {
+        var target = At(path);
+        Assert.True(target.activeInHierarchy, $"'{path}' is not on screen");
+        var r = w.UI.ScreenRect(target);
+        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Assert.Same(target.GetComponent<Button>(), w.UI.ButtonAt(at));
+        w.Input.PointerDown(0, at);
+        w.Step(TestWorld.Frame);
+        w.Input.PointerUp(0, at);
+        w.Step(TestWorld.Frame);
+    }
+
+    [Fact]
+    public void A_first_run_asks_for_consent_then_the_player_chooses_a_difficulty_and_enters_the_cellar()
+    {
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        Assert.True(At("Canvas/GDPRmenu").activeSelf);
+        Assert.False(At("Canvas/MenuButtons").activeSelf);
+        Assert.Equal(new[] { "id", "init " + GameSettings.DefaultAppKey }, m.ads.calls);
+        var sounds = At("MenuSystem").GetComponent<AudioSource>()!;
+
+        Click("Canvas/GDPRmenu/Reject");
+        Assert.Contains("consent False", m.ads.calls);
+        Assert.True(At("Canvas/MenuButtons").activeSelf);
+
+        Click("Canvas/MenuButtons/Help");
+        Click("Canvas/HelpMenu/Close");
+        Click("Canvas/MenuButtons/Play");
+        Assert.True(At("Canvas/DifficultyMenu").activeSelf);
+        Assert.Equal("click", sounds.oneShots.Last().clip.name);
+        Click("Canvas/DifficultyMenu/Hard");
+        Assert.True(At("Canvas/DifficultyMenu/Loading").activeInHierarchy);
+        w.Step(TestWorld.Frame);
+        Assert.Equal("Scen1", w.Scenes.activeScene);
+        Assert.Equal((false, false, true), (BetweenSceneScript.difficultyEasy, BetweenSceneScript.difficultyMedium, BetweenSceneScript.difficultyHard));
+        Assert.DoesNotContain(w.Log.Lines, l => l.level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_later_run_opens_on_the_title_buttons_and_the_links_open_pages()
+    {
+        w.App.settings.SetInt(GameSettings.ConsentAnswered, 1);
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        Assert.False(At("Canvas/GDPRmenu").activeSelf);
+        Click("Canvas/MenuButtons/MoreGames");
+        Click("Canvas/MenuButtons/Info");
+        Assert.Equal(new[] { GameSettings.StorePageUrl(w.App.settings), GameSettings.DefaultInfoPage }, m.opened);
+        Click("Canvas/MenuButtons/Privacy");
+        Click("Canvas/GDPRmenu/Accept");
+        Assert.Contains("consent True", m.ads.calls);
+        Click("Canvas/MenuButtons/Quit");
+        Assert.True(w.App.quitRequested);
+    }
+
+    [Fact]
+    public void The_menu_opens_running_with_sound_after_a_stopped_game()
+    {
+        w.LoadSceneNow("Scen1");
+        w.Step(TestWorld.Frame);
+        w.Clock.timeScale = 0f;
+        w.Audio.pause = true;
+        w.Audio.volume = 0.3f;
+        w.LoadSceneNow("Menu");
+        Assert.Equal((1f, false, 1f), (w.Clock.timeScale, w.Audio.pause, w.Audio.volume));
+    }
+
+    /// <summary>Plays the cellar's opening through to the hand-over of control.</summary>
+    private void EnterCellar()
+    {
+        w.LoadSceneNow("Scen1");
+        w.Run(4.2f);
+        Click("Canvas/StartArrow");
+        w.Run(3f);
+        Assert.True(At("Canvas/OptionButton").activeSelf);
+    }
+
+    [Fact]
+    public void In_the_cellar_the_player_pauses_resumes_and_leaves_through_an_ad()
+    {
+        EnterCellar();
+        var controller = At("playerPosition/Player").GetComponent<Cellar.Game.Player.SidescrollControl>()!;
+
+        Click("Canvas/OptionButton");
+        Assert.True(At("Canvas/OptionsPanel").activeSelf);
+        Assert.False(At("Canvas/ArrowLeft").activeSelf);
+        Assert.Equal((0f, false), (w.Clock.timeScale, controller.enabled));
+        Click("Canvas/OptionsPanel/Resume");
+        Assert.True(At("Canvas/ArrowLeft").activeSelf);
+        Assert.Equal((1f, true), (w.Clock.timeScale, controller.enabled));
+
+        w.Input.SetKey(KeyCode.Escape, true);
+        w.Step(TestWorld.Frame);
+        w.Input.SetKey(KeyCode.Escape, false);
+        Assert.True(At("Canvas/OptionsPanel").activeSelf);
+        Assert.Equal(0f, w.Clock.timeScale);
+
+        Click("Canvas/OptionsPanel/MainMenu");
+        Click("Canvas/ConfirmPanel/No");
+        Click("Canvas/OptionsPanel/MainMenu");
+        Click("Canvas/ConfirmPanel/Yes");
+        Assert.True(At("Canvas/BlackCover").activeSelf);
+        w.Run(2.1f);
+        Assert.True(m.ads.showing);
+        w.Run(3f);
+        Assert.Equal("Scen1", w.Scenes.activeScene);
+        Assert.Equal((0f, true), (w.Clock.timeScale, w.Audio.pause));
+
+        m.ads.Close();
+        w.Step(TestWorld.Frame);
+        Assert.Equal("Menu", w.Scenes.activeScene);
+        Assert.Equal((1f, false), (w.Clock.timeScale, w.Audio.pause));
+    }
+
+    [Fact]
+    public void On_the_desktop_a_whole_round_ends_on_our_own_ad_card_and_back_in_the_menu()
+    {
+        w.App.ads = new LocalAdsClient(w);
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        Click("Canvas/GDPRmenu/Accept");
+        Click("Canvas/MenuButtons/Play");
+        Click("Canvas/DifficultyMenu/Easy");
+        EnterCellar();
+        Assert.True(BetweenSceneScript.difficultyEasy);
+
+        Click("Canvas/OptionButton");
+        Click("Canvas/OptionsPanel/MainMenu");
+        Click("Canvas/ConfirmPanel/Yes");
+        w.Run(2.1f);
+        Click(LocalAdsClient.CardName + "/" + LocalAdsClient.CloseButtonName);
+        Assert.Equal("Menu", w.Scenes.activeScene);
+        Assert.Null(w.FindPath(LocalAdsClient.CardName));
+        Assert.True(At("Canvas/MenuButtons").activeSelf);
+        Assert.DoesNotContain(w.Log.Lines, l => l.level != LogLevel.Info);
+    }
+}
