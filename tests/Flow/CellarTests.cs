@@ -86,6 +86,9 @@ public class CellarTests
         float x2 = X(d);
         d.Step(0.5f);
         Assert.Equal(x2, X(d), 3);
+        // Letting go of the key stands him idle and silent, as letting go of the arrow does.
+        Assert.True(d.Get<Animation>(PlayerPath).IsPlaying("Idle"));
+        Assert.False(d.Get<AudioSource>("FootSteps").isPlaying);
         Assert.Empty(d.Errors);
     }
 
