@@ -93,12 +93,13 @@ public class CellarTests
     }
 
     [Theory]
-    [InlineData(Difficulty.Easy, 2.5f)]
-    [InlineData(Difficulty.Medium, 1f)]
-    [InlineData(Difficulty.Hard, 2f / 3f)]
-    public void The_ghosts_uninterrupted_gaze_empties_health_in_the_time_the_difficulty_sets(Difficulty level, float seconds)
+    [InlineData(Difficulty.Easy, 2.5f, 15f)]
+    [InlineData(Difficulty.Medium, 1f, 20f)]
+    [InlineData(Difficulty.Hard, 2f / 3f, 35f)]
+    public void The_ghosts_uninterrupted_gaze_empties_health_in_the_time_the_difficulty_sets(Difficulty level, float seconds, float momBlow)
     {
         using var d = Playing(level);
+        Assert.Equal(momBlow, d.Get<CollideWithSkelett>(PlayerPath).momDamage);
         var ghost = GhostAhead(d, 3f);
         var health = d.Get<PlayerHealthOwn>(PlayerPath);
         Assert.Equal(100f, health.health);
