@@ -344,11 +344,18 @@ public sealed class World
     public void LoadSceneNow(string name)
     {
         pendingScene = null;
+        if (!Scenes.names.Contains(name))
+        {
+            // A mistyped name must not leave the player in an empty world: the current scene stays.
+            Log.Error($"scene '{name}' is not in the scene list");
+            return;
+        }
         foreach (var o in objects.ToArray())
             if (!o.keepAcrossLoads && o.transform.parent == null) DestroyNow(o);
         destroyObjects.Clear();
         destroyComponents.Clear();
-        delayedDestroys.Clear();
+        // A kept object's own timed end still comes.
+        delayedDestroys.RemoveAll(static d => d.obj.destroyed);
         Physics.ResetContacts();
         using (BeginBuild()) Scenes.Build(name);
         Scenes.RaiseLoaded(name);
