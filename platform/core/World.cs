@@ -152,7 +152,6 @@ public sealed class World
         bool now = c.isActiveAndEnabled;
         if (now == c.wasActiveAndEnabled) return;
         c.wasActiveAndEnabled = now;
-        componentsDirty = true;
         if (now)
         {
             try { c.OnEnable(); } catch (Exception e) { Log.Exception(c, "OnEnable", e); }
