@@ -26,6 +26,7 @@ public sealed class DesktopWindow(World world, Options options)
         var renderer = new Renderer(world);
         var sound = options.mute ? null : AudioOutput.Open(world);
         int code = 0;
+        bool shot = false;
         try
         {
             var watch = new Stopwatch();
@@ -41,8 +42,12 @@ public sealed class DesktopWindow(World world, Options options)
 
                 Raylib.BeginDrawing();
                 renderer.Draw();
-                bool last = options.frames != null && frame == options.frames - 1;
-                if (last && options.screenshot != null && !Screenshot.Save(options.screenshot)) code = 1;
+                bool last = world.App.quitRequested || (options.frames != null && frame == options.frames - 1);
+                if (last && options.screenshot != null)
+                {
+                    shot = true;
+                    if (!Screenshot.Save(options.screenshot)) code = 1;
+                }
                 Raylib.EndDrawing();
 
                 sound?.Update();
@@ -55,6 +60,11 @@ public sealed class DesktopWindow(World world, Options options)
             sound?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
+        }
+        if (options.screenshot != null && !shot)
+        {
+            Console.Error.WriteLine("cellar: no screenshot written: the window was closed before the last frame");
+            code = 1;
         }
         return code;
     }

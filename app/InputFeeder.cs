@@ -20,6 +20,7 @@ public sealed class InputFeeder
     ];
 
     private readonly KeyRouter keys = new();
+    private readonly HashSet<KeyboardKey> tapped = new();
     private bool mouseDown, focused = true;
     private Vector2 lastMouse;
 
@@ -72,12 +73,15 @@ public sealed class InputFeeder
     private void FeedKeys(InputState input)
     {
         keys.Clear();
+        // A key pressed and let go between two frames is only in the queue of presses: it counts as held for one frame.
+        tapped.Clear();
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) tapped.Add((KeyboardKey)k);
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         foreach (var (key, code) in KeyMap)
         {
             // Alt+Enter belongs to the window (full screen), not to the game.
             if (code == KeyCode.Return && alt) continue;
-            if (Raylib.IsKeyDown(key)) keys.Hold(code);
+            if (Raylib.IsKeyDown(key) || tapped.Contains(key)) keys.Hold(code);
         }
         for (int pad = 0; pad < 4; pad++)
         {

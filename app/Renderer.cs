@@ -36,7 +36,6 @@ public sealed unsafe class Renderer : IDisposable
         material.Shader = shader;
         farFirst = (a, b) => EyeDistance(b).CompareTo(EyeDistance(a));
         nearFirst = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
-        nearFirstRenderer = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
     }
 
     public void Draw()
@@ -106,18 +105,17 @@ public sealed unsafe class Renderer : IDisposable
             }
         }
         // Near to far lets the depth test throw away hidden pixels before they are shaded.
-        opaque.Sort(nearFirstRenderer);
+        opaque.Sort(nearFirst);
         // See-through things go far to near, so the near ones blend over the far ones.
         see.Sort(farFirst);
-        // Only the lamps nearest the eye count; the fog hides the rest anyway.
+        // Only the lights nearest the eye count (the flashlight is always among them); the fog hides the rest anyway.
+        spots.Sort(nearFirst);
         points.Sort(nearFirst);
         sunLight = sun;
     }
 
     private Light? sunLight;
-    private readonly Comparison<MeshRenderer> farFirst;
-    private readonly Comparison<Light> nearFirst;
-    private readonly Comparison<MeshRenderer> nearFirstRenderer;
+    private readonly Comparison<Component> farFirst, nearFirst;
 
     private float EyeDistance(Component c) => Vector3.DistanceSquared(c.transform.position, eye);
 

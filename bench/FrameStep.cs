@@ -26,7 +26,7 @@ public class FrameStep
             all.Add(o);
         }
         for (int i = 0; i < Components - Sequences; i++) all[i * Objects / Components].AddComponent<Drifter>();
-        for (int i = 0; i < Sequences; i++) all[i * 7 + 3].AddComponent<Blinker>();
+        for (int i = 0; i < Sequences; i++) all[i * 7 + 3].AddComponent<Blinker>().partner = all[i * 5].GetComponent<Drifter>();
         // Past the first frames every Start has run and the frame lists are built.
         for (int i = 0; i < 120; i++) world.Step(1f / 60f);
     }
@@ -47,11 +47,13 @@ public sealed class Drifter : Component
     }
 }
 
-/// <summary>A timed sequence that never ends: a wait, a frame, again.</summary>
+/// <summary>A timed sequence that never ends: a wait, a frame, again; each blink switches a partner on or off,
+/// as the game freezes and releases the player.</summary>
 public sealed class Blinker : Component
 {
     private readonly WaitForSeconds wait = new(0.25f);
     public int blinks;
+    public Drifter? partner;
 
     public override void Start() => StartCoroutine(Blink());
 
@@ -61,6 +63,7 @@ public sealed class Blinker : Component
         {
             yield return wait;
             blinks++;
+            if (partner != null) partner.enabled = !partner.enabled;
             yield return null;
         }
     }

@@ -57,7 +57,7 @@ public sealed class AudioSource : Component
     /// <summary>Keeps playing while <see cref="AudioListener.pause"/> is set (the sounds of an overlay).</summary>
     public bool ignoreListenerPause;
 
-    private bool playing, paused;
+    private bool playing, paused, warnedSwitchedOff;
     private float head;
 
     public float volume { get => vol; set => vol = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
@@ -84,7 +84,8 @@ public sealed class AudioSource : Component
     {
         paused = false;
         head = 0f;
-        if (clip == null)
+        // A switched-off source cannot play: the sound must not start late when it is switched on again.
+        if (clip == null || !CanPlay())
         {
             playing = false;
             return;
@@ -108,9 +109,17 @@ public sealed class AudioSource : Component
     /// <summary>Plays a clip once on top of whatever this source plays; the volume scale multiplies the source volume.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
-        if (clip == null || clip.length <= 0f) return;
+        if (clip == null || clip.length <= 0f || !CanPlay()) return;
         float scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
         oneShots.Add(new OneShot { id = gameObject.World.Audio.NextShotId(), clip = clip, volumeScale = scale });
+    }
+
+    private bool CanPlay()
+    {
+        if (isActiveAndEnabled) return true;
+        if (!warnedSwitchedOff) gameObject.World.Log.Warning($"cannot play a switched-off audio source on '{gameObject.Path}'");
+        warnedSwitchedOff = true;
+        return false;
     }
 
     /// <summary>Loudness the listener hears from this source (source volume, mute, global volume, distance), 0..1.</summary>

@@ -152,7 +152,6 @@ public sealed class World
         bool now = c.isActiveAndEnabled;
         if (now == c.wasActiveAndEnabled) return;
         c.wasActiveAndEnabled = now;
-        componentsDirty = true;
         if (now)
         {
             try { c.OnEnable(); } catch (Exception e) { Log.Exception(c, "OnEnable", e); }
@@ -344,11 +343,18 @@ public sealed class World
     public void LoadSceneNow(string name)
     {
         pendingScene = null;
+        if (!Scenes.names.Contains(name))
+        {
+            // A mistyped name must not leave the player in an empty world: the current scene stays.
+            Log.Error($"scene '{name}' is not in the scene list");
+            return;
+        }
         foreach (var o in objects.ToArray())
             if (!o.keepAcrossLoads && o.transform.parent == null) DestroyNow(o);
         destroyObjects.Clear();
         destroyComponents.Clear();
-        delayedDestroys.Clear();
+        // A kept object's own timed end still comes.
+        delayedDestroys.RemoveAll(static d => d.obj.destroyed);
         Physics.ResetContacts();
         using (BeginBuild()) Scenes.Build(name);
         Scenes.RaiseLoaded(name);

@@ -1,5 +1,6 @@
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
+using Cellar.Game.Player;
 using Cellar.Platform;
 using Cellar.Tests.Driver;
 
@@ -26,6 +27,11 @@ public class SceneSoundTests
         var rain = d.Get<AudioSource>("Rain");
         Assert.Equal(("rainLoop", true), (rain.clip?.name, rain.isPlaying && rain.loop));
         Assert.True(d.Get<AudioSource>("Ambience").isPlaying);
+
+        // The ending's walk-out steps wait silent for their cue and can fade.
+        var walkOut = d.Get<AudioSource>("FootstepsEnd");
+        Assert.Equal(("stepsGravel", true, false), (walkOut.clip?.name, walkOut.loop, walkOut.isPlaying));
+        Assert.True(d.Get<FootstepsEnd>("FootstepsEnd").fadeSpeed > 0f);
     }
 
     [Fact]

@@ -83,12 +83,65 @@ public class ObjectTests
         var r2 = inner.AddComponent<Recorder>();
         r2.buddy = outside;
 
-        var copy = Component.Instantiate(root, new Vector3(4, 0, 0), Quaternion.Identity);
+        root.tag = "Key";
+        inner.transform.localPosition = new Vector3(0, 0, 1);
+
+        var copy = Component.Instantiate(root, new Vector3(4, 0, 0), Rotation.Euler(0, 90, 0));
         var cr = copy.GetComponent<Recorder>()!;
         Assert.NotSame(r, cr);
         Assert.Same(copy.transform.Find("inner")!.gameObject, cr.buddy);
         Assert.Same(outside, copy.transform.Find("inner")!.gameObject.GetComponent<Recorder>()!.buddy);
-        Assert.Equal(4f, copy.transform.position.X);
+        Assert.Equal("Key", copy.tag);
+        // The copy stands where it was put and turned as asked; its children turn with it.
+        Assert.Equal(new Vector3(5, 0, 0), copy.transform.Find("inner")!.position, new VecEq());
+        Assert.Equal(new Vector3(0, 0, 1), inner.transform.position, new VecEq());
+        Assert.Same(root, w.FindWithTag("Key"));
+        root.tag = "null";
+        Assert.Same(copy, w.FindWithTag("Key"));
+    }
+
+    [Fact]
+    public void ADelayedDestroyWaitsGameTimeAndOutlivesASceneLoadOnAKeptObject()
+    {
+        var w = TestWorld.Create();
+        w.Scenes.names.AddRange(["One", "Two"]);
+        w.Scenes.builder = (_, _) => true;
+        var keeper = w.Object("keeper");
+        Component.DontDestroyOnLoad(keeper);
+        Component.Destroy(keeper, 1f);
+        w.Run(0.5f);
+        w.Clock.timeScale = 0;
+        w.Run(2f);
+        Assert.False(keeper.IsDestroyed);
+        w.Clock.timeScale = 1;
+        w.LoadSceneNow("Two");
+        w.Run(0.6f);
+        Assert.True(keeper.IsDestroyed);
+    }
+
+    [Fact]
+    public void ScenesLoadByListIndexAndAnUnknownNameKeepsTheCurrentScene()
+    {
+        var w = TestWorld.Create();
+        w.Scenes.names.AddRange(["Menu", "Scen1"]);
+        w.Scenes.builder = (world, name) => { world.Object("from " + name); return true; };
+        var loads = new List<string>();
+        w.Scenes.sceneLoaded += (name, index) => loads.Add($"{name}#{index}");
+        SceneManager.LoadScene(1);
+        w.Frames(1);
+        SceneManager.LoadScene(0);
+        w.Frames(1);
+        Assert.Equal(["Scen1#1", "Menu#0"], loads);
+        Assert.NotNull(w.Find("from Menu"));
+
+        SceneManager.LoadScene("Menuu");
+        SceneManager.LoadScene(7);
+        w.Frames(1);
+        Assert.NotNull(w.Find("from Menu"));
+        Assert.Equal("Menu", SceneManager.ActiveSceneName);
+        Assert.Equal(2, loads.Count);
+        Assert.Equal(["no scene at index 7", "scene 'Menuu' is not in the scene list"],
+            w.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).Order());
     }
 
     [Fact]

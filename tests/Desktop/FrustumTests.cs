@@ -28,4 +28,18 @@ public class FrustumTests
         var back = new Frustum(cam.worldToCameraMatrix * cam.projectionMatrix);
         Assert.Equal(seen, back.Sees(new Vector3(-x, y, -z), radius));
     }
+
+    [Fact]
+    public void An_orthographic_view_is_a_box_as_wide_as_the_window()
+    {
+        var w = TestWorld.Create();
+        var cam = w.Object("Eye", 0, 0, 0).AddComponent<Camera>();
+        cam.orthographic = true;
+        cam.orthographicSize = 5; // 10 units tall, 17.8 wide at 16:9
+        var f = new Frustum(cam.worldToCameraMatrix * cam.projectionMatrix);
+        Assert.True(f.Sees(new Vector3(8.5f, 0, 30), 0.1f));
+        Assert.False(f.Sees(new Vector3(9.5f, 0, 30), 0.1f));
+        Assert.True(f.Sees(new Vector3(0, 4.8f, 30), 0.1f));
+        Assert.False(f.Sees(new Vector3(0, -5.5f, 30), 0.1f));
+    }
 }

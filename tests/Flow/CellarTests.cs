@@ -86,20 +86,21 @@ public class CellarTests
         float x2 = X(d);
         d.Step(0.5f);
         Assert.Equal(x2, X(d), 3);
+        // Letting go of the key stands him idle and silent, as letting go of the arrow does.
+        Assert.True(d.Get<Animation>(PlayerPath).IsPlaying("Idle"));
+        Assert.False(d.Get<AudioSource>("FootSteps").isPlaying);
         Assert.Empty(d.Errors);
     }
 
     [Theory]
-    [InlineData(Difficulty.Easy, 2.5f)]
-    [InlineData(Difficulty.Medium, 1f)]
-    [InlineData(Difficulty.Hard, 2f / 3f)]
-    public void The_ghosts_uninterrupted_gaze_empties_health_in_the_time_the_difficulty_sets(Difficulty level, float seconds)
+    [InlineData(Difficulty.Easy, 2.5f, 15f)]
+    [InlineData(Difficulty.Medium, 1f, 20f)]
+    [InlineData(Difficulty.Hard, 2f / 3f, 35f)]
+    public void The_ghosts_uninterrupted_gaze_empties_health_in_the_time_the_difficulty_sets(Difficulty level, float seconds, float momBlow)
     {
         using var d = Playing(level);
-        var ghost = d.Find("Ghastelle");
-        if (ghost.GetComponent<BoxCollider>() == null) ghost.AddComponent<BoxCollider>().size = new Vector3(0.6f, 2f, 0.6f);
-        ghost.transform.position = d.Find(PlayerPath).transform.position + new Vector3(3f, 0f, 0f);
-        ghost.SetActive(true);
+        Assert.Equal(momBlow, d.Get<CollideWithSkelett>(PlayerPath).momDamage);
+        var ghost = GhostAhead(d, 3f);
         var health = d.Get<PlayerHealthOwn>(PlayerPath);
         Assert.Equal(100f, health.health);
 
@@ -107,6 +108,62 @@ public class CellarTests
         Assert.InRange(took, seconds - GameDriver.Frame - 1e-3f, seconds + GameDriver.Frame + 1e-3f);
         Assert.True(ghost.GetComponent<GhastelleScript>()!.attackingPlayer);
         Assert.True(d.Get<Image>("Canvas/BloodScreen").color.a >= 0.999f);
+    }
+
+    private static GameObject GhostAhead(GameDriver d, float distance)
+    {
+        var ghost = d.Find("Ghastelle");
+        if (ghost.GetComponent<BoxCollider>() == null) ghost.AddComponent<BoxCollider>().size = new Vector3(0.6f, 2f, 0.6f);
+        ghost.transform.position = d.Find(PlayerPath).transform.position + new Vector3(distance, 0f, 0f);
+        ghost.SetActive(true);
+        return ghost;
+    }
+
+    [Fact]
+    public void Turning_away_from_the_ghost_gives_health_back_every_frame_until_full()
+    {
+        using var d = Playing(Difficulty.Medium);
+        var health = d.Get<PlayerHealthOwn>(PlayerPath);
+        var control = d.Get<SidescrollControl>(PlayerPath);
+        GhostAhead(d, 3f);
+        d.Step(0.5f);
+        Assert.InRange(health.health, 48f, 52f);
+
+        d.PressArrow(Arrow.Left);
+        d.Step(0.1f);
+        d.ReleaseArrow(Arrow.Left);
+        d.Frames(1);
+        Assert.False(d.Find("Ghastelle").GetComponent<GhastelleScript>()!.isVisible);
+        Assert.False(control.hasPlayedSeenSound, "the next sighting plays its sound again");
+
+        // The scene's healthIncrease of 30 gives 10 health a second, with no 4 s delay.
+        float low = health.health;
+        d.Step(1f);
+        Assert.Equal(low + 10f, health.health, 0);
+        Assert.True(control.ghastelleAttacked);
+
+        float took = d.StepUntil(() => health.health >= 100f, 10f);
+        Assert.InRange(took, (100f - low - 10f) / 10f - 0.1f, (100f - low - 10f) / 10f + 0.1f);
+        Assert.False(control.ghastelleAttacked);
+        Assert.InRange(d.Get<Image>("Canvas/BloodScreen").color.a, -0.01f, 0.001f);
+    }
+
+    [Fact]
+    public void A_held_arrow_stands_still_through_a_hurt_and_then_walks_on()
+    {
+        using var d = Playing();
+        var control = d.Get<SidescrollControl>(PlayerPath);
+        d.PressArrow(Arrow.Right);
+        d.Step(0.3f);
+        control.playerHurt = true;
+        d.Frames(1);
+        Assert.True(d.Get<Animation>(PlayerPath).IsPlaying("playerGetHit"));
+        float held = X(d);
+        d.Step(0.55f);
+        Assert.Equal(held, X(d), 3);
+        d.Step(0.25f);
+        Assert.True(X(d) > held + 0.5f, "walks on without a new press");
+        Assert.Empty(d.Errors);
     }
 
     [Fact]

@@ -143,6 +143,17 @@ public class AudioTests
         s.enabled = true;
         Assert.True(s.isPlaying);
         Assert.Contains(s, w.Audio.Sources);
+
+        // A sound asked of a switched-off source is refused, not held back to start when it is switched on.
+        var quiet = Source(w, Clip("drip", 5f));
+        quiet.gameObject.SetActive(false);
+        quiet.Play();
+        quiet.PlayOneShot(Clip("door", 1f));
+        w.Frames(30);
+        quiet.gameObject.SetActive(true);
+        Assert.False(quiet.isPlaying);
+        Assert.Empty(quiet.oneShots);
+        Assert.Single(w.Log.Lines, l => l.text == "cannot play a switched-off audio source on 'Speaker'");
         Component.Destroy(s.gameObject);
         w.Frames(1);
         Assert.DoesNotContain(s, w.Audio.Sources);

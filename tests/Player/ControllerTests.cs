@@ -325,6 +325,24 @@ public class ControllerTests
     }
 
     [Fact]
+    public void A_lockout_begun_before_he_is_frozen_still_ends_while_he_is()
+    {
+        var f = new Fixture();
+        f.C.playerHurt = true;
+        f.W.Step(TestWorld.Frame);
+        Assert.True(f.C.playerHurtStop);
+        f.C.enabled = false;
+        f.W.Run(0.7f);
+        Assert.False(f.C.playerHurtStop);
+
+        f.C.enabled = true;
+        f.C.ArrowRightPress();
+        f.Touch();
+        f.W.Run(0.25f);
+        Assert.Equal(1f, f.X, 1);
+    }
+
+    [Fact]
     public void A_spawn_point_places_him_when_control_starts()
     {
         var w = TestWorld.Create();

@@ -119,6 +119,37 @@ public class SceneLoaderTests
         Assert.Equal(expected, ex.Message);
     }
 
+    [Fact]
+    public void Every_problem_of_a_file_and_its_fragments_is_listed_and_the_first_stops_the_load()
+    {
+        using var dir = new SceneDir(
+            ("Room.yaml", """
+                scene: Room
+                include: [parts/extra.yaml]
+                objects:
+                  - name: Box
+                    components:
+                      - SceneProbe: { sped: 2, count: lots }
+                      - Probee: {}
+                """),
+            ("parts/extra.yaml", """
+                objects:
+                  - name: Shelf
+                    components:
+                      - SceneProbe: { other: Gone }
+                """));
+        var expected = new[]
+        {
+            "Room.yaml: object 'Box': field 'sped': SceneProbe has no field 'sped'",
+            "Room.yaml: object 'Box': field 'count': expected a whole number, got 'lots'",
+            "Room.yaml: object 'Box': unknown class 'Probee'",
+            "parts/extra.yaml: object 'Shelf': field 'other': no object 'Gone'",
+        };
+        Assert.Equal(expected.Order(), dir.Problems().Order());
+        var ex = Assert.Throws<SceneFileException>(() => dir.Load("Room"));
+        Assert.Contains(ex.Message, expected);
+    }
+
     [Theory]
     [InlineData("objects:\n  - name: A\n    position: [0, 0\n", "Room.yaml: line 5: While parsing a flow sequence")]
     [InlineData("objects:\n  - name: A\n  - name: A\n    name: B\n", "Room.yaml: line 5: Duplicate key")]
