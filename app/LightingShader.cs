@@ -16,13 +16,24 @@ public static class LightingShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 tiling;
+        uniform int boxMapping;
+        uniform vec3 boxTiling;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * tiling;
+            if (boxMapping != 0)
+            {
+                // Each face takes its texture across its own two axes, so a pattern keeps one size on every side.
+                vec3 q = vertexPosition + 0.5;
+                vec3 an = abs(vertexNormal);
+                if (an.x >= an.y && an.x >= an.z) fragTexCoord = vec2(q.z * boxTiling.z, q.y * boxTiling.y);
+                else if (an.y >= an.z) fragTexCoord = vec2(q.x * boxTiling.x, q.z * boxTiling.z);
+                else fragTexCoord = vec2(q.x * boxTiling.x, q.y * boxTiling.y);
+            }
+            else fragTexCoord = vertexTexCoord * tiling;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }

@@ -203,6 +203,9 @@ public sealed unsafe class Renderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
         SetVec2("tiling", tex != null ? r.tiling : Vector2.One);
+        var box = tex != null ? SurfaceTiling.Box(meshName, r.tiling, SurfaceTiling.AxisSizes(transform)) : null;
+        SetInt("boxMapping", box != null ? 1 : 0);
+        if (box is { } bt) SetVec3("boxTiling", bt);
         SetFloat("emission", Math.Clamp(float.IsFinite(r.emission) ? r.emission : 0f, 0f, 1f));
         // Raylib reads its matrices the other way round from System.Numerics.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(transform));
