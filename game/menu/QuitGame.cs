@@ -5,6 +5,9 @@ using Cellar.Platform;
 namespace Cellar.Game.Menu;
 
 // The back key pauses the game like the options button, but leaves the controls on screen.
+// It only pauses while the player is in control (or the game is already stopped): resume hands
+// the controls back, and doing that in the dark opening, a death or the ending would let the
+// player walk where the game has taken him out of its hands.
 public class QuitGame : Component
 {
     public const KeyCode BackKey = KeyCode.Escape;
@@ -15,8 +18,10 @@ public class QuitGame : Component
     public override void Update()
     {
         if (!Input.GetKeyDown(BackKey) || OnTheWayOut()) return;
+        var controller = player.GetComponent<SidescrollControl>()!;
+        if (!controller.enabled && Time.timeScale > 0f) return;
         quitGameMenu.SetActive(true);
-        player.GetComponent<SidescrollControl>()!.enabled = false;
+        controller.enabled = false;
         Time.timeScale = 0f;
     }
 

@@ -8,8 +8,10 @@ public sealed class Clock
     public float timeScale = 1f;
     public float deltaTime { get; private set; }
     public float unscaledDeltaTime { get; private set; }
-    public float time { get; private set; }
-    public float unscaledTime { get; private set; }
+    // Summed in double: a float sum of 1/60 s steps drifts once the game has run for an hour.
+    private double timeSum, unscaledSum;
+    public float time => (float)timeSum;
+    public float unscaledTime => (float)unscaledSum;
     public int frameCount { get; private set; }
 
     internal void Advance(float realDelta)
@@ -18,8 +20,8 @@ public sealed class Clock
         unscaledDeltaTime = MathF.Min(realDelta, maximumDeltaTime);
         float scale = float.IsFinite(timeScale) && timeScale > 0f ? timeScale : 0f;
         deltaTime = unscaledDeltaTime * scale;
-        time += deltaTime;
-        unscaledTime += unscaledDeltaTime;
+        timeSum += deltaTime;
+        unscaledSum += unscaledDeltaTime;
         frameCount++;
     }
 }

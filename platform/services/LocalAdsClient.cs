@@ -104,6 +104,8 @@ public sealed class LocalAdsClient : AdsClientBase
         Panel(root, "AdBackdrop", Vector2.Zero, new Vector2(8000, 8000), new Color(0.015f, 0.012f, 0.018f, 1f));
         var panel = Panel(root, "AdPanel", Vector2.Zero, new Vector2(760, 430), new Color(0.16f, 0.05f, 0.04f, 1f));
         panel.AddComponent<Button>().onClick.AddListener(() => QueueClicked(Info));
+        // Says plainly what this is, so nobody takes it for part of the game.
+        Label(root, "AdTag", new Vector2(0, -188), new Vector2(700, 30), "Advertisement", 20, new Color(0.6f, 0.55f, 0.5f, 1f));
         Label(root, "AdTitle", new Vector2(0, -130), new Vector2(700, 90), "CELLAR", 72, new Color(0.86f, 0.8f, 0.7f, 1f));
         Label(root, "AdBody", new Vector2(0, -20), new Vector2(700, 110),
               "Something is waiting for you down there.\nTake a friend along next time.", 28, new Color(0.75f, 0.7f, 0.65f, 1f));

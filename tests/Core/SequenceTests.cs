@@ -110,6 +110,21 @@ public class SequenceTests
     }
 
     [Fact]
+    public void AnHourOfFramesIsAnHourOfGameTime()
+    {
+        var w = TestWorld.Create();
+        var h = MakeHost(w);
+        w.Frames(60 * 60 * 60);
+        Assert.Equal(3600f, w.Clock.time, 0.01f);
+        // A wait started late in a long game still lasts its time.
+        h.StartCoroutine(h.Wait(1f, "late"));
+        w.Frames(59);
+        Assert.DoesNotContain("late:end", h.steps);
+        w.Frames(2);
+        Assert.Contains("late:end", h.steps);
+    }
+
+    [Fact]
     public void AStallIsCappedSoNothingJumps()
     {
         var w = TestWorld.Create();

@@ -45,6 +45,11 @@ public class GhostSceneTests
     {
         var w = InTheHall(hallX: 11f);
         var player = Player(w);
+        // Both windows hang on the hall's back wall, not in the air before it.
+        var wall = w.FindPath("Hall/BackWall")!.transform;
+        float face = wall.position.Z - wall.lossyScale.Z / 2f;
+        foreach (var frame in new[] { "GhastelleWindowFrame/Pane", "HandWindowFrame/Pane" })
+            Assert.InRange(w.FindPath(frame)!.transform.position.Z, face - 0.08f, face);
         var windowAnim = w.FindPath("GhastelleWindow/WindowGhost")!.GetComponent<Animation>()!;
         bool glided = false;
         while (player.transform.position.X < 22f)

@@ -101,6 +101,24 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_in_the_dark_opening_neither_pauses_nor_hands_over_the_controls()
+    {
+        w.LoadSceneNow("Scen1");
+        w.Run(4.2f);
+        w.Input.SetKey(KeyCode.Escape, true);
+        w.Step(TestWorld.Frame);
+        w.Input.SetKey(KeyCode.Escape, false);
+        w.Step(TestWorld.Frame);
+        Assert.False(At("Canvas/OptionsPanel").activeSelf);
+        Assert.False(At("Canvas/ArrowLeft").activeSelf);
+        Assert.Equal(1f, w.Clock.timeScale);
+
+        Click("Canvas/StartArrow");
+        w.Run(3f);
+        Assert.True(At("playerPosition/Player").GetComponent<Cellar.Game.Player.SidescrollControl>()!.enabled);
+    }
+
+    [Fact]
     public void In_the_cellar_the_player_pauses_resumes_and_leaves_through_an_ad()
     {
         EnterCellar();

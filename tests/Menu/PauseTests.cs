@@ -94,6 +94,21 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_does_nothing_while_the_game_has_the_player_frozen()
+    {
+        // The opening, a death, the ending: resume would hand him the controls there.
+        controller.enabled = false;
+        PressBack();
+        Assert.Equal("OptionButton,ArrowLeft,ArrowRight", Shown());
+        Assert.Equal((false, 1f), (controller.enabled, w.Clock.timeScale));
+
+        controller.enabled = true;
+        PressBack();
+        Assert.Equal("OptionButton,ArrowLeft,ArrowRight,OptionsPanel", Shown());
+        Assert.Equal((false, 0f), (controller.enabled, w.Clock.timeScale));
+    }
+
+    [Fact]
     public void Confirming_leaves_through_the_ad_running_at_speed_one_with_the_player_frozen()
     {
         options.clickOption();
