@@ -12,13 +12,14 @@ public class FrontDoorTests
     private const string PlayerPath = "playerPosition/Player";
     private const string Button = "Canvas/FrontDoorButton";
 
-    private static GameDriver AtTheFrontDoor()
+    private static GameDriver AtTheFrontDoor(bool pickUpKey = false, int seed = 1)
     {
-        var d = GameDriver.Start("Scen1", Difficulty.Medium);
+        var d = GameDriver.Start("Scen1", Difficulty.Medium, seed);
         d.Step(4.1f);
         d.Click("Canvas/StartArrow");
         d.Step(2.2f);
         Assert.False(d.Find(Button).activeSelf, "no door button out in the garden");
+        if (pickUpKey) PickUpTheGardenKey(d);
         d.HoldKey(KeyCode.RightArrow);
         d.StepUntil(() => d.Find(Button).activeSelf, 10f);
         d.ReleaseKey(KeyCode.RightArrow);
@@ -26,6 +27,21 @@ public class FrontDoorTests
         Assert.True(d.Find(Button).activeSelf, "the button shows at the door");
         Assert.InRange(d.Find(PlayerPath).transform.position.X, 10.5f, 13.5f);
         return d;
+    }
+
+    private static void PickUpTheGardenKey(GameDriver d)
+    {
+        int n = (int)d.Get<Cellar.Game.Flow.GameStartRandObj>("GameController").randNumber;
+        string key = $"Garden/Clues/Key{n}";
+        float keyX = d.Find(key).transform.position.X;
+        var walk = keyX < d.Find(PlayerPath).transform.position.X ? KeyCode.LeftArrow : KeyCode.RightArrow;
+        d.HoldKey(walk);
+        d.StepUntil(() => MathF.Abs(d.Find(PlayerPath).transform.position.X - keyX) < 0.6f, 10f);
+        d.ReleaseKey(walk);
+        d.Step(1f);
+        d.Tap(key);
+        d.Frames(2);
+        Assert.Equal(1, d.Get<keyCounter>("Canvas/KeyCounter").keys);
     }
 
     [Fact]
@@ -48,12 +64,14 @@ public class FrontDoorTests
         Assert.Empty(d.Errors);
     }
 
-    [Fact]
-    public void With_a_key_the_player_comes_into_the_hall_out_of_the_rain_and_the_ghost_wakes()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void With_a_key_the_player_comes_into_the_hall_out_of_the_rain_and_the_ghost_wakes(int seed)
     {
-        using var d = AtTheFrontDoor();
+        using var d = AtTheFrontDoor(pickUpKey: true, seed: seed);
         var counter = d.Get<keyCounter>("Canvas/KeyCounter");
-        counter.keys = 1;
         var fade = d.Get<Image>("Canvas/FadeImage");
         var rain = d.Get<AudioSource>("Rain");
 
