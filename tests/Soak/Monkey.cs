@@ -20,6 +20,11 @@ public sealed class Monkey : IDisposable
     public readonly List<string> actions = new();
     public readonly HashSet<string> scenesSeen = new();
     public int quitRequests;
+    /// <summary>Keep out of the buttons that leave for the menu, so the run stays in the scene it began in
+    /// (the game may still leave by itself, as on a death).</summary>
+    public bool stayInScene;
+    /// <summary>The furthest the player got to the left and right.</summary>
+    public float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
 
     private readonly System.Random rng;
     private readonly string settingsDir = Path.Combine(Path.GetTempPath(), "cellar-soak-" + Guid.NewGuid().ToString("N"));
@@ -112,7 +117,8 @@ public sealed class Monkey : IDisposable
         if (pick < 30) ClickRandomButton();
         else if (pick < 45) TapRandomObject();
         else if (pick < 55) { var p = new Vector2(rng.Next(W.ScreenWidth), rng.Next(W.ScreenHeight)); Note($"tap {p}"); ClickAt(p); }
-        else if (pick < 75) ToggleWalkKey();
+        else if (pick < 65) ToggleWalkKey();
+        else if (pick < 75) Walk();
         else if (pick < 82) { Note("escape"); W.Input.SetKey(KeyCode.Escape, true); Step(); W.Input.SetKey(KeyCode.Escape, false); }
         else if (pick < 87) DragFinger();
         else if (pick < 91) StopTime();
@@ -126,6 +132,7 @@ public sealed class Monkey : IDisposable
         foreach (var b in W.ComponentsOf<Button>().ToList())
         {
             if (!b.isActiveAndEnabled || !b.interactable) continue;
+            if (stayInScene && b.GetComponent<Cellar.Game.Menu.AreYouSureYes>() != null) continue;
             var c = Centre(b);
             if (!screen.Contains(c.X, c.Y)) continue;
             if (W.UI.ButtonAt(c) == b) yield return b;
@@ -167,6 +174,26 @@ public sealed class Monkey : IDisposable
         if (down) held.Add(k); else held.Remove(k);
         Note($"{(down ? "hold" : "release")} {k}");
         W.Input.SetKey(k, down);
+    }
+
+    /// <summary>Walks for a few seconds, mostly onwards to the right, with a key or an on-screen arrow.</summary>
+    private void Walk()
+    {
+        bool right = rng.Next(10) < 7;
+        int frames = rng.Next(30, 360);
+        bool arrow = rng.Next(2) == 0 && W.FindPath(right ? "Canvas/ArrowRight" : "Canvas/ArrowLeft") is { activeInHierarchy: true };
+        Note($"walk {(right ? "right" : "left")} {frames} frames {(arrow ? "on the arrow" : "with a key")}");
+        var arrowKind = right ? Arrow.Right : Arrow.Left;
+        var key = right ? KeyCode.RightArrow : KeyCode.LeftArrow;
+        if (arrow) driver.PressArrow(arrowKind); else W.Input.SetKey(key, true);
+        for (int i = 0; i < frames && W.Scenes.activeScene == scene; i++)
+        {
+            if (rng.Next(120) == 0) TapRandomObject();
+            Step();
+        }
+        if (W.Scenes.activeScene != scene) { W.Input.SetKey(key, false); return; }
+        if (arrow) driver.ReleaseArrow(arrowKind); else W.Input.SetKey(key, false);
+        Step();
     }
 
     /// <summary>A finger that lands, wanders (maybe off an arrow or off the screen) and lifts somewhere else.</summary>
@@ -241,6 +268,11 @@ public sealed class Monkey : IDisposable
             if (t == null) continue;
             if (!Finite(t.localPosition) || !Finite(t.localScale) || !Finite(t.localRotation))
                 Fail($"'{o.name}' has a broken transform: {t.localPosition} {t.localRotation} {t.localScale}");
+        }
+        if (player != null && player.activeInHierarchy)
+        {
+            minX = Math.Min(minX, player.transform.position.X);
+            maxX = Math.Max(maxX, player.transform.position.X);
         }
         if (player != null && float.IsFinite(floorY) && player.transform.position.Y < floorY - 1f)
             Fail($"the player fell to y {player.transform.position.Y} (stood at {floorY})");

@@ -24,6 +24,17 @@ public sealed class MonkeyTests
         monkey.Play(180f);
     }
 
+    /// <summary>A monkey that never asks to leave gets deep into the cellar, where the ghost and the monsters are.</summary>
+    [Theory]
+    [InlineData(Difficulty.Easy, 32)]
+    [InlineData(Difficulty.Medium, 42)]
+    [InlineData(Difficulty.Hard, 52)]
+    public void Five_minutes_in_the_cellar_break_nothing(Difficulty difficulty, int seed)
+    {
+        using var monkey = new Monkey("Scen1", difficulty, seed) { stayInScene = true };
+        monkey.Play(300f);
+    }
+
     [Fact]
     public void The_game_goes_menu_to_cellar_and_back_through_the_ad_while_the_monkey_plays()
     {
