@@ -1,0 +1,286 @@
+using System.Numerics;
+using Cellar.Platform;
+using Cellar.Tests.Driver;
+
+namespace Cellar.Tests.Soak;
+
+/// <summary>
+/// Plays the real scenes with random but plausible input, seeded so a failing run repeats exactly,
+/// and checks after every frame that the game is still sound: nothing thrown, no broken numbers in
+/// any transform, the player still above the floor and no runaway growth of objects.
+/// </summary>
+public sealed class Monkey : IDisposable
+{
+    private static readonly KeyCode[] WalkKeys = { KeyCode.LeftArrow, KeyCode.RightArrow, KeyCode.A, KeyCode.D };
+    private const int MonkeyFinger = 11;
+
+    public readonly GameDriver driver;
+    public readonly ScriptedAdsClient ads;
+    public readonly List<string> opened = new();
+    public readonly List<string> actions = new();
+    public readonly HashSet<string> scenesSeen = new();
+    public int quitRequests;
+    /// <summary>Keep out of the buttons that leave for the menu, so the run stays in the scene it began in
+    /// (the game may still leave by itself, as on a death).</summary>
+    public bool stayInScene;
+    /// <summary>The furthest the player got to the left and right.</summary>
+    public float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
+
+    private readonly System.Random rng;
+    private readonly string settingsDir = Path.Combine(Path.GetTempPath(), "cellar-soak-" + Guid.NewGuid().ToString("N"));
+    private readonly HashSet<KeyCode> held = new();
+    private int objectLimit;
+    private string scene = "";
+    private float floorY = float.NaN;
+    private GameObject? player;
+    private int frame;
+
+    private World W => driver.World;
+
+    public Monkey(string scene, Difficulty difficulty, int seed)
+    {
+        rng = new System.Random(seed);
+        ScriptedAdsClient? client = null;
+        driver = GameDriver.Start(scene, difficulty, seed, w =>
+        {
+            // Nothing of the player's may be touched: settings in a folder of our own, no web pages, no real ads.
+            w.App.settings = new SettingsStore(settingsDir, w.Log);
+            w.App.ads = client = new ScriptedAdsClient(w.Log);
+            w.App.urlOpener = opened.Add;
+        });
+        ads = client!;
+        Track();
+    }
+
+    public void Dispose()
+    {
+        driver.Dispose();
+        W.Clock.timeScale = 1f;
+        if (Directory.Exists(settingsDir)) Directory.Delete(settingsDir, true);
+    }
+
+    /// <summary>Random input for <paramref name="seconds"/> of frames.</summary>
+    public void Play(float seconds)
+    {
+        int end = frame + (int)(seconds / GameDriver.Frame);
+        while (frame < end)
+        {
+            Act();
+            int wait = rng.Next(3, 40);
+            for (int i = 0; i < wait && frame < end; i++) Step();
+        }
+        foreach (var k in held) W.Input.SetKey(k, false);
+        held.Clear();
+        Step();
+    }
+
+    /// <summary>One frame, then every check.</summary>
+    public void Step()
+    {
+        W.Step(GameDriver.Frame);
+        frame++;
+        if (W.App.quitRequested) { quitRequests++; W.App.quitRequested = false; }
+        Check();
+    }
+
+    /// <summary>Clicks the first usable button that carries a component of type <typeparamref name="T"/>;
+    /// false when none is on screen.</summary>
+    public bool ClickButtonWith<T>() where T : Component
+    {
+        var b = VisibleButtons().FirstOrDefault(b => b.GetComponent<T>() != null);
+        if (b == null) return false;
+        ClickAt(Centre(b));
+        return true;
+    }
+
+    /// <summary>Clicks the usable on-screen button whose object has this name; false when none is.</summary>
+    public bool ClickButtonNamed(string name)
+    {
+        var b = VisibleButtons().FirstOrDefault(b => b.gameObject.name == name);
+        if (b == null) return false;
+        ClickAt(Centre(b));
+        return true;
+    }
+
+    public void Wait(float seconds)
+    {
+        int frames = (int)(seconds / GameDriver.Frame);
+        for (int i = 0; i < frames; i++) Step();
+    }
+
+    // ------------------------------------------------------------------ input
+
+    private void Act()
+    {
+        int pick = rng.Next(100);
+        if (ads.showing && pick < 30) { Note("close ad"); ads.Close(); return; }
+        if (pick < 30) ClickRandomButton();
+        else if (pick < 45) TapRandomObject();
+        else if (pick < 55) { var p = new Vector2(rng.Next(W.ScreenWidth), rng.Next(W.ScreenHeight)); Note($"tap {p}"); ClickAt(p); }
+        else if (pick < 65) ToggleWalkKey();
+        else if (pick < 75) Walk();
+        else if (pick < 82) { Note("escape"); W.Input.SetKey(KeyCode.Escape, true); Step(); W.Input.SetKey(KeyCode.Escape, false); }
+        else if (pick < 87) DragFinger();
+        else if (pick < 91) StopTime();
+        else if (pick < 94) { Note("focus lost"); W.SetApplicationPaused(true); Step(); W.SetApplicationPaused(false); }
+        // otherwise just let the game run a little
+    }
+
+    private IEnumerable<Button> VisibleButtons()
+    {
+        var screen = new System.Drawing.RectangleF(0, 0, W.ScreenWidth, W.ScreenHeight);
+        foreach (var b in W.ComponentsOf<Button>().ToList())
+        {
+            if (!b.isActiveAndEnabled || !b.interactable) continue;
+            if (stayInScene && b.GetComponent<Cellar.Game.Menu.AreYouSureYes>() != null) continue;
+            var c = Centre(b);
+            if (!screen.Contains(c.X, c.Y)) continue;
+            if (W.UI.ButtonAt(c) == b) yield return b;
+        }
+    }
+
+    private Vector2 Centre(Button b)
+    {
+        var r = W.UI.ScreenRect(b.gameObject);
+        return new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+    }
+
+    private void ClickRandomButton()
+    {
+        var buttons = VisibleButtons().ToList();
+        if (buttons.Count == 0) return;
+        var b = buttons[rng.Next(buttons.Count)];
+        Note($"click {b.gameObject.name}");
+        ClickAt(Centre(b));
+    }
+
+    private void TapRandomObject()
+    {
+        var cam = Camera.main;
+        if (cam == null) return;
+        var targets = W.ComponentsOf<Collider>().Where(c => c.gameObject.activeInHierarchy).ToList();
+        if (targets.Count == 0) return;
+        var t = targets[rng.Next(targets.Count)];
+        var (at, visible) = driver.OnScreen(t.transform.position);
+        if (!visible) return;
+        Note($"tap object {t.gameObject.name}");
+        ClickAt(at);
+    }
+
+    private void ToggleWalkKey()
+    {
+        var k = WalkKeys[rng.Next(WalkKeys.Length)];
+        bool down = !held.Contains(k);
+        if (down) held.Add(k); else held.Remove(k);
+        Note($"{(down ? "hold" : "release")} {k}");
+        W.Input.SetKey(k, down);
+    }
+
+    /// <summary>Walks for a few seconds, mostly onwards to the right, with a key or an on-screen arrow.</summary>
+    private void Walk()
+    {
+        bool right = rng.Next(10) < 7;
+        int frames = rng.Next(30, 360);
+        bool arrow = rng.Next(2) == 0 && W.FindPath(right ? "Canvas/ArrowRight" : "Canvas/ArrowLeft") is { activeInHierarchy: true };
+        Note($"walk {(right ? "right" : "left")} {frames} frames {(arrow ? "on the arrow" : "with a key")}");
+        var arrowKind = right ? Arrow.Right : Arrow.Left;
+        var key = right ? KeyCode.RightArrow : KeyCode.LeftArrow;
+        if (arrow) driver.PressArrow(arrowKind); else W.Input.SetKey(key, true);
+        for (int i = 0; i < frames && W.Scenes.activeScene == scene; i++)
+        {
+            if (rng.Next(120) == 0) TapRandomObject();
+            Step();
+        }
+        if (W.Scenes.activeScene != scene) { W.Input.SetKey(key, false); return; }
+        if (arrow) driver.ReleaseArrow(arrowKind); else W.Input.SetKey(key, false);
+        Step();
+    }
+
+    /// <summary>A finger that lands, wanders (maybe off an arrow or off the screen) and lifts somewhere else.</summary>
+    private void DragFinger()
+    {
+        var p = new Vector2(rng.Next(W.ScreenWidth), rng.Next(W.ScreenHeight));
+        Note($"drag from {p}");
+        W.Input.PointerDown(MonkeyFinger, p);
+        int moves = rng.Next(1, 30);
+        for (int i = 0; i < moves; i++)
+        {
+            p += new Vector2(rng.Next(-80, 81), rng.Next(-80, 81));
+            W.Input.PointerMove(MonkeyFinger, p);
+            Step();
+        }
+        W.Input.PointerUp(MonkeyFinger, p);
+        Step();
+    }
+
+    /// <summary>Game speed to zero for a while, then back to whatever the game had set.</summary>
+    private void StopTime()
+    {
+        float before = W.Clock.timeScale;
+        Note("time stopped");
+        W.Clock.timeScale = 0f;
+        int frames = rng.Next(1, 90);
+        for (int i = 0; i < frames; i++)
+        {
+            if (rng.Next(8) == 0) ClickRandomButton();
+            Step();
+        }
+        if (W.Clock.timeScale == 0f) W.Clock.timeScale = before;
+    }
+
+    private void ClickAt(Vector2 p)
+    {
+        W.Input.PointerDown(MonkeyFinger, p);
+        Step();
+        W.Input.PointerUp(MonkeyFinger, p);
+        Step();
+    }
+
+    private void Note(string what)
+    {
+        actions.Add($"{frame} {scene}: {what}");
+        if (actions.Count > 60) actions.RemoveAt(0);
+    }
+
+    // ------------------------------------------------------------------ checks
+
+    /// <summary>Scenes change under the monkey; find the player afresh and remember where it stands.</summary>
+    private void Track()
+    {
+        scene = W.Scenes.activeScene;
+        scenesSeen.Add(scene);
+        player = W.FindWithTag("Player");
+        floorY = player != null ? player.transform.position.Y : float.NaN;
+        // Each scene may grow a little as things spawn, never without bound.
+        objectLimit = Math.Max(400, W.Objects.Count * 4);
+    }
+
+    private void Check()
+    {
+        if (W.Scenes.activeScene != scene || (player != null && player.IsDestroyed)) Track();
+        else if (player == null && W.FindWithTag("Player") != null) Track();
+
+        if (W.Log.Exceptions.Count > 0) Fail("an exception reached the log: " + W.Log.Exceptions[0]);
+        if (W.Objects.Count > objectLimit) Fail($"{W.Objects.Count} objects (limit {objectLimit})");
+        foreach (var o in W.Objects)
+        {
+            var t = o.transform;
+            if (t == null) continue;
+            if (!Finite(t.localPosition) || !Finite(t.localScale) || !Finite(t.localRotation))
+                Fail($"'{o.name}' has a broken transform: {t.localPosition} {t.localRotation} {t.localScale}");
+        }
+        if (player != null && player.activeInHierarchy)
+        {
+            minX = Math.Min(minX, player.transform.position.X);
+            maxX = Math.Max(maxX, player.transform.position.X);
+        }
+        if (player != null && float.IsFinite(floorY) && player.transform.position.Y < floorY - 1f)
+            Fail($"the player fell to y {player.transform.position.Y} (stood at {floorY})");
+    }
+
+    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+    private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
+
+    private void Fail(string what) =>
+        throw new Xunit.Sdk.XunitException($"frame {frame} in {scene}: {what}\nlast input:\n  " + string.Join("\n  ", actions));
+}
