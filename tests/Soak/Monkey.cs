@@ -75,9 +75,11 @@ public sealed class Monkey : IDisposable
     }
 
     /// <summary>One frame, then every check.</summary>
-    public void Step()
+    public void Step() => StepBy(GameDriver.Frame);
+
+    private void StepBy(float dt)
     {
-        W.Step(GameDriver.Frame);
+        W.Step(dt);
         frame++;
         if (W.App.quitRequested) { quitRequests++; W.App.quitRequested = false; }
         Check();
@@ -102,6 +104,11 @@ public sealed class Monkey : IDisposable
         return true;
     }
 
+    /// <summary>What a person would see: the buttons they could press, the game speed, the ad.</summary>
+    public string State() =>
+        $"buttons [{string.Join(", ", VisibleButtons().Select(b => b.gameObject.name))}], window {W.ScreenWidth}x{W.ScreenHeight}, " +
+        $"time scale {W.Clock.timeScale}, ad showing {ads.showing}, audio paused {W.Audio.pause}\nlast input:\n  " + string.Join("\n  ", actions);
+
     public void Wait(float seconds)
     {
         int frames = (int)(seconds / GameDriver.Frame);
@@ -123,6 +130,8 @@ public sealed class Monkey : IDisposable
         else if (pick < 87) DragFinger();
         else if (pick < 91) StopTime();
         else if (pick < 94) { Note("focus lost"); W.SetApplicationPaused(true); Step(); W.SetApplicationPaused(false); }
+        else if (pick < 96) Resize();
+        else if (pick < 98) Hitch();
         // otherwise just let the game run a little
     }
 
@@ -211,6 +220,27 @@ public sealed class Monkey : IDisposable
         }
         W.Input.PointerUp(MonkeyFinger, p);
         Step();
+    }
+
+    private static readonly (int w, int h)[] Windows = { (1280, 720), (1920, 1080), (800, 600), (720, 1280), (1, 1), (3440, 1440), (1280, 720) };
+
+    /// <summary>The window is resized, even down to one pixel as when it is minimised.</summary>
+    private void Resize()
+    {
+        var (w, h) = Windows[rng.Next(Windows.Length)];
+        Note($"window {w}x{h}");
+        W.ScreenWidth = w;
+        W.ScreenHeight = h;
+        if (w < 100) { for (int i = rng.Next(1, 60); i > 0; i--) Step(); (W.ScreenWidth, W.ScreenHeight) = (1280, 720); }
+    }
+
+    /// <summary>Uneven frames: a stall, a burst of zero-length frames.</summary>
+    private void Hitch()
+    {
+        float dt = new[] { 0f, 0f, 0.001f, 0.09f, 0.5f, 3f }[rng.Next(6)];
+        int frames = rng.Next(1, 20);
+        Note($"{frames} frames of {dt} s");
+        for (int i = 0; i < frames; i++) StepBy(dt);
     }
 
     /// <summary>Game speed to zero for a while, then back to whatever the game had set.</summary>

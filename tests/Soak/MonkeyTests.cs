@@ -50,7 +50,8 @@ public sealed class MonkeyTests
             Until(monkey, "Menu", () =>
             {
                 if (monkey.ads.showing) { monkey.ads.Close(); return true; }
-                return monkey.ClickButtonWith<AreYouSureYes>() || monkey.ClickButtonWith<PressYesButton>() || monkey.ClickButtonWith<clickOptionButton>();
+                return monkey.ClickButtonWith<AreYouSureYes>() || monkey.ClickButtonWith<PressYesButton>() || monkey.ClickButtonWith<clickOptionButton>()
+                    || monkey.ClickButtonNamed("StartArrow");
             });
             monkey.Play(20f);
         }
@@ -65,6 +66,6 @@ public sealed class MonkeyTests
             next();
             monkey.Wait(0.5f);
         }
-        Assert.Equal(scene, monkey.driver.World.Scenes.activeScene);
+        Assert.True(scene == monkey.driver.World.Scenes.activeScene, $"still in {monkey.driver.World.Scenes.activeScene}: {monkey.State()}");
     }
 }
