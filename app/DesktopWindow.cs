@@ -23,6 +23,7 @@ public sealed class DesktopWindow(World world, Options options)
         if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var input = new InputFeeder();
+        var pause = new PauseWatch(world.SetApplicationPaused);
         var renderer = new Renderer(world);
         var sound = options.mute ? null : AudioOutput.Open(world);
         int code = 0;
@@ -35,6 +36,7 @@ public sealed class DesktopWindow(World world, Options options)
                 if (Raylib.WindowShouldClose()) break;
                 watch.Restart();
                 ToggleFullscreenOnRequest();
+                pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 world.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
                 world.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
                 input.Feed(world.Input);

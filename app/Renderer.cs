@@ -231,6 +231,7 @@ public sealed unsafe class Renderer : IDisposable
 
     public void Dispose()
     {
+        ui.Dispose();
         cache.Dispose();
         Raylib.UnloadShader(shader);
         Raylib.MemFree(material.Maps);

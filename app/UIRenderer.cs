@@ -7,11 +7,11 @@ using Rectangle = Raylib_cs.Rectangle;
 namespace Cellar.Desktop;
 
 /// <summary>Draws the UI list of the world over the 3D view: pictures, plain boxes and labels.</summary>
-public sealed class UIRenderer(World world, GpuCache cache)
+public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
 {
     private const float LineGap = 1.15f;
     private readonly List<UIDrawItem> items = new();
-    private readonly Font font = Raylib.GetFontDefault();
+    private SmoothFont? font;
 
     public void Draw()
     {
@@ -43,17 +43,23 @@ public sealed class UIRenderer(World world, GpuCache cache)
     private void DrawText(Text txt, UIDrawItem item)
     {
         if (string.IsNullOrEmpty(txt.text)) return;
+        font ??= new SmoothFont();
         float size = Math.Max(1f, txt.fontSize * item.scale);
-        float spacing = size / 10f;
-        var lines = TextLayout.Wrap(txt.text, item.rect.Width, s => Raylib.MeasureTextEx(font, s, size, spacing).X);
+        float spacing = size / 40f;
+        var lines = TextLayout.Wrap(txt.text, item.rect.Width, s => font.Measure(s, size, spacing));
         float lineHeight = size * LineGap;
         float blockHeight = lineHeight * lines.Count - (lineHeight - size);
         var (_, y) = TextLayout.Place(item.rect, item.rect.Width, blockHeight, txt.alignment);
         var color = Renderer.ToRaylib(txt.color);
+        // A soft dark edge under the letters keeps them readable over a lit wall or the rain.
+        var shade = new Raylib_cs.Color(0, 0, 0, (int)(color.A * 0.7f));
+        float drop = Math.Max(1f, size / 18f);
         foreach (var line in lines)
         {
-            float w = Raylib.MeasureTextEx(font, line, size, spacing).X;
-            Raylib.DrawTextEx(font, line, new Vector2(MathF.Round(TextLayout.LineX(item.rect, w, txt.alignment)), MathF.Round(y)), size, spacing, color);
+            float w = font.Measure(line, size, spacing);
+            var at = new Vector2(MathF.Round(TextLayout.LineX(item.rect, w, txt.alignment)), MathF.Round(y));
+            font.Draw(line, at + new Vector2(drop, drop), size, spacing, shade);
+            font.Draw(line, at, size, spacing, color);
             y += lineHeight;
         }
     }
@@ -65,4 +71,6 @@ public sealed class UIRenderer(World world, GpuCache cache)
             if (t.gameObject.GetComponent<Canvas>() != null) found = t.gameObject;
         return found;
     }
+
+    public void Dispose() => font?.Dispose();
 }

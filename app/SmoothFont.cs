@@ -1,0 +1,57 @@
+using System.Numerics;
+using Raylib_cs;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace Cellar.Desktop;
+
+/// <summary>The game's own lettering on the GPU: the atlas as a mipmapped texture, drawn letter by letter.</summary>
+public sealed unsafe class SmoothFont : IDisposable
+{
+    public readonly FontAtlas atlas = new();
+    private readonly Texture2D texture;
+
+    public SmoothFont()
+    {
+        // White letters whose alpha is the coverage, so any tint colours them.
+        var rgba = new byte[atlas.width * atlas.height * 4];
+        for (int i = 0; i < atlas.alpha.Length; i++)
+        {
+            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
+            rgba[i * 4 + 3] = atlas.alpha[i];
+        }
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Image { Data = pixels, Width = atlas.width, Height = atlas.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        // Labels are drawn far smaller than the atlas: mipmaps keep the small sizes smooth, not shimmering.
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+    }
+
+    public float Measure(string line, float size, float spacing) => atlas.Measure(line, size, spacing);
+
+    /// <summary>One line whose box starts at <paramref name="topLeft"/> and is <paramref name="size"/> high.</summary>
+    public void Draw(string line, Vector2 topLeft, float size, float spacing, Color tint)
+    {
+        float unit = size / FontAtlas.UnitsPerEm;
+        float scale = unit / FontAtlas.PixelsPerUnit;
+        float baseline = topLeft.Y + GlyphShapes.Ascent * unit;
+        float x = topLeft.X;
+        foreach (char c in line)
+        {
+            var cell = atlas[c];
+            var p = cell.pixels;
+            if (c != ' ')
+            {
+                var src = new Rectangle(p.X, p.Y, p.Width, p.Height);
+                var dest = new Rectangle(x + cell.left * unit, baseline - cell.top * unit, p.Width * scale, p.Height * scale);
+                Raylib.DrawTexturePro(texture, src, dest, Vector2.Zero, 0f, tint);
+            }
+            x += cell.advance * unit + spacing;
+        }
+    }
+
+    public void Dispose() => Raylib.UnloadTexture(texture);
+}
