@@ -23,6 +23,9 @@ public sealed class Monkey : IDisposable
     /// <summary>Keep out of the buttons that leave for the menu, so the run stays in the scene it began in
     /// (the game may still leave by itself, as on a death).</summary>
     public bool stayInScene;
+    /// <summary>Now and then bring the ghost in front of the player or move him on to the hall, so a
+    /// run sees the encounters the doors would otherwise keep him from.</summary>
+    public bool haunt;
     /// <summary>The furthest the player got to the left and right.</summary>
     public float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
 
@@ -132,6 +135,7 @@ public sealed class Monkey : IDisposable
         else if (pick < 94) { Note("focus lost"); W.SetApplicationPaused(true); Step(); W.SetApplicationPaused(false); }
         else if (pick < 96) Resize();
         else if (pick < 98) Hitch();
+        else if (haunt) Haunt();
         // otherwise just let the game run a little
     }
 
@@ -163,17 +167,25 @@ public sealed class Monkey : IDisposable
         ClickAt(Centre(b));
     }
 
+    /// <summary>Taps something in view, mostly the things the game reacts to (tagged or props).</summary>
     private void TapRandomObject()
     {
         var cam = Camera.main;
         if (cam == null) return;
-        var targets = W.ComponentsOf<Collider>().Where(c => c.gameObject.activeInHierarchy).ToList();
-        if (targets.Count == 0) return;
-        var t = targets[rng.Next(targets.Count)];
-        var (at, visible) = driver.OnScreen(t.transform.position);
-        if (!visible) return;
-        Note($"tap object {t.gameObject.name}");
-        ClickAt(at);
+        var inView = new List<(Collider c, Vector2 at)>();
+        foreach (var c in W.ComponentsOf<Collider>())
+        {
+            if (!c.gameObject.activeInHierarchy) continue;
+            var centre = c is BoxCollider box ? c.transform.TransformPoint(box.center) : c.transform.position;
+            var (at, visible) = driver.OnScreen(centre);
+            if (visible) inView.Add((c, at));
+        }
+        if (inView.Count == 0) return;
+        var telling = inView.Where(t => t.c.gameObject.tag != "Untagged" || t.c.gameObject.layer == Layers.Props).ToList();
+        var pool = telling.Count > 0 && rng.Next(10) < 8 ? telling : inView;
+        var (target, point) = pool[rng.Next(pool.Count)];
+        Note($"tap object {target.gameObject.name} ({target.gameObject.tag})");
+        ClickAt(point);
     }
 
     private void ToggleWalkKey()
@@ -232,6 +244,29 @@ public sealed class Monkey : IDisposable
         W.ScreenWidth = w;
         W.ScreenHeight = h;
         if (w < 100) { for (int i = rng.Next(1, 60); i > 0; i--) Step(); (W.ScreenWidth, W.ScreenHeight) = (1280, 720); }
+    }
+
+    private void Haunt()
+    {
+        var who = W.FindPath("playerPosition/Player");
+        var ghost = W.FindPath("Ghastelle");
+        if (who == null || ghost == null) return;
+        if (rng.Next(2) == 0)
+        {
+            float x = rng.Next(5, 30);
+            Note($"player moved to the hall at x {x}");
+            var p = who.transform.position;
+            who.transform.position = new Vector3(x, p.Y, 0f);
+            return;
+        }
+        float d = rng.Next(2) == 0 ? 3f : -3f;
+        Note($"ghost brought {d} m from the player");
+        if (ghost.GetComponent<BoxCollider>() == null) ghost.AddComponent<BoxCollider>().size = new Vector3(0.6f, 2f, 0.6f);
+        ghost.transform.position = who.transform.position + new Vector3(d, 0f, 0f);
+        ghost.SetActive(true);
+        // Sometimes the player just stands and stares, long enough to die of it.
+        if (rng.Next(2) == 0)
+            for (int i = rng.Next(60, 400); i > 0 && W.Scenes.activeScene == scene; i--) Step();
     }
 
     /// <summary>Uneven frames: a stall, a burst of zero-length frames.</summary>

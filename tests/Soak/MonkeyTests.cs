@@ -24,14 +24,14 @@ public sealed class MonkeyTests
         monkey.Play(180f);
     }
 
-    /// <summary>A monkey that never asks to leave gets deep into the cellar, where the ghost and the monsters are.</summary>
+    /// <summary>A monkey that never asks to leave stays in the cellar, meets the ghost and goes into the hall.</summary>
     [Theory]
     [InlineData(Difficulty.Easy, 32)]
     [InlineData(Difficulty.Medium, 42)]
     [InlineData(Difficulty.Hard, 52)]
     public void Five_minutes_in_the_cellar_break_nothing(Difficulty difficulty, int seed)
     {
-        using var monkey = new Monkey("Scen1", difficulty, seed) { stayInScene = true };
+        using var monkey = new Monkey("Scen1", difficulty, seed) { stayInScene = true, haunt = true };
         monkey.Play(300f);
     }
 
