@@ -124,6 +124,7 @@ public sealed class Monkey : IDisposable
     {
         int pick = rng.Next(100);
         if (ads.showing && pick < 30) { Note("close ad"); ads.Close(); return; }
+        if (ads.showing && pick < 35) { Note("tap ad"); ads.Click(); return; }
         if (pick < 30) ClickRandomButton();
         else if (pick < 45) TapRandomObject();
         else if (pick < 55) { var p = new Vector2(rng.Next(W.ScreenWidth), rng.Next(W.ScreenHeight)); Note($"tap {p}"); ClickAt(p); }
@@ -135,6 +136,7 @@ public sealed class Monkey : IDisposable
         else if (pick < 94) { Note("focus lost"); W.SetApplicationPaused(true); Step(); W.SetApplicationPaused(false); }
         else if (pick < 96) Resize();
         else if (pick < 98) Hitch();
+        else if (pick < 99) Fumble();
         else if (haunt) Haunt();
         // otherwise just let the game run a little
     }
@@ -267,6 +269,41 @@ public sealed class Monkey : IDisposable
         // Sometimes the player just stands and stares, long enough to die of it.
         if (rng.Next(2) == 0)
             for (int i = rng.Next(60, 400); i > 0 && W.Scenes.activeScene == scene; i--) Step();
+    }
+
+    /// <summary>Clumsy fingers: both arrows at once, a lift with no touch before it, a touch moved
+    /// that never landed, two fingers landing in the same frame on the same spot.</summary>
+    private void Fumble()
+    {
+        var p = new Vector2(rng.Next(W.ScreenWidth), rng.Next(W.ScreenHeight));
+        switch (rng.Next(4))
+        {
+            case 0 when W.FindPath("Canvas/ArrowLeft") != null && W.FindPath("Canvas/ArrowRight") != null:
+                Note("both arrows");
+                driver.PressArrow(Arrow.Left);
+                driver.PressArrow(Arrow.Right);
+                for (int i = rng.Next(1, 60); i > 0; i--) Step();
+                if (rng.Next(2) == 0) { driver.ReleaseArrow(Arrow.Left); Step(); driver.ReleaseArrow(Arrow.Right); }
+                else { driver.ReleaseArrow(Arrow.Right); driver.ReleaseArrow(Arrow.Left); }
+                break;
+            case 1:
+                Note($"lift with no touch at {p}");
+                W.Input.PointerUp(20 + rng.Next(5), p);
+                break;
+            case 2:
+                Note($"move with no touch at {p}");
+                W.Input.PointerMove(30 + rng.Next(5), p);
+                break;
+            default:
+                Note($"two fingers at {p}");
+                W.Input.PointerDown(40, p);
+                W.Input.PointerDown(41, p);
+                Step();
+                W.Input.PointerUp(41, p);
+                W.Input.PointerUp(40, p);
+                break;
+        }
+        Step();
     }
 
     /// <summary>Uneven frames: a stall, a burst of zero-length frames.</summary>

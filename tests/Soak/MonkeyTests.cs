@@ -1,4 +1,5 @@
 using Cellar.Game.Menu;
+using Cellar.Platform;
 using Cellar.Tests.Driver;
 
 namespace Cellar.Tests.Soak;
@@ -35,10 +36,22 @@ public sealed class MonkeyTests
         monkey.Play(300f);
     }
 
-    [Fact]
-    public void The_game_goes_menu_to_cellar_and_back_through_the_ad_while_the_monkey_plays()
+    public static TheoryData<AdLoadOutcome, bool, float, int> AdWeather => new()
     {
-        using var monkey = new Monkey("Menu", Difficulty.None, 7);
+        { AdLoadOutcome.Ready, false, 0f, 7 },
+        { AdLoadOutcome.Ready, false, 3f, 8 },
+        { AdLoadOutcome.Ready, true, 0f, 9 },
+        { AdLoadOutcome.NotReady, false, 0f, 10 },
+        { AdLoadOutcome.Fails, false, 0f, 12 },
+    };
+
+    /// <summary>The trip out and back in works whether the ad is there, slow, failing to show or never loads.</summary>
+    [Theory]
+    [MemberData(nameof(AdWeather))]
+    public void The_game_goes_menu_to_cellar_and_back_through_the_ad_while_the_monkey_plays(AdLoadOutcome load, bool showFails, float loadTime, int seed)
+    {
+        using var monkey = new Monkey("Menu", Difficulty.None, seed);
+        (monkey.ads.loadOutcome, monkey.ads.showFails, monkey.ads.loadTime) = (load, showFails, loadTime);
         for (int round = 0; round < 2; round++)
         {
             // Into the cellar the way a player goes: answer the consent question if it is up, Play, a difficulty.
@@ -55,7 +68,7 @@ public sealed class MonkeyTests
             });
             monkey.Play(20f);
         }
-        Assert.True(monkey.ads.Count("show") >= 1, "no ad was shown on the way out");
+        if (load == AdLoadOutcome.Ready) Assert.True(monkey.ads.Count("show") >= 1, "no ad was shown on the way out");
     }
 
     /// <summary>Takes the next step towards <paramref name="scene"/> until the game has loaded it.</summary>
