@@ -10,6 +10,8 @@ public sealed class Log
     public Action<LogLevel, string>? Sink;
     /// <summary>Keep at most this many lines in memory.</summary>
     public int Capacity = 2000;
+    /// <summary>Every distinct exception reported through <see cref="Exception"/>, kept whatever the capacity.</summary>
+    public readonly List<string> Exceptions = new();
 
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);
@@ -21,7 +23,9 @@ public sealed class Log
         string at = where == null ? phase : $"{where.GetType().Name} on '{where.gameObject?.name}' ({phase})";
         string key = at + "|" + e.GetType().Name + "|" + e.Message;
         if (!reported.Add(key)) return;
-        Write(LogLevel.Error, $"{at}: {e.GetType().Name}: {e.Message}");
+        string line = $"{at}: {e.GetType().Name}: {e.Message}";
+        Exceptions.Add(line);
+        Write(LogLevel.Error, line);
     }
 
     private void Write(LogLevel level, string text)

@@ -20,13 +20,15 @@ public sealed class GameDriver : IDisposable
     public static string ScenesDir => Path.Combine(AppContext.BaseDirectory, "scenes");
 
     /// <summary>Boots a world on the shipped scenes and loads <paramref name="scene"/> with the difficulty flags set as the menu would.</summary>
-    public static GameDriver Start(string scene = "Scen1", Difficulty difficulty = Difficulty.None, int seed = 1)
+    /// <param name="prepare">Runs on the new world before the scene loads (to swap in test services).</param>
+    public static GameDriver Start(string scene = "Scen1", Difficulty difficulty = Difficulty.None, int seed = 1, Action<World>? prepare = null)
     {
         BetweenSceneScript.difficultyEasy = difficulty == Difficulty.Easy;
         BetweenSceneScript.difficultyMedium = difficulty == Difficulty.Medium;
         BetweenSceneScript.difficultyHard = difficulty == Difficulty.Hard;
         var world = new World(seed) { ScreenWidth = 1280, ScreenHeight = 720 };
         Cellar.Platform.Scenes.Register(world, ScenesDir, typeof(BetweenSceneScript).Assembly);
+        prepare?.Invoke(world);
         world.LoadSceneNow(scene);
         return new GameDriver(world);
     }

@@ -1,0 +1,84 @@
+using Cellar.Game.Menu;
+using Cellar.Platform;
+using Cellar.Tests.Driver;
+
+namespace Cellar.Tests.Soak;
+
+/// <summary>Random play on the shipped scenes: whatever the player does, the game keeps going.</summary>
+public sealed class MonkeyTests
+{
+    public static TheoryData<string, Difficulty, int> Runs => new()
+    {
+        { "Menu", Difficulty.None, 11 },
+        { "Scen1", Difficulty.None, 21 },
+        { "Scen1", Difficulty.Easy, 31 },
+        { "Scen1", Difficulty.Medium, 41 },
+        { "Scen1", Difficulty.Hard, 51 },
+        { "Sandbox", Difficulty.None, 61 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void Three_minutes_of_random_input_break_nothing(string scene, Difficulty difficulty, int seed)
+    {
+        using var monkey = new Monkey(scene, difficulty, seed);
+        monkey.Play(180f);
+    }
+
+    /// <summary>A monkey that never asks to leave stays in the cellar, meets the ghost and goes into the hall.</summary>
+    [Theory]
+    [InlineData(Difficulty.Easy, 32)]
+    [InlineData(Difficulty.Medium, 42)]
+    [InlineData(Difficulty.Hard, 52)]
+    public void Five_minutes_in_the_cellar_break_nothing(Difficulty difficulty, int seed)
+    {
+        using var monkey = new Monkey("Scen1", difficulty, seed) { stayInScene = true, haunt = true };
+        monkey.Play(300f);
+    }
+
+    public static TheoryData<AdLoadOutcome, bool, float, int> AdWeather => new()
+    {
+        { AdLoadOutcome.Ready, false, 0f, 7 },
+        { AdLoadOutcome.Ready, false, 3f, 8 },
+        { AdLoadOutcome.Ready, true, 0f, 9 },
+        { AdLoadOutcome.NotReady, false, 0f, 10 },
+        { AdLoadOutcome.Fails, false, 0f, 12 },
+    };
+
+    /// <summary>The trip out and back in works whether the ad is there, slow, failing to show or never loads.</summary>
+    [Theory]
+    [MemberData(nameof(AdWeather))]
+    public void The_game_goes_menu_to_cellar_and_back_through_the_ad_while_the_monkey_plays(AdLoadOutcome load, bool showFails, float loadTime, int seed)
+    {
+        using var monkey = new Monkey("Menu", Difficulty.None, seed);
+        (monkey.ads.loadOutcome, monkey.ads.showFails, monkey.ads.loadTime) = (load, showFails, loadTime);
+        for (int round = 0; round < 2; round++)
+        {
+            // Into the cellar the way a player goes: answer the consent question if it is up, Play, a difficulty.
+            Until(monkey, "Scen1", () =>
+                monkey.ClickButtonWith<PressEasyButton>() || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept"));
+            monkey.Play(40f);
+
+            // And out again through the options, the confirmation and the ad, which the player closes.
+            Until(monkey, "Menu", () =>
+            {
+                if (monkey.ads.showing) { monkey.ads.Close(); return true; }
+                return monkey.ClickButtonWith<AreYouSureYes>() || monkey.ClickButtonWith<PressYesButton>() || monkey.ClickButtonWith<clickOptionButton>()
+                    || monkey.ClickButtonNamed("StartArrow");
+            });
+            monkey.Play(20f);
+        }
+        if (load == AdLoadOutcome.Ready) Assert.True(monkey.ads.Count("show") >= 1, "no ad was shown on the way out");
+    }
+
+    /// <summary>Takes the next step towards <paramref name="scene"/> until the game has loaded it.</summary>
+    private static void Until(Monkey monkey, string scene, Func<bool> next)
+    {
+        for (int tries = 0; tries < 400 && monkey.driver.World.Scenes.activeScene != scene; tries++)
+        {
+            next();
+            monkey.Wait(0.5f);
+        }
+        Assert.True(scene == monkey.driver.World.Scenes.activeScene, $"still in {monkey.driver.World.Scenes.activeScene}: {monkey.State()}");
+    }
+}
