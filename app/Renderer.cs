@@ -107,7 +107,8 @@ public sealed unsafe class Renderer : IDisposable
             {
                 if (c is MeshRenderer r && r.enabled)
                 {
-                    if (frustum.Sees(r.transform.position, BoundingRadius(r))) (IsHaze(r) ? hazes : r.color.a < 0.999f ? see : opaque).Add(r);
+                    if (IsHaze(r)) { if (SourceLit(r) && frustum.Sees(r.transform.position, BoundingRadius(r))) hazes.Add(r); }
+                    else if (frustum.Sees(r.transform.position, BoundingRadius(r))) (r.color.a < 0.999f ? see : opaque).Add(r);
                 }
                 else if (c is Light l && l.enabled && l.intensity > 0f)
                 {
@@ -129,6 +130,22 @@ public sealed unsafe class Renderer : IDisposable
 
     /// <summary>A see-through glowing cone is a beam of light in the air (a torch's, a lamp's).</summary>
     private static bool IsHaze(MeshRenderer r) => r.mesh == "cone" && r.emission > 0f && r.color.a < 0.999f;
+
+    /// <summary>
+    /// A beam shows only while the light it belongs to shines: the light on its parent (a torch) or on a
+    /// sibling (a lamp's glow). A beam with no light near it always shows.
+    /// </summary>
+    private static bool SourceLit(MeshRenderer r)
+    {
+        var parent = r.transform.parent;
+        if (parent == null) return true;
+        if (parent.gameObject.GetComponent<Light>() is { } own) return Shines(own);
+        foreach (var sibling in parent.Children)
+            if (sibling != r.transform && sibling.gameObject.GetComponent<Light>() is { } l) return Shines(l);
+        return true;
+    }
+
+    private static bool Shines(Light l) => l.enabled && l.gameObject.activeInHierarchy && l.intensity > 0f;
 
     private Light? sunLight;
     private readonly Comparison<Component> farFirst, nearFirst;
