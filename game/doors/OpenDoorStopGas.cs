@@ -4,7 +4,7 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
 
-// Leaving the gas room silences the hiss at the tap.
+// Passing this door silences the gas hiss at the tap.
 public class OpenDoorStopGas : Component
 {
     public Transform playerPosition;

@@ -3,7 +3,7 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
 
-// A locked door into the spike trap: passing it sets the spikes.
+// A locked door that sets the spike trap's spikes as the player passes.
 public class OpenKeyDoorActivateSpikes : Component
 {
     public Transform playerPosition;

@@ -4,7 +4,7 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
 
-// The locked way out of the gas: every opening silences the hiss at the tap.
+// A locked door whose every opening silences the gas hiss at the tap.
 public class OpenLockedDoorStopGas : Component
 {
     public Transform playerPosition;
