@@ -23,6 +23,9 @@ public sealed class Monkey : IDisposable
     /// <summary>Keep out of the buttons that leave for the menu, so the run stays in the scene it began in
     /// (the game may still leave by itself, as on a death).</summary>
     public bool stayInScene;
+    /// <summary>Now and then bring the ghost in front of the player or move him on to the hall, so a
+    /// run sees the encounters the doors would otherwise keep him from.</summary>
+    public bool haunt;
     /// <summary>The furthest the player got to the left and right.</summary>
     public float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
 
@@ -75,9 +78,11 @@ public sealed class Monkey : IDisposable
     }
 
     /// <summary>One frame, then every check.</summary>
-    public void Step()
+    public void Step() => StepBy(GameDriver.Frame);
+
+    private void StepBy(float dt)
     {
-        W.Step(GameDriver.Frame);
+        W.Step(dt);
         frame++;
         if (W.App.quitRequested) { quitRequests++; W.App.quitRequested = false; }
         Check();
@@ -102,6 +107,11 @@ public sealed class Monkey : IDisposable
         return true;
     }
 
+    /// <summary>What a person would see: the buttons they could press, the game speed, the ad.</summary>
+    public string State() =>
+        $"buttons [{string.Join(", ", VisibleButtons().Select(b => b.gameObject.name))}], window {W.ScreenWidth}x{W.ScreenHeight}, " +
+        $"time scale {W.Clock.timeScale}, ad showing {ads.showing}, audio paused {W.Audio.pause}\nlast input:\n  " + string.Join("\n  ", actions);
+
     public void Wait(float seconds)
     {
         int frames = (int)(seconds / GameDriver.Frame);
@@ -114,6 +124,7 @@ public sealed class Monkey : IDisposable
     {
         int pick = rng.Next(100);
         if (ads.showing && pick < 30) { Note("close ad"); ads.Close(); return; }
+        if (ads.showing && pick < 35) { Note("tap ad"); ads.Click(); return; }
         if (pick < 30) ClickRandomButton();
         else if (pick < 45) TapRandomObject();
         else if (pick < 55) { var p = new Vector2(rng.Next(W.ScreenWidth), rng.Next(W.ScreenHeight)); Note($"tap {p}"); ClickAt(p); }
@@ -123,6 +134,10 @@ public sealed class Monkey : IDisposable
         else if (pick < 87) DragFinger();
         else if (pick < 91) StopTime();
         else if (pick < 94) { Note("focus lost"); W.SetApplicationPaused(true); Step(); W.SetApplicationPaused(false); }
+        else if (pick < 96) Resize();
+        else if (pick < 98) Hitch();
+        else if (pick < 99) Fumble();
+        else if (haunt) Haunt();
         // otherwise just let the game run a little
     }
 
@@ -154,17 +169,25 @@ public sealed class Monkey : IDisposable
         ClickAt(Centre(b));
     }
 
+    /// <summary>Taps something in view, mostly the things the game reacts to (tagged or props).</summary>
     private void TapRandomObject()
     {
         var cam = Camera.main;
         if (cam == null) return;
-        var targets = W.ComponentsOf<Collider>().Where(c => c.gameObject.activeInHierarchy).ToList();
-        if (targets.Count == 0) return;
-        var t = targets[rng.Next(targets.Count)];
-        var (at, visible) = driver.OnScreen(t.transform.position);
-        if (!visible) return;
-        Note($"tap object {t.gameObject.name}");
-        ClickAt(at);
+        var inView = new List<(Collider c, Vector2 at)>();
+        foreach (var c in W.ComponentsOf<Collider>())
+        {
+            if (!c.gameObject.activeInHierarchy) continue;
+            var centre = c is BoxCollider box ? c.transform.TransformPoint(box.center) : c.transform.position;
+            var (at, visible) = driver.OnScreen(centre);
+            if (visible) inView.Add((c, at));
+        }
+        if (inView.Count == 0) return;
+        var telling = inView.Where(t => t.c.gameObject.tag != "Untagged" || t.c.gameObject.layer == Layers.Props).ToList();
+        var pool = telling.Count > 0 && rng.Next(10) < 8 ? telling : inView;
+        var (target, point) = pool[rng.Next(pool.Count)];
+        Note($"tap object {target.gameObject.name} ({target.gameObject.tag})");
+        ClickAt(point);
     }
 
     private void ToggleWalkKey()
@@ -211,6 +234,85 @@ public sealed class Monkey : IDisposable
         }
         W.Input.PointerUp(MonkeyFinger, p);
         Step();
+    }
+
+    private static readonly (int w, int h)[] Windows = { (1280, 720), (1920, 1080), (800, 600), (720, 1280), (1, 1), (3440, 1440), (1280, 720) };
+
+    /// <summary>The window is resized, even down to one pixel as when it is minimised.</summary>
+    private void Resize()
+    {
+        var (w, h) = Windows[rng.Next(Windows.Length)];
+        Note($"window {w}x{h}");
+        W.ScreenWidth = w;
+        W.ScreenHeight = h;
+        if (w < 100) { for (int i = rng.Next(1, 60); i > 0; i--) Step(); (W.ScreenWidth, W.ScreenHeight) = (1280, 720); }
+    }
+
+    private void Haunt()
+    {
+        var who = W.FindPath("playerPosition/Player");
+        var ghost = W.FindPath("Ghastelle");
+        if (who == null || ghost == null) return;
+        if (rng.Next(2) == 0)
+        {
+            float x = rng.Next(5, 30);
+            Note($"player moved to the hall at x {x}");
+            var p = who.transform.position;
+            who.transform.position = new Vector3(x, p.Y, 0f);
+            return;
+        }
+        float d = rng.Next(2) == 0 ? 3f : -3f;
+        Note($"ghost brought {d} m from the player");
+        if (ghost.GetComponent<BoxCollider>() == null) ghost.AddComponent<BoxCollider>().size = new Vector3(0.6f, 2f, 0.6f);
+        ghost.transform.position = who.transform.position + new Vector3(d, 0f, 0f);
+        ghost.SetActive(true);
+        // Sometimes the player just stands and stares, long enough to die of it.
+        if (rng.Next(2) == 0)
+            for (int i = rng.Next(60, 400); i > 0 && W.Scenes.activeScene == scene; i--) Step();
+    }
+
+    /// <summary>Clumsy fingers: both arrows at once, a lift with no touch before it, a touch moved
+    /// that never landed, two fingers landing in the same frame on the same spot.</summary>
+    private void Fumble()
+    {
+        var p = new Vector2(rng.Next(W.ScreenWidth), rng.Next(W.ScreenHeight));
+        switch (rng.Next(4))
+        {
+            case 0 when W.FindPath("Canvas/ArrowLeft") != null && W.FindPath("Canvas/ArrowRight") != null:
+                Note("both arrows");
+                driver.PressArrow(Arrow.Left);
+                driver.PressArrow(Arrow.Right);
+                for (int i = rng.Next(1, 60); i > 0; i--) Step();
+                if (rng.Next(2) == 0) { driver.ReleaseArrow(Arrow.Left); Step(); driver.ReleaseArrow(Arrow.Right); }
+                else { driver.ReleaseArrow(Arrow.Right); driver.ReleaseArrow(Arrow.Left); }
+                break;
+            case 1:
+                Note($"lift with no touch at {p}");
+                W.Input.PointerUp(20 + rng.Next(5), p);
+                break;
+            case 2:
+                Note($"move with no touch at {p}");
+                W.Input.PointerMove(30 + rng.Next(5), p);
+                break;
+            default:
+                Note($"two fingers at {p}");
+                W.Input.PointerDown(40, p);
+                W.Input.PointerDown(41, p);
+                Step();
+                W.Input.PointerUp(41, p);
+                W.Input.PointerUp(40, p);
+                break;
+        }
+        Step();
+    }
+
+    /// <summary>Uneven frames: a stall, a burst of zero-length frames.</summary>
+    private void Hitch()
+    {
+        float dt = new[] { 0f, 0f, 0.001f, 0.09f, 0.5f, 3f }[rng.Next(6)];
+        int frames = rng.Next(1, 20);
+        Note($"{frames} frames of {dt} s");
+        for (int i = 0; i < frames; i++) StepBy(dt);
     }
 
     /// <summary>Game speed to zero for a while, then back to whatever the game had set.</summary>

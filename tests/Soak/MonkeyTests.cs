@@ -1,4 +1,5 @@
 using Cellar.Game.Menu;
+using Cellar.Platform;
 using Cellar.Tests.Driver;
 
 namespace Cellar.Tests.Soak;
@@ -24,21 +25,33 @@ public sealed class MonkeyTests
         monkey.Play(180f);
     }
 
-    /// <summary>A monkey that never asks to leave gets deep into the cellar, where the ghost and the monsters are.</summary>
+    /// <summary>A monkey that never asks to leave stays in the cellar, meets the ghost and goes into the hall.</summary>
     [Theory]
     [InlineData(Difficulty.Easy, 32)]
     [InlineData(Difficulty.Medium, 42)]
     [InlineData(Difficulty.Hard, 52)]
     public void Five_minutes_in_the_cellar_break_nothing(Difficulty difficulty, int seed)
     {
-        using var monkey = new Monkey("Scen1", difficulty, seed) { stayInScene = true };
+        using var monkey = new Monkey("Scen1", difficulty, seed) { stayInScene = true, haunt = true };
         monkey.Play(300f);
     }
 
-    [Fact]
-    public void The_game_goes_menu_to_cellar_and_back_through_the_ad_while_the_monkey_plays()
+    public static TheoryData<AdLoadOutcome, bool, float, int> AdWeather => new()
     {
-        using var monkey = new Monkey("Menu", Difficulty.None, 7);
+        { AdLoadOutcome.Ready, false, 0f, 7 },
+        { AdLoadOutcome.Ready, false, 3f, 8 },
+        { AdLoadOutcome.Ready, true, 0f, 9 },
+        { AdLoadOutcome.NotReady, false, 0f, 10 },
+        { AdLoadOutcome.Fails, false, 0f, 12 },
+    };
+
+    /// <summary>The trip out and back in works whether the ad is there, slow, failing to show or never loads.</summary>
+    [Theory]
+    [MemberData(nameof(AdWeather))]
+    public void The_game_goes_menu_to_cellar_and_back_through_the_ad_while_the_monkey_plays(AdLoadOutcome load, bool showFails, float loadTime, int seed)
+    {
+        using var monkey = new Monkey("Menu", Difficulty.None, seed);
+        (monkey.ads.loadOutcome, monkey.ads.showFails, monkey.ads.loadTime) = (load, showFails, loadTime);
         for (int round = 0; round < 2; round++)
         {
             // Into the cellar the way a player goes: answer the consent question if it is up, Play, a difficulty.
@@ -50,11 +63,12 @@ public sealed class MonkeyTests
             Until(monkey, "Menu", () =>
             {
                 if (monkey.ads.showing) { monkey.ads.Close(); return true; }
-                return monkey.ClickButtonWith<AreYouSureYes>() || monkey.ClickButtonWith<PressYesButton>() || monkey.ClickButtonWith<clickOptionButton>();
+                return monkey.ClickButtonWith<AreYouSureYes>() || monkey.ClickButtonWith<PressYesButton>() || monkey.ClickButtonWith<clickOptionButton>()
+                    || monkey.ClickButtonNamed("StartArrow");
             });
             monkey.Play(20f);
         }
-        Assert.True(monkey.ads.Count("show") >= 1, "no ad was shown on the way out");
+        if (load == AdLoadOutcome.Ready) Assert.True(monkey.ads.Count("show") >= 1, "no ad was shown on the way out");
     }
 
     /// <summary>Takes the next step towards <paramref name="scene"/> until the game has loaded it.</summary>
@@ -65,6 +79,6 @@ public sealed class MonkeyTests
             next();
             monkey.Wait(0.5f);
         }
-        Assert.Equal(scene, monkey.driver.World.Scenes.activeScene);
+        Assert.True(scene == monkey.driver.World.Scenes.activeScene, $"still in {monkey.driver.World.Scenes.activeScene}: {monkey.State()}");
     }
 }
