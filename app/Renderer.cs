@@ -150,8 +150,7 @@ public sealed unsafe class Renderer : IDisposable
         sunLight = sun;
     }
 
-    /// <summary>A see-through glowing cone is a beam of light in the air (a torch's, a lamp's).</summary>
-    private static bool IsHaze(MeshRenderer r) => r.mesh == "cone" && r.emission > 0f && r.color.a < 0.999f;
+    private static bool IsHaze(MeshRenderer r) => r.lightHaze;
 
     /// <summary>
     /// A beam shows only while the light it belongs to shines: the light on its parent (a torch) or on a
