@@ -378,6 +378,13 @@ public sealed class Monkey : IDisposable
         }
         if (player != null && float.IsFinite(floorY) && player.transform.position.Y < floorY - 1f)
             Fail($"the player fell to y {player.transform.position.Y} (stood at {floorY})");
+        // Something solid must stay under his feet wherever he walks.
+        if (player != null && player.activeInHierarchy && frame % 15 == 0)
+        {
+            var feet = player.transform.position + new Vector3(0f, 0.5f, 0f);
+            if (!W.Physics.Raycast(feet, -Vector3.UnitY, out _, 4f, ~(1 << Layers.Player)))
+                Fail($"nothing under the player at {player.transform.position}");
+        }
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
