@@ -16,13 +16,26 @@ public static class LightingShader
         uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec2 tiling;
+        uniform int boxMapping;
+        uniform vec3 boxTiling;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
+        out float fragAlong;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord * tiling;
+            fragAlong = 0.5 - vertexPosition.y;
+            if (boxMapping != 0)
+            {
+                // Each face takes its texture across its own two axes, so a pattern keeps one size on every side.
+                vec3 q = vertexPosition + 0.5;
+                vec3 an = abs(vertexNormal);
+                if (an.x >= an.y && an.x >= an.z) fragTexCoord = vec2(q.z * boxTiling.z, q.y * boxTiling.y);
+                else if (an.y >= an.z) fragTexCoord = vec2(q.x * boxTiling.x, q.z * boxTiling.z);
+                else fragTexCoord = vec2(q.x * boxTiling.x, q.y * boxTiling.y);
+            }
+            else fragTexCoord = vertexTexCoord * tiling;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
@@ -34,7 +47,9 @@ public static class LightingShader
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec3 fragNormal;
+        in float fragAlong;
         uniform sampler2D texture0;
+        uniform int haze;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 ambient;
@@ -85,7 +100,9 @@ public static class LightingShader
                 vec3 l = spotPos[i] - fragPosition;
                 float d = length(l);
                 l /= max(d, 0.0001);
-                float cone = smoothstep(spotCosOuter[i], spotCosInner[i], dot(-l, spotDir[i]));
+                float c = dot(-l, spotDir[i]);
+                // A soft rim and a brighter core, so the beam's pool reads as a torch and not a wash.
+                float cone = smoothstep(spotCosOuter[i], spotCosInner[i], c) * (0.75 + 0.6 * smoothstep(spotCosInner[i], 1.0, c));
                 light += spotColor[i] * max(dot(n, l), 0.0) * cone * rangeFade(d, spotRange[i]);
             }
             for (int i = 0; i < pointCount; i++)
@@ -97,6 +114,16 @@ public static class LightingShader
             }
             if (hasSun != 0) light += sunColor * max(dot(n, -sunDir), 0.0);
 
+            if (haze != 0)
+            {
+                // A beam of light in the damp air: strongest where it leaves the lamp and through its middle.
+                vec3 e = normalize(toEye);
+                float facing = abs(dot(normalize(fragNormal), e));
+                float a = base.a * facing * facing * pow(clamp(1.0 - fragAlong, 0.0, 1.0), 1.6);
+                float fogH = clamp(exp(-fogDensity * length(toEye)), 0.0, 1.0);
+                finalColor = vec4(base.rgb * a * fogH, 1.0);
+                return;
+            }
             vec3 lit = albedo * light + albedo * emission;
             float fog = exp(-fogDensity * length(toEye));
             vec3 color = mix(pow(fogColor, vec3(2.2)), lit, clamp(fog, 0.0, 1.0));

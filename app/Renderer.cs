@@ -16,7 +16,7 @@ public sealed unsafe class Renderer : IDisposable
     private readonly Shader shader;
     private Material material;
     private readonly Dictionary<string, int> locs = new();
-    private readonly List<MeshRenderer> opaque = new(), see = new();
+    private readonly List<MeshRenderer> opaque = new(), see = new(), hazes = new();
     private readonly List<Light> spots = new(), points = new();
     private readonly Vector3[] spotPos = new Vector3[LightingShader.MaxSpots], spotDir = new Vector3[LightingShader.MaxSpots],
         spotColor = new Vector3[LightingShader.MaxSpots];
@@ -68,6 +68,18 @@ public sealed unsafe class Renderer : IDisposable
         SetSceneUniforms();
         foreach (var r in opaque) DrawRenderer(r);
         foreach (var r in see) DrawRenderer(r);
+        if (hazes.Count > 0)
+        {
+            // Light in the air only adds, and hides nothing behind it.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            SetInt("haze", 1);
+            foreach (var r in hazes) DrawRenderer(r);
+            SetInt("haze", 0);
+            Raylib.EndBlendMode();
+            Rlgl.EnableDepthMask();
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
@@ -84,6 +96,7 @@ public sealed unsafe class Renderer : IDisposable
         var frustum = new Frustum(cam.worldToCameraMatrix * cam.projectionMatrix);
         opaque.Clear();
         see.Clear();
+        hazes.Clear();
         spots.Clear();
         points.Clear();
         Light? sun = null;
@@ -94,7 +107,7 @@ public sealed unsafe class Renderer : IDisposable
             {
                 if (c is MeshRenderer r && r.enabled)
                 {
-                    if (frustum.Sees(r.transform.position, BoundingRadius(r))) (r.color.a < 0.999f ? see : opaque).Add(r);
+                    if (frustum.Sees(r.transform.position, BoundingRadius(r))) (IsHaze(r) ? hazes : r.color.a < 0.999f ? see : opaque).Add(r);
                 }
                 else if (c is Light l && l.enabled && l.intensity > 0f)
                 {
@@ -114,6 +127,9 @@ public sealed unsafe class Renderer : IDisposable
         sunLight = sun;
     }
 
+    /// <summary>A see-through glowing cone is a beam of light in the air (a torch's, a lamp's).</summary>
+    private static bool IsHaze(MeshRenderer r) => r.mesh == "cone" && r.emission > 0f && r.color.a < 0.999f;
+
     private Light? sunLight;
     private readonly Comparison<Component> farFirst, nearFirst;
 
@@ -123,6 +139,7 @@ public sealed unsafe class Renderer : IDisposable
     {
         var rs = world.Render;
         SetVec3("viewPos", eye);
+        SetInt("haze", 0);
         SetVec3("ambient", Rgb(rs.ambientLight));
         SetVec3("fogColor", Rgb(rs.fogColor));
         SetFloat("fogDensity", float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f);
@@ -203,6 +220,9 @@ public sealed unsafe class Renderer : IDisposable
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
         SetVec2("tiling", tex != null ? r.tiling : Vector2.One);
+        var box = tex != null ? SurfaceTiling.Box(meshName, r.tiling, SurfaceTiling.AxisSizes(transform)) : null;
+        SetInt("boxMapping", box != null ? 1 : 0);
+        if (box is { } bt) SetVec3("boxTiling", bt);
         SetFloat("emission", Math.Clamp(float.IsFinite(r.emission) ? r.emission : 0f, 0f, 1f));
         // Raylib reads its matrices the other way round from System.Numerics.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(transform));

@@ -1,0 +1,25 @@
+using Cellar.Game.Audio;
+using Cellar.Game.Interaction;
+using Cellar.Platform;
+
+namespace Cellar.Game.Doors;
+
+// A door that never opens: arriving at it rattles it and says it is stuck.
+public class JamedDoor : Component
+{
+    public GameObject textHolderDoorLocked;
+    public GameObject soundEffectsHolder;
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (!other.gameObject.CompareTag("Player")) return;
+        textHolderDoorLocked.SetActive(true);
+        soundEffectsHolder.GetComponent<SoundEffectsScript>()!.DoorJamed();
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (!other.gameObject.CompareTag("Player")) return;
+        textHolderDoorLocked.SetActive(false);
+    }
+}

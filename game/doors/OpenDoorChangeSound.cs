@@ -1,0 +1,45 @@
+using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Platform;
+
+namespace Cellar.Game.Doors;
+
+// Leaving the house: the ghost stays inside and the rain gives way to crickets.
+public class OpenDoorChangeSound : Component
+{
+    public Transform playerPosition;
+    public float playerX;
+    public float playerZ;
+    public Transform player;
+    public Transform target;
+    public GameObject blackFade;
+    public GameObject soundEffectsHolder;
+    public GameObject rainSoundHolder;
+    public float rainVolume;
+    public GameObject ghastelle;
+    public bool doorOpen;
+    public Button btn1;
+
+    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+
+    private void TaskOnClick()
+    {
+        if (!doorOpen)
+        {
+            doorOpen = true;
+            soundEffectsHolder.GetComponent<SoundEffectsScript>()!.DoorOpenClosed();
+        }
+        DoorPass.Tap(this, OpenDoor(), blackFade, player);
+    }
+
+    public virtual IEnumerator OpenDoor()
+    {
+        ghastelle.SetActive(false);
+        yield return new WaitForSeconds(DoorPass.Wait);
+        DoorPass.Release(player);
+        rainSoundHolder.GetComponent<changeBackgroundSound>()!.changeToCricker();
+        rainSoundHolder.GetComponent<AudioSource>()!.volume = rainVolume;
+        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZNear);
+        doorOpen = false;
+    }
+}

@@ -1,0 +1,45 @@
+using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Platform;
+
+namespace Cellar.Game.Doors;
+
+// Coming back through this door clears the spike trap away.
+public class OpenDoorInactivateSpikes : Component
+{
+    public Transform playerPosition;
+    public float playerX;
+    public float playerZ;
+    public Transform player;
+    public Transform target;
+    public GameObject blackFade;
+    public GameObject soundEffectsHolder;
+    public bool doorOpen;
+    public GameObject spike1;
+    public GameObject spike2;
+    public GameObject spike3;
+    public Button btn1;
+
+    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+
+    private void TaskOnClick()
+    {
+        if (!doorOpen)
+        {
+            doorOpen = true;
+            soundEffectsHolder.GetComponent<SoundEffectsScript>()!.DoorOpenClosed();
+        }
+        DoorPass.Tap(this, OpenDoor(), blackFade, player);
+    }
+
+    public virtual IEnumerator OpenDoor()
+    {
+        spike1.SetActive(false);
+        spike2.SetActive(false);
+        spike3.SetActive(false);
+        yield return new WaitForSeconds(DoorPass.Wait);
+        DoorPass.Release(player);
+        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZNear);
+        doorOpen = false;
+    }
+}

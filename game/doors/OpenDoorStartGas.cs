@@ -1,0 +1,42 @@
+using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Game.Hazards;
+using Cellar.Platform;
+
+namespace Cellar.Game.Doors;
+
+// The gas hiss starts only once the player is through, behind the black-out.
+public class OpenDoorStartGas : Component
+{
+    public Transform playerPosition;
+    public float playerX;
+    public float playerZ;
+    public Transform player;
+    public Transform target;
+    public GameObject blackFade;
+    public GameObject soundEffectsHolder;
+    public GameObject gasSoundHolder;
+    public bool doorOpen;
+    public Button btn1;
+
+    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+
+    private void TaskOnClick()
+    {
+        if (!doorOpen)
+        {
+            doorOpen = true;
+            soundEffectsHolder.GetComponent<SoundEffectsScript>()!.DoorOpenClosed();
+        }
+        DoorPass.Tap(this, OpenDoor(), blackFade, player);
+    }
+
+    public virtual IEnumerator OpenDoor()
+    {
+        yield return new WaitForSeconds(DoorPass.Wait);
+        DoorPass.Release(player);
+        gasSoundHolder.GetComponent<playGasSound>()!.gasYes();
+        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZNear);
+        doorOpen = false;
+    }
+}

@@ -1,0 +1,79 @@
+using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Game.Interaction;
+using Cellar.Platform;
+
+namespace Cellar.Game.Doors;
+
+// A locked door into the spike trap: passing it sets the spikes.
+public class OpenKeyDoorActivateSpikes : Component
+{
+    public Transform playerPosition;
+    public float playerX;
+    public float playerZ;
+    public Transform player;
+    public Transform target;
+    public GameObject blackFade;
+    public GameObject soundEffectsHolder;
+    public GameObject textHolderDoorLocked;
+    public bool doorOpen;
+    public GameObject spike1;
+    public GameObject spike2;
+    public GameObject spike3;
+    public bool doorUnlocked;
+    public GameObject textHolderKeyUsed;
+    public GameObject keyCountHolder;
+    public Button btn1;
+
+    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+
+    private void TaskOnClick()
+    {
+        var sounds = soundEffectsHolder.GetComponent<SoundEffectsScript>()!;
+        if (doorUnlocked)
+        {
+            if (!doorOpen)
+            {
+                doorOpen = true;
+                sounds.DoorOpenClosed();
+            }
+            DoorPass.Tap(this, OpenDoor(), blackFade, player);
+        }
+        else
+        {
+            var counter = keyCountHolder.GetComponent<keyCounter>()!;
+            if (counter.keys <= 0)
+            {
+                Debug.Log("Door is locked!!!");
+                textHolderDoorLocked.SetActive(true);
+                sounds.DoorLocked();
+                textHolderDoorLocked.GetComponent<TextDisapear>()!.timer();
+            }
+            else
+            {
+                if (!doorOpen)
+                {
+                    doorOpen = true;
+                    sounds.DoorUnLocked();
+                }
+                textHolderKeyUsed.SetActive(true);
+                counter.countDownKey();
+                DoorPass.Tap(this, OpenDoor(), blackFade, player);
+                textHolderKeyUsed.GetComponent<TextDisapear>()!.timer();
+            }
+        }
+        DoorPass.ReleaseIfIdle(player, doorOpen);
+    }
+
+    public virtual IEnumerator OpenDoor()
+    {
+        doorUnlocked = true;
+        spike1.SetActive(true);
+        spike2.SetActive(true);
+        spike3.SetActive(true);
+        yield return new WaitForSeconds(DoorPass.Wait);
+        DoorPass.Release(player);
+        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZNear);
+        doorOpen = false;
+    }
+}

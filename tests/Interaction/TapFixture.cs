@@ -1,0 +1,99 @@
+using System.Numerics;
+using System.Reflection;
+using Cellar.Game.Audio;
+using Cellar.Game.Enemies;
+using Cellar.Game.Interaction;
+using Cellar.Platform;
+
+namespace Cellar.Tests.Interaction;
+
+/// <summary>
+/// A camera at the origin looking down +z, a tap handler whose every object reference is a
+/// hidden stand-in named after its field, and a sound hub whose clips are named after their fields,
+/// so a test reads what a tap did by name.
+/// </summary>
+internal sealed class TapFixture
+{
+    public static readonly Vector2 Centre = new(640, 360);
+
+    public readonly World w = TestWorld.Create();
+    public readonly PickUpObjects taps;
+    public readonly AudioSource hubSource;
+    private int finger;
+
+    public TapFixture()
+    {
+        var cam = w.Object("MainCamera");
+        cam.tag = "MainCamera";
+        cam.AddComponent<Camera>();
+
+        var handler = w.Object("PickUpObjects");
+        taps = handler.AddComponent<PickUpObjects>();
+        foreach (var f in typeof(PickUpObjects).GetFields().Where(f => f.FieldType == typeof(GameObject)))
+        {
+            var stand = w.Object(f.Name);
+            stand.AddComponent<TextDisapear>();
+            stand.SetActive(false);
+            f.SetValue(taps, stand);
+        }
+        taps.fuseTrigger.AddComponent<electricLocker>();
+        taps.safeDoorHolder.AddComponent<touchSafeDoor>();
+        taps.skelettKiller.AddComponent<skelettRasarIhop>();
+        taps.scriptHolderKey.AddComponent<keyCounter>();
+
+        var hub = w.Object("SoundEffects");
+        hubSource = hub.AddComponent<AudioSource>();
+        var sounds = hub.AddComponent<SoundEffectsScript>();
+        foreach (var f in typeof(SoundEffectsScript).GetFields().Where(f => f.FieldType == typeof(AudioClip)))
+            f.SetValue(sounds, new AudioClip(f.Name, new float[44100 * 2]));
+        taps.soundEffectsHolder = hub;
+        w.Step(TestWorld.Frame);
+    }
+
+    public GameObject Stand(string field) =>
+        (GameObject)typeof(PickUpObjects).GetField(field, BindingFlags.Public | BindingFlags.Instance)!.GetValue(taps)!;
+
+    /// <summary>A tappable box straight ahead (or at x), with an animation that knows <paramref name="clips"/>.</summary>
+    public GameObject Prop(string tag, float x = 0f, float z = 5f, params string[] clips)
+    {
+        var o = w.Object("Prop " + tag, x, 0, z);
+        o.tag = tag;
+        o.layer = Layers.Props;
+        o.AddComponent<BoxCollider>().size = new Vector3(1, 1, 1);
+        var anim = o.AddComponent<Animation>();
+        foreach (var c in clips)
+            anim.AddClip(new AnimationClip
+            {
+                name = c,
+                tracks = { new AnimationTrack { property = TrackProperty.LocalScale, keys = { new Keyframe(0, Vector3.One), new Keyframe(1, Vector3.One) } } },
+            });
+        return o;
+    }
+
+    /// <summary>Screen point where a world point at x (z = 5) shows.</summary>
+    public Vector2 ScreenOf(float x, float z = 5f)
+    {
+        var s = Camera.main!.WorldToScreenPoint(new Vector3(x, 0, z));
+        return new Vector2(s.X, s.Y);
+    }
+
+    /// <summary>Finger down for one frame, then up.</summary>
+    public void Tap(Vector2? at = null)
+    {
+        var p = at ?? Centre;
+        int id = ++finger;
+        w.Input.PointerDown(id, p);
+        w.Step(TestWorld.Frame);
+        w.Input.PointerUp(id, p);
+        w.Step(TestWorld.Frame);
+    }
+
+    public string[] Heard() => hubSource.oneShots.Select(s => s.clip.name).ToArray();
+
+    /// <summary>Names of the stand-ins that are now shown.</summary>
+    public string[] Shown() => typeof(PickUpObjects).GetFields()
+        .Where(f => f.FieldType == typeof(GameObject))
+        .Select(f => (GameObject)f.GetValue(taps)!)
+        .Where(o => o != taps.soundEffectsHolder && o.activeSelf)
+        .Select(o => o.name).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+}
