@@ -34,7 +34,33 @@ public sealed class MonkeyTests
     {
         using var monkey = new Monkey("Scen1", difficulty, seed) { stayInScene = true, haunt = true };
         monkey.Play(300f);
+
+        // Whatever state the monkey left, a player can still get out to the menu.
+        monkey.stayInScene = false;
+        LeaveForMenu(monkey);
     }
+
+    [Theory]
+    [InlineData("Scen1", Difficulty.Hard, 71)]
+    [InlineData("Scen1", Difficulty.None, 72)]
+    public void After_any_play_the_way_out_to_the_menu_still_works(string scene, Difficulty difficulty, int seed)
+    {
+        for (int run = 0; run < 4; run++)
+        {
+            using var monkey = new Monkey(scene, difficulty, seed + 100 * run) { stayInScene = true, haunt = run % 2 == 1 };
+            monkey.Play(30f + 20f * run);
+            monkey.stayInScene = false;
+            LeaveForMenu(monkey);
+        }
+    }
+
+    private static void LeaveForMenu(Monkey monkey) =>
+        Until(monkey, "Menu", () =>
+        {
+            if (monkey.ads.showing) { monkey.ads.Close(); return true; }
+            return monkey.ClickButtonWith<AreYouSureYes>() || monkey.ClickButtonWith<PressYesButton>() || monkey.ClickButtonWith<clickOptionButton>()
+                || monkey.ClickButtonNamed("StartArrow");
+        });
 
     public static TheoryData<AdLoadOutcome, bool, float, int> AdWeather => new()
     {
@@ -60,12 +86,7 @@ public sealed class MonkeyTests
             monkey.Play(40f);
 
             // And out again through the options, the confirmation and the ad, which the player closes.
-            Until(monkey, "Menu", () =>
-            {
-                if (monkey.ads.showing) { monkey.ads.Close(); return true; }
-                return monkey.ClickButtonWith<AreYouSureYes>() || monkey.ClickButtonWith<PressYesButton>() || monkey.ClickButtonWith<clickOptionButton>()
-                    || monkey.ClickButtonNamed("StartArrow");
-            });
+            LeaveForMenu(monkey);
             monkey.Play(20f);
         }
         if (load == AdLoadOutcome.Ready) Assert.True(monkey.ads.Count("show") >= 1, "no ad was shown on the way out");
