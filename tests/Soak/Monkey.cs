@@ -40,8 +40,14 @@ public sealed class Monkey : IDisposable
 
     private World W => driver.World;
 
-    public Monkey(string scene, Difficulty difficulty, int seed)
+    /// <param name="settingsText">The settings file the player's machine already has, if any.</param>
+    public Monkey(string scene, Difficulty difficulty, int seed, string? settingsText = null)
     {
+        if (settingsText != null)
+        {
+            Directory.CreateDirectory(settingsDir);
+            File.WriteAllText(Path.Combine(settingsDir, SettingsStore.FileName), settingsText);
+        }
         rng = new System.Random(seed);
         ScriptedAdsClient? client = null;
         driver = GameDriver.Start(scene, difficulty, seed, w =>

@@ -92,6 +92,28 @@ public sealed class MonkeyTests
         if (load == AdLoadOutcome.Ready) Assert.True(monkey.ads.Count("show") >= 1, "no ad was shown on the way out");
     }
 
+    public static TheoryData<string> OddSettings => new()
+    {
+        "{ \"ints\": { \"GDPRoption\": 7 }, \"strings\": { \"storeHost\": \"evil.example/../x?\", \"storePublisher\": \"a&b=c#d\\n\", \"infoPage\": \"file:///etc/passwd\", \"adsAppKey\": \"\" } }",
+        "{ \"ints\": { \"GDPRoption\": -1 }, \"strings\": { \"storeHost\": \"\", \"storePublisher\": \"   \", \"infoPage\": \"javascript:alert(1)\" } }",
+        "{ \"strings\": { \"infoPage\": \"\", \"storeHost\": \"xn--\\u0000.example\" } }",
+        "{ \"ints\": { \"GDPRoption\": 1 ",
+        "\u0000\u0001 not settings at all",
+    };
+
+    /// <summary>A hand-edited or damaged settings file: the menu still works and no page but a web page is opened.</summary>
+    [Theory]
+    [MemberData(nameof(OddSettings))]
+    public void Odd_settings_leave_the_menu_working_and_open_only_web_pages(string settings)
+    {
+        using var monkey = new Monkey("Menu", Difficulty.None, settings.Length, settings);
+        monkey.Play(90f);
+        foreach (var url in monkey.opened)
+            Assert.True(Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == "https" || u.Scheme == "http"), $"opened '{url}'");
+        Until(monkey, "Scen1", () =>
+            monkey.ClickButtonWith<PressEasyButton>() || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept"));
+    }
+
     /// <summary>Takes the next step towards <paramref name="scene"/> until the game has loaded it.</summary>
     private static void Until(Monkey monkey, string scene, Func<bool> next)
     {
