@@ -22,15 +22,8 @@ public class OpenDoorFromOutside : Component
 
     public override void Start() => btn1.onClick.AddListener(TaskOnClick);
 
-    private void TaskOnClick()
-    {
-        if (!doorOpen)
-        {
-            doorOpen = true;
-            soundEffectsHolder.GetComponent<SoundEffectsScript>()!.DoorOpenClosed();
-        }
-        DoorPass.Tap(this, OpenDoor(), blackFade, player);
-    }
+    private void TaskOnClick() =>
+        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), OpenDoor(), blackFade, player);
 
     public virtual IEnumerator OpenDoor()
     {

@@ -1,5 +1,4 @@
 using System.Collections;
-using Cellar.Game.Audio;
 using Cellar.Game.Hazards;
 using Cellar.Platform;
 
@@ -21,15 +20,8 @@ public class OpenDoorStartGas : Component
 
     public override void Start() => btn1.onClick.AddListener(TaskOnClick);
 
-    private void TaskOnClick()
-    {
-        if (!doorOpen)
-        {
-            doorOpen = true;
-            soundEffectsHolder.GetComponent<SoundEffectsScript>()!.DoorOpenClosed();
-        }
-        DoorPass.Tap(this, OpenDoor(), blackFade, player);
-    }
+    private void TaskOnClick() =>
+        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), OpenDoor(), blackFade, player);
 
     public virtual IEnumerator OpenDoor()
     {

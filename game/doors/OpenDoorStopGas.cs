@@ -1,11 +1,10 @@
 using System.Collections;
-using Cellar.Game.Audio;
 using Cellar.Game.Hazards;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
 
-// Leaving the gas room silences the hiss at the tap.
+// Passing this door silences the gas hiss at the tap.
 public class OpenDoorStopGas : Component
 {
     public Transform playerPosition;
@@ -21,15 +20,8 @@ public class OpenDoorStopGas : Component
 
     public override void Start() => btn1.onClick.AddListener(TaskOnClick);
 
-    private void TaskOnClick()
-    {
-        if (!doorOpen)
-        {
-            doorOpen = true;
-            soundEffectsHolder.GetComponent<SoundEffectsScript>()!.DoorOpenClosed();
-        }
-        DoorPass.Tap(this, OpenDoor(), blackFade, player);
-    }
+    private void TaskOnClick() =>
+        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), OpenDoor(), blackFade, player);
 
     public virtual IEnumerator OpenDoor()
     {

@@ -1,5 +1,4 @@
 using System.Collections;
-using Cellar.Game.Audio;
 using Cellar.Game.Interaction;
 using Cellar.Platform;
 
@@ -24,21 +23,14 @@ public class OpenJamedDoor2 : Component
 
     private void TaskOnClick()
     {
-        var sounds = soundEffectsHolder.GetComponent<SoundEffectsScript>()!;
         if (doorNotBlocked.GetComponent<PickUpObjects>()!.doorNotJamed)
         {
-            if (!doorOpen)
-            {
-                doorOpen = true;
-                sounds.DoorOpenClosed();
-            }
-            DoorPass.Tap(this, OpenDoor(), blackFade, player);
+            DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), OpenDoor(), blackFade, player);
         }
         else
         {
-            textHolderDoorBlocked.SetActive(true);
-            textHolderDoorBlocked.GetComponent<TextDisapear>()!.timer();
-            sounds.DoorJamed();
+            DoorPass.ShowHint(textHolderDoorBlocked);
+            DoorPass.Hub(soundEffectsHolder).DoorJamed();
         }
         DoorPass.ReleaseIfIdle(player, doorOpen);
     }

@@ -1,6 +1,4 @@
 using System.Collections;
-using Cellar.Game.Audio;
-using Cellar.Game.Interaction;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -25,43 +23,9 @@ public class OpenLockedDoorActivateGhastelle : Component
 
     public override void Start() => btn1.onClick.AddListener(TaskOnClick);
 
-    private void TaskOnClick()
-    {
-        var sounds = soundEffectsHolder.GetComponent<SoundEffectsScript>()!;
-        if (doorUnlocked)
-        {
-            if (!doorOpen)
-            {
-                doorOpen = true;
-                sounds.DoorOpenClosed();
-            }
-            DoorPass.Tap(this, OpenDoor(), blackFade, player);
-        }
-        else
-        {
-            var counter = keyCountHolder.GetComponent<keyCounter>()!;
-            if (counter.keys <= 0)
-            {
-                Debug.Log("Door is locked!!!");
-                textHolderDoorLocked.SetActive(true);
-                sounds.DoorLocked();
-                textHolderDoorLocked.GetComponent<TextDisapear>()!.timer();
-            }
-            else
-            {
-                if (!doorOpen)
-                {
-                    doorOpen = true;
-                    sounds.DoorUnLocked();
-                }
-                textHolderKeyUsed.SetActive(true);
-                counter.countDownKey();
-                DoorPass.Tap(this, OpenDoor(), blackFade, player);
-                textHolderKeyUsed.GetComponent<TextDisapear>()!.timer();
-            }
-        }
-        DoorPass.ReleaseIfIdle(player, doorOpen);
-    }
+    private void TaskOnClick() =>
+        DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, textHolderKeyUsed, textHolderDoorLocked,
+            logLocked: true, OpenDoor(), blackFade, player);
 
     public virtual IEnumerator OpenDoor()
     {

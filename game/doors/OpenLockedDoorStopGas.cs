@@ -1,12 +1,10 @@
 using System.Collections;
-using Cellar.Game.Audio;
-using Cellar.Game.Interaction;
 using Cellar.Game.Hazards;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
 
-// The locked way out of the gas: every opening silences the hiss at the tap.
+// A locked door whose every opening silences the gas hiss at the tap.
 public class OpenLockedDoorStopGas : Component
 {
     public Transform playerPosition;
@@ -26,45 +24,10 @@ public class OpenLockedDoorStopGas : Component
 
     public override void Start() => btn1.onClick.AddListener(TaskOnClick);
 
-    private void TaskOnClick()
-    {
-        var sounds = soundEffectsHolder.GetComponent<SoundEffectsScript>()!;
-        if (doorUnlocked)
-        {
-            if (!doorOpen)
-            {
-                doorOpen = true;
-                sounds.DoorOpenClosed();
-            }
-            DoorPass.Tap(this, OpenDoor(), blackFade, player);
-            gasSoundHolder.GetComponent<playGasSound>()!.gasNo();
-        }
-        else
-        {
-            var counter = keyCountHolder.GetComponent<keyCounter>()!;
-            if (counter.keys <= 0)
-            {
-                Debug.Log("Door is locked!!!");
-                textHolderDoorLocked.SetActive(true);
-                sounds.DoorLocked();
-                textHolderDoorLocked.GetComponent<TextDisapear>()!.timer();
-            }
-            else
-            {
-                if (!doorOpen)
-                {
-                    doorOpen = true;
-                    sounds.DoorUnLocked();
-                }
-                textHolderKeyUsed.SetActive(true);
-                counter.countDownKey();
-                DoorPass.Tap(this, OpenDoor(), blackFade, player);
-                gasSoundHolder.GetComponent<playGasSound>()!.gasNo();
-                textHolderKeyUsed.GetComponent<TextDisapear>()!.timer();
-            }
-        }
-        DoorPass.ReleaseIfIdle(player, doorOpen);
-    }
+    private void TaskOnClick() =>
+        DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, textHolderKeyUsed, textHolderDoorLocked,
+            logLocked: true, OpenDoor(), blackFade, player,
+            afterOpen: () => gasSoundHolder.GetComponent<playGasSound>()!.gasNo());
 
     public virtual IEnumerator OpenDoor()
     {

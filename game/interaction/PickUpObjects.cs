@@ -163,12 +163,7 @@ public class PickUpObjects : Component
             Hub().pickUpKey();
             Destroy(o);
         }
-        if (o.tag == "vas")
-        {
-            Hub().flyttaVas();
-            Play(o, "VasAnim");
-            o.tag = Inert;
-        }
+        if (o.tag == "vas") Nudge(o, h => h.flyttaVas(), "VasAnim");
         if (o.tag == "luckaL") OpenCupboardDoor(o, LuckaLOpen);
         if (o.tag == "luckaR") OpenCupboardDoor(o, LuckaROpen);
         if (o.tag == "LuckaL2") OpenCupboardDoor(o, LuckaL2Open);
@@ -194,12 +189,7 @@ public class PickUpObjects : Component
             StartCoroutine(ghastelleFly());
             o.tag = Inert;
         }
-        if (o.tag == "skelett")
-        {
-            Hub().skelettTouch();
-            Play(o, "SkelettAnim");
-            o.tag = Inert;
-        }
+        if (o.tag == "skelett") Nudge(o, h => h.skelettTouch(), "SkelettAnim");
         if (o.tag == "sledgehammer")
         {
             Hub().sledgeHammer();
@@ -230,24 +220,15 @@ public class PickUpObjects : Component
         }
         if (o.tag == "box1")
         {
-            Hub().woodBox();
-            Play(o, "Box1Anim");
+            Nudge(o, h => h.woodBox(), "Box1Anim");
             box1Gone = true;
-            o.tag = Inert;
         }
         if (o.tag == "box2")
         {
-            Hub().woodBox();
-            Play(o, "box2Anim");
+            Nudge(o, h => h.woodBox(), "box2Anim");
             box2Gone = true;
-            o.tag = Inert;
         }
-        if (o.tag == "Tunna")
-        {
-            Hub().flyttaTunna();
-            Play(o, "TunnaAnim");
-            o.tag = Inert;
-        }
+        if (o.tag == "Tunna") Nudge(o, h => h.flyttaTunna(), "TunnaAnim");
         if (o.tag == "kruka")
         {
             Play(o, "KrukaAnim");
@@ -268,18 +249,8 @@ public class PickUpObjects : Component
             fallStop.SetActive(true);
             doorTrigger.SetActive(true);
         }
-        if (o.tag == "hanger")
-        {
-            Hub().dragHanger();
-            Play(o, "HangerAnim");
-            o.tag = Inert;
-        }
-        if (o.tag == "birdsNest")
-        {
-            Hub().birdsNest();
-            Play(o, "BirdsNestAnim");
-            o.tag = Inert;
-        }
+        if (o.tag == "hanger") Nudge(o, h => h.dragHanger(), "HangerAnim");
+        if (o.tag == "birdsNest") Nudge(o, h => h.birdsNest(), "BirdsNestAnim");
         if (o.tag == "vajjer")
         {
             Hub().pickUpRope();
@@ -346,6 +317,14 @@ public class PickUpObjects : Component
     {
         hint.SetActive(true);
         hint.GetComponent<TextDisapear>()!.timer();
+    }
+
+    // Props that only move aside: a sound, their clip, and they are done for good.
+    private void Nudge(GameObject o, Action<SoundEffectsScript> sound, string clip)
+    {
+        sound(Hub());
+        Play(o, clip);
+        o.tag = Inert;
     }
 
     private void OpenCupboardDoor(GameObject closedDoor, GameObject openDoor)

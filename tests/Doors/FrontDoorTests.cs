@@ -107,6 +107,27 @@ public class FrontDoorTests
         Assert.Empty(d.Errors);
     }
 
+    [Fact]
+    public void The_hall_doors_stay_shut_and_the_stuck_one_says_so()
+    {
+        using var d = AtTheFrontDoor();
+        d.Get<keyCounter>("Canvas/KeyCounter").keys = 1;
+        d.Click(Button);
+        d.Step(3f);
+        var stuck = d.Find("Canvas/DoorHints/DoorStuckText");
+        d.HoldKey(KeyCode.RightArrow);
+        d.StepUntil(() => stuck.activeSelf, 15f);
+        Assert.True(stuck.activeSelf, "the stuck door's hint shows on arrival");
+        Assert.InRange(d.Find(PlayerPath).transform.position.X, 27f, 29.5f);
+        d.ReleaseKey(KeyCode.RightArrow);
+        d.HoldKey(KeyCode.LeftArrow);
+        d.Step(1.5f);
+        d.ReleaseKey(KeyCode.LeftArrow);
+        Assert.False(stuck.activeSelf, "and goes when he walks away");
+        Assert.False(d.Find(Button).activeSelf, "no door in the hall offers a way through");
+        Assert.Equal(0f, d.Find(PlayerPath).transform.position.Z, 1);
+    }
+
     private static void AssertFramed(GameDriver d, Vector3 point)
     {
         var (at, visible) = d.OnScreen(point);

@@ -140,4 +140,39 @@ public class TapSceneTests
         Assert.False(taps.code1Texture.activeSelf);
         Assert.Same(d.Find("Canvas/KeyCounter"), taps.scriptHolderKey);
     }
+
+    [Fact]
+    public void In_the_hall_the_ghost_picture_gives_up_the_first_code_piece()
+    {
+        using var d = Playing(2);
+        var path = ShownKey(d);
+        WalkToSee(d, path);
+        d.Tap(path);
+        d.HoldKey(KeyCode.RightArrow);
+        d.StepUntil(() => d.Find("Canvas/FrontDoorButton").activeSelf, 10f);
+        d.ReleaseKey(KeyCode.RightArrow);
+        d.Frames(2);
+        d.Click("Canvas/FrontDoorButton");
+        d.Step(1.5f);
+        Assert.Equal(0f, d.Find(PlayerPath).transform.position.Z, 1);
+
+        WalkToSee(d, "Hall/GhostPicture");
+        d.Tap("Hall/GhostPicture");
+        var piece = d.Find("Hall/GhostPicture/PaperPiece");
+        Assert.True(piece.activeSelf);
+        Assert.Equal("null", d.Find("Hall/GhostPicture").tag);
+        d.Step(0.7f); // the picture swings aside
+
+        d.Tap("Hall/GhostPicture/PaperPiece");
+        var taps = d.Get<PickUpObjects>("PickUpObjects");
+        Assert.Equal(1, taps.codeCounter);
+        Assert.True(piece.IsDestroyed);
+        Assert.True(d.Find("Canvas/CodePieces/code1Texture").activeSelf);
+        var hint = d.Find("Canvas/Hints/PieceOfPaperText");
+        Assert.True(hint.activeSelf);
+        d.Step(3.1f);
+        Assert.False(hint.activeSelf, "the hint goes by itself");
+        Assert.True(d.Find("Canvas/CodePieces/code1Texture").activeSelf, "the piece stays shown as found");
+        Assert.Empty(d.Errors);
+    }
 }
