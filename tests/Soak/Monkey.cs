@@ -113,6 +113,11 @@ public sealed class Monkey : IDisposable
         return true;
     }
 
+    /// <summary>What the world holds: objects, sound sources, running sequences, button listeners.</summary>
+    public (int objects, int sources, int sequences, int listeners) Footprint() =>
+        (W.Objects.Count, W.Audio.Sources.Count, W.Coroutines.Count,
+         W.ComponentsOf<Button>().Sum(b => b.onClick.Count + b.onPress.Count + b.onRelease.Count));
+
     /// <summary>What a person would see: the buttons they could press, the game speed, the ad.</summary>
     public string State() =>
         $"buttons [{string.Join(", ", VisibleButtons().Select(b => b.gameObject.name))}], window {W.ScreenWidth}x{W.ScreenHeight}, " +

@@ -78,17 +78,23 @@ public sealed class MonkeyTests
     {
         using var monkey = new Monkey("Menu", Difficulty.None, seed);
         (monkey.ads.loadOutcome, monkey.ads.showFails, monkey.ads.loadTime) = (load, showFails, loadTime);
-        for (int round = 0; round < 2; round++)
+        var inMenu = new List<(int, int, int, int)>();
+        for (int round = 0; round < 3; round++)
         {
             // Into the cellar the way a player goes: answer the consent question if it is up, Play, a difficulty.
             Until(monkey, "Scen1", () =>
-                monkey.ClickButtonWith<PressEasyButton>() || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept"));
+                monkey.ClickButtonWith<PressEasyButton>() || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept")
+                || monkey.ClickButtonWith<CloseHelpMenu>());
             monkey.Play(40f);
 
             // And out again through the options, the confirmation and the ad, which the player closes.
             LeaveForMenu(monkey);
+            monkey.Wait(3f);
+            inMenu.Add(monkey.Footprint());
             monkey.Play(20f);
         }
+        // Nothing piles up from one trip to the next.
+        Assert.Equal(inMenu[1], inMenu[2]);
         if (load == AdLoadOutcome.Ready) Assert.True(monkey.ads.Count("show") >= 1, "no ad was shown on the way out");
     }
 
@@ -111,7 +117,8 @@ public sealed class MonkeyTests
         foreach (var url in monkey.opened)
             Assert.True(Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == "https" || u.Scheme == "http"), $"opened '{url}'");
         Until(monkey, "Scen1", () =>
-            monkey.ClickButtonWith<PressEasyButton>() || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept"));
+            monkey.ClickButtonWith<PressEasyButton>() || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept")
+                || monkey.ClickButtonWith<CloseHelpMenu>());
     }
 
     /// <summary>Takes the next step towards <paramref name="scene"/> until the game has loaded it.</summary>
