@@ -40,8 +40,14 @@ public sealed class Monkey : IDisposable
 
     private World W => driver.World;
 
-    public Monkey(string scene, Difficulty difficulty, int seed)
+    /// <param name="settingsText">The settings file the player's machine already has, if any.</param>
+    public Monkey(string scene, Difficulty difficulty, int seed, string? settingsText = null)
     {
+        if (settingsText != null)
+        {
+            Directory.CreateDirectory(settingsDir);
+            File.WriteAllText(Path.Combine(settingsDir, SettingsStore.FileName), settingsText);
+        }
         rng = new System.Random(seed);
         ScriptedAdsClient? client = null;
         driver = GameDriver.Start(scene, difficulty, seed, w =>
@@ -106,6 +112,11 @@ public sealed class Monkey : IDisposable
         ClickAt(Centre(b));
         return true;
     }
+
+    /// <summary>What the world holds: objects, sound sources, running sequences, button listeners.</summary>
+    public (int objects, int sources, int sequences, int listeners) Footprint() =>
+        (W.Objects.Count, W.Audio.Sources.Count, W.Coroutines.Count,
+         W.ComponentsOf<Button>().Sum(b => b.onClick.Count + b.onPress.Count + b.onRelease.Count));
 
     /// <summary>What a person would see: the buttons they could press, the game speed, the ad.</summary>
     public string State() =>
@@ -378,6 +389,13 @@ public sealed class Monkey : IDisposable
         }
         if (player != null && float.IsFinite(floorY) && player.transform.position.Y < floorY - 1f)
             Fail($"the player fell to y {player.transform.position.Y} (stood at {floorY})");
+        // Something solid must stay under his feet wherever he walks.
+        if (player != null && player.activeInHierarchy && frame % 15 == 0)
+        {
+            var feet = player.transform.position + new Vector3(0f, 0.5f, 0f);
+            if (!W.Physics.Raycast(feet, -Vector3.UnitY, out _, 4f, ~(1 << Layers.Player)))
+                Fail($"nothing under the player at {player.transform.position}");
+        }
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
