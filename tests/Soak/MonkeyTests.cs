@@ -25,6 +25,23 @@ public sealed class MonkeyTests
         monkey.Play(180f);
     }
 
+    /// <summary>A failing run is only worth something if it repeats: the same seed plays the same game.</summary>
+    [Theory]
+    [InlineData("Menu", Difficulty.None)]
+    [InlineData("Scen1", Difficulty.Medium)]
+    public void The_same_seed_plays_the_same_game(string scene, Difficulty difficulty)
+    {
+        string Play()
+        {
+            using var monkey = new Monkey(scene, difficulty, 5) { haunt = true };
+            monkey.Play(60f);
+            var w = monkey.driver.World;
+            var where = string.Join(";", w.Objects.Where(o => o.activeInHierarchy).Select(o => $"{o.name}@{o.transform.position}"));
+            return $"{w.Scenes.activeScene} {monkey.Footprint()} {string.Join("|", monkey.actions)} {where}";
+        }
+        Assert.Equal(Play(), Play());
+    }
+
     /// <summary>A monkey that never asks to leave stays in the cellar, meets the ghost and goes into the hall.</summary>
     [Theory]
     [InlineData(Difficulty.Easy, 32)]
