@@ -144,7 +144,7 @@ public sealed class Monkey : IDisposable
         else if (pick < 82) { Note("escape"); W.Input.SetKey(KeyCode.Escape, true); Step(); W.Input.SetKey(KeyCode.Escape, false); }
         else if (pick < 87) DragFinger();
         else if (pick < 91) StopTime();
-        else if (pick < 94) { Note("focus lost"); W.SetApplicationPaused(true); Step(); W.SetApplicationPaused(false); }
+        else if (pick < 94) FocusLost();
         else if (pick < 96) Resize();
         else if (pick < 98) Hitch();
         else if (pick < 99) Fumble();
@@ -245,6 +245,20 @@ public sealed class Monkey : IDisposable
         }
         W.Input.PointerUp(MonkeyFinger, p);
         Step();
+    }
+
+    /// <summary>The window loses focus or is minimised for a moment or a while, maybe on the way out.</summary>
+    private void FocusLost()
+    {
+        int frames = rng.Next(2) == 0 ? 1 : rng.Next(2, 240);
+        Note($"focus lost for {frames} frames");
+        W.SetApplicationPaused(true);
+        for (int i = 0; i < frames; i++)
+        {
+            if (ads.showing && rng.Next(60) == 0) ads.Close();
+            Step();
+        }
+        W.SetApplicationPaused(false);
     }
 
     private static readonly (int w, int h)[] Windows = { (1280, 720), (1920, 1080), (800, 600), (720, 1280), (1, 1), (3440, 1440), (1280, 720) };

@@ -25,6 +25,37 @@ public sealed class MonkeyTests
         monkey.Play(180f);
     }
 
+    /// <summary>The checks bite: a thrown exception, a broken number, litter and a fall are each caught.</summary>
+    [Theory]
+    [InlineData("throw", "exception reached the log")]
+    [InlineData("nan", "broken transform")]
+    [InlineData("spawn", "objects (limit")]
+    [InlineData("fall", "the player fell")]
+    public void The_monkey_notices_a_broken_game(string how, string complaint)
+    {
+        using var monkey = new Monkey("Sandbox", Difficulty.None, 3);
+        monkey.driver.World.FindWithTag("Player")!.AddComponent<Saboteur>().how = how;
+        var failure = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => monkey.Play(60f));
+        Assert.Contains(complaint, failure.Message);
+    }
+
+    /// <summary>A failing run is only worth something if it repeats: the same seed plays the same game.</summary>
+    [Theory]
+    [InlineData("Menu", Difficulty.None)]
+    [InlineData("Scen1", Difficulty.Medium)]
+    public void The_same_seed_plays_the_same_game(string scene, Difficulty difficulty)
+    {
+        string Play()
+        {
+            using var monkey = new Monkey(scene, difficulty, 5) { haunt = true };
+            monkey.Play(60f);
+            var w = monkey.driver.World;
+            var where = string.Join(";", w.Objects.Where(o => o.activeInHierarchy).Select(o => $"{o.name}@{o.transform.position}"));
+            return $"{w.Scenes.activeScene} {monkey.Footprint()} {string.Join("|", monkey.actions)} {where}";
+        }
+        Assert.Equal(Play(), Play());
+    }
+
     /// <summary>A monkey that never asks to leave stays in the cellar, meets the ghost and goes into the hall.</summary>
     [Theory]
     [InlineData(Difficulty.Easy, 32)]
