@@ -32,6 +32,10 @@ public sealed class DeathTests : IDisposable
         d.Find("playerPosition").transform.position = new Vector3(6f, -1.338002f, 0f);
         d.Find(PlayerPath).transform.localPosition = new Vector3(0f, 1f, 0f);
         d.Find("Ghastelle").SetActive(true);
+    }
+
+    private void WalkOverCheckpointOne()
+    {
         d.HoldKey(KeyCode.RightArrow);
         d.StepUntil(() => PlayerAt.X > 12f, 10f);
         d.ReleaseKey(KeyCode.RightArrow);
@@ -71,6 +75,7 @@ public sealed class DeathTests : IDisposable
         var mom = d.Get<MomWalk>("StandIns/Mom");
         mom.roarHasPlayed = true;
 
+        WalkOverCheckpointOne();
         StareAtTheGhostUntilDead();
         var fellAt = PlayerAt;
         Assert.False(Control.enabled);
@@ -119,6 +124,7 @@ public sealed class DeathTests : IDisposable
     [Fact]
     public void The_third_death_is_game_over_and_the_menu_follows_through_an_advertisement()
     {
+        WalkOverCheckpointOne();
         for (int death = 1; death <= 2; death++)
         {
             StareAtTheGhostUntilDead();
@@ -153,6 +159,7 @@ public sealed class DeathTests : IDisposable
     [Fact]
     public void A_granted_last_chance_after_game_over_gets_him_up_without_a_heart_and_the_next_death_ends_it_again()
     {
+        WalkOverCheckpointOne();
         d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter = 2f;
         StareAtTheGhostUntilDead();
         d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 5f);
@@ -180,6 +187,68 @@ public sealed class DeathTests : IDisposable
         StareAtTheGhostUntilDead();
         d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 5f);
         Assert.True(health.dead && !Control.enabled, "no further revival");
+        Assert.Empty(d.Errors);
+    }
+
+    public static TheoryData<int, float, float, float> FurthestCheckpoint => new()
+    {
+        // The furthest flag wins; only getting up at checkpoint 2 turns the rain down.
+        { 4, -27.66852f, 19.79f, 1f },
+        { 3, 9.373969f, 49.53052f, 1f },
+        { 2, 1.873922f, 31.00503f, 0.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FurthestCheckpoint))]
+    public void He_gets_up_at_the_furthest_checkpoint_passed(int furthest, float x, float z, float rain)
+    {
+        WalkOverCheckpointOne();
+        var points = d.Get<checkPointSystem>("CheckPointSystem");
+        points.checkPoint2 = furthest >= 2;
+        points.checkPoint3 = furthest >= 3 && furthest != 4;
+        points.checkPoint4 = furthest == 4;
+        d.Get<AudioSource>("Rain").volume = 1f;
+
+        StareAtTheGhostUntilDead();
+        d.StepUntil(() => !health.dead, 6f);
+        Assert.Equal(new Vector3(x, -1.338002f, z), d.Find("playerPosition").transform.position);
+        Assert.Equal(rain, d.Get<AudioSource>("Rain").volume, 3);
+    }
+
+    [Fact]
+    public void Dying_before_any_checkpoint_gets_him_up_where_he_fell_with_the_camera_left_alone()
+    {
+        StareAtTheGhostUntilDead();
+        var fellAt = d.Find("playerPosition").transform.position;
+        var camera = d.Find("playerPosition/CameraRig/cameraFollow/MainCamera").transform;
+        camera.localPosition = new Vector3(-1f, 1.2f, -1.7f);
+        d.StepUntil(() => !health.dead, 6f);
+        Assert.Equal(fellAt, d.Find("playerPosition").transform.position);
+        Assert.Equal(new Vector3(-1f, 1.2f, -1.7f), camera.localPosition);
+        Assert.Equal((100f, "heartEmpty"), (health.health, HeartSprite(1)));
+        Assert.True(Control.enabled);
+    }
+
+    [Fact]
+    public void With_Mom_killed_and_the_weapon_carried_she_is_left_alone_and_the_weapon_button_comes_back_ready()
+    {
+        WalkOverCheckpointOne();
+        health.momDead = true;
+        health.carryingVapen = true;
+        var mom = d.Get<MomWalk>("StandIns/Mom");
+        var momAt = mom.transform.localPosition;
+        var weapon = d.Get<PlayerAttack>("playerPosition/Player/WeaponHolder");
+        weapon.vapenSwingat = true;
+
+        StareAtTheGhostUntilDead();
+        Assert.False(weapon.gameObject.activeSelf, "no swinging while dead");
+
+        d.StepUntil(() => health.health == 100f, 5f);
+        Assert.False(weapon.gameObject.activeSelf, "back only once the screen has cleared");
+        d.StepUntil(() => !health.dead, 2f);
+        Assert.True(weapon.gameObject.activeSelf);
+        Assert.False(weapon.vapenSwingat);
+        Assert.Equal(momAt, mom.transform.localPosition);
         Assert.Empty(d.Errors);
     }
 }
