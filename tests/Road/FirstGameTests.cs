@@ -103,7 +103,12 @@ public sealed class FirstGameTests : IDisposable
 
         // The front door's button shows at the door and takes him into the hall, out of the rain.
         var button = d.Find("Canvas/FrontDoorButton");
-        Walk(d, X(d) < 12f ? KeyCode.RightArrow : KeyCode.LeftArrow, () => button.activeSelf);
+        var steps = d.Get<AudioSource>("FootSteps");
+        var toDoor = X(d) < 12f ? KeyCode.RightArrow : KeyCode.LeftArrow;
+        d.HoldKey(toDoor);
+        if (d.StepUntil(() => button.activeSelf, 10f) > 0.2f)
+            Assert.Equal(("stepsGrass", true), (steps.clip?.name, steps.isPlaying));
+        d.ReleaseKey(toDoor);
         d.Frames(2);
         var rect = d.World.UI.ScreenRect(button);
         foreach (float up in new[] { 0f, 0.5f, 0.9f })
@@ -127,7 +132,10 @@ public sealed class FirstGameTests : IDisposable
         // Into the hall, away from the wall at his back: she is refused while he stands against one.
         d.HoldKey(KeyCode.RightArrow);
         d.Step(1.5f);
+        Assert.Equal(("stepsWood", true), (steps.clip?.name, steps.isPlaying));
         d.ReleaseKey(KeyCode.RightArrow);
+        d.Frames(2);
+        Assert.False(steps.isPlaying);
         Assert.True(X(d) > 10f, "he walks on into the hall");
         float waited = 4.5f + d.StepUntil(() => ghost.transform.position != far, 40f);
         Assert.InRange(waited, 39f, 41f);
