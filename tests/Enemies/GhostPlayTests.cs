@@ -36,6 +36,19 @@ public class GhostPlayTests
     }
 
     [Fact]
+    public void SheAlsoFindsHimWhereTheFrontDoorLeavesHim()
+    {
+        // The front door sets him down three units from the hall's end wall; a player who just waits
+        // there must still meet her, since her spot two units behind him is clear of that wall.
+        using var d = InTheHall(Difficulty.Medium, hallX: 7f);
+        var ghost = d.Get<GhastelleScript>("Ghastelle");
+        var far = ghost.teleportAwayPosition.position;
+        float waited = d.StepUntil(() => ghost.transform.position != far, 41f);
+        Assert.InRange(waited, 39.9f, 40.1f);
+        Assert.Equal(5f, ghost.transform.position.X, 2);
+    }
+
+    [Fact]
     public void SheComesUpBehindOnHerClockDrainsWhileLookedAtAndVanishesWhenHeTurnsAway()
     {
         using var d = InTheHall(Difficulty.Medium, hallX: 6f);
