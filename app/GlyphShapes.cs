@@ -134,7 +134,7 @@ public static class GlyphShapes
     private static Dictionary<char, Glyph> Build()
     {
         var d = new Dictionary<char, Glyph>();
-        foreach (var (ch, advance, path) in Paths) d[ch] = new Glyph(ch, advance, Parse(path, ch));
+        foreach (var (ch, advance, path) in Paths) d[ch] = new Glyph(ch, advance, Waver(Parse(path, ch)));
         foreach (var (ch, b, mark, lift) in Accented)
         {
             var baseGlyph = d[b];
@@ -143,11 +143,27 @@ public static class GlyphShapes
                 ? $"A{F(mid)} {F(9.3f + lift)} 1.1 1 0 360"
                 : string.Format(CultureInfo.InvariantCulture, mark, F(mark == Dots ? mid - 1.3f : mid - 0.8f), F(mark == Dots ? mid + 1.3f : mid + 0.8f));
             var strokes = new List<Vector2[]>(baseGlyph.strokes);
-            foreach (var s in Parse(extra, ch))
+            foreach (var s in Waver(Parse(extra, ch)))
                 strokes.Add(mark == "RING" ? s : Array.ConvertAll(s, p => p + new Vector2(0, lift)));
             d[ch] = new Glyph(ch, baseGlyph.advance, strokes);
         }
         return d;
+    }
+
+    /// <summary>
+    /// A faint tremble of the pen, the same for a letter every time: the face reads as lettered by an
+    /// uneasy hand, never enough to blur it.
+    /// </summary>
+    private static List<Vector2[]> Waver(List<Vector2[]> strokes)
+    {
+        const float amount = 0.14f;
+        foreach (var stroke in strokes)
+            for (int i = 0; i < stroke.Length; i++)
+            {
+                var p = stroke[i];
+                stroke[i] = p + amount * new Vector2(MathF.Sin(p.Y * 1.7f + p.X * 0.6f), MathF.Sin(p.X * 1.9f - p.Y * 0.4f + 1.3f));
+            }
+        return strokes;
     }
 
     private static string F(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);

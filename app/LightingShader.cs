@@ -88,32 +88,7 @@ public static class LightingShader
         {
             vec4 texel = texture(texture0, fragTexCoord);
             vec4 base = texel * colDiffuse;
-            vec3 albedo = pow(base.rgb, vec3(2.2));
             vec3 toEye = viewPos - fragPosition;
-            vec3 n = normalize(fragNormal);
-            // Both sides of a face take light: the mirror between the game's axes and the GPU's flips windings.
-            if (dot(n, toEye) < 0.0) n = -n;
-
-            vec3 light = ambient;
-            for (int i = 0; i < spotCount; i++)
-            {
-                vec3 l = spotPos[i] - fragPosition;
-                float d = length(l);
-                l /= max(d, 0.0001);
-                float c = dot(-l, spotDir[i]);
-                // A soft rim and a brighter core, so the beam's pool reads as a torch and not a wash.
-                float cone = smoothstep(spotCosOuter[i], spotCosInner[i], c) * (0.75 + 0.6 * smoothstep(spotCosInner[i], 1.0, c));
-                light += spotColor[i] * max(dot(n, l), 0.0) * cone * rangeFade(d, spotRange[i]);
-            }
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 l = pointPos[i] - fragPosition;
-                float d = length(l);
-                l /= max(d, 0.0001);
-                light += pointColor[i] * max(dot(n, l), 0.0) * rangeFade(d, pointRange[i]);
-            }
-            if (hasSun != 0) light += sunColor * max(dot(n, -sunDir), 0.0);
-
             if (haze != 0)
             {
                 // A beam of light in the damp air: strongest where it leaves the lamp and through its middle.
@@ -124,9 +99,38 @@ public static class LightingShader
                 finalColor = vec4(base.rgb * a * fogH, 1.0);
                 return;
             }
+            vec3 albedo = pow(base.rgb, vec3(2.2));
+            vec3 n = normalize(fragNormal);
+            // Both sides of a face take light: the mirror between the game's axes and the GPU's flips windings.
+            if (dot(n, toEye) < 0.0) n = -n;
+
+            vec3 light = ambient;
+            for (int i = 0; i < spotCount; i++)
+            {
+                vec3 l = spotPos[i] - fragPosition;
+                float d = length(l);
+                if (d >= spotRange[i]) continue;
+                l /= max(d, 0.0001);
+                float c = dot(-l, spotDir[i]);
+                // Most of the screen lies outside the beam: leave before the costly part.
+                if (c <= spotCosOuter[i]) continue;
+                // A soft rim and a brighter core, so the beam's pool reads as a torch and not a wash.
+                float cone = smoothstep(spotCosOuter[i], spotCosInner[i], c) * (0.75 + 0.6 * smoothstep(spotCosInner[i], 1.0, c));
+                light += spotColor[i] * max(dot(n, l), 0.0) * cone * rangeFade(d, spotRange[i]);
+            }
+            for (int i = 0; i < pointCount; i++)
+            {
+                vec3 l = pointPos[i] - fragPosition;
+                float d = length(l);
+                if (d >= pointRange[i]) continue;
+                l /= max(d, 0.0001);
+                light += pointColor[i] * max(dot(n, l), 0.0) * rangeFade(d, pointRange[i]);
+            }
+            if (hasSun != 0) light += sunColor * max(dot(n, -sunDir), 0.0);
+
             vec3 lit = albedo * light + albedo * emission;
             float fog = exp(-fogDensity * length(toEye));
-            vec3 color = mix(pow(fogColor, vec3(2.2)), lit, clamp(fog, 0.0, 1.0));
+            vec3 color = mix(fogColor, lit, clamp(fog, 0.0, 1.0));
             finalColor = vec4(pow(color, vec3(1.0 / 2.2)), base.a);
         }
         """;

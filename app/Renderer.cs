@@ -25,6 +25,22 @@ public sealed unsafe class Renderer : IDisposable
     private readonly Vector3[] pointPos = new Vector3[LightingShader.MaxPoints], pointColor = new Vector3[LightingShader.MaxPoints];
     private readonly float[] pointRange = new float[LightingShader.MaxPoints];
     private Vector3 eye;
+    private readonly Texture2D vignette;
+
+    private static Texture2D LoadVignette()
+    {
+        var alpha = Vignette.Alpha();
+        var rgba = new byte[alpha.Length * 4];
+        for (int i = 0; i < alpha.Length; i++) (rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]) = (255, 255, 255, alpha[i]);
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = pixels, Width = Vignette.Width, Height = Vignette.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            return tex;
+        }
+    }
 
     public Renderer(World world)
     {
@@ -33,6 +49,7 @@ public sealed unsafe class Renderer : IDisposable
         ui = new UIRenderer(world, cache);
         shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, LightingShader.Fragment);
         material = Raylib.LoadMaterialDefault();
+        vignette = LoadVignette();
         material.Shader = shader;
         farFirst = (a, b) => EyeDistance(b).CompareTo(EyeDistance(a));
         nearFirst = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
@@ -42,7 +59,12 @@ public sealed unsafe class Renderer : IDisposable
     {
         var cam = world.MainCamera;
         Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? Color.black));
-        if (cam != null) Draw3D(cam);
+        if (cam != null)
+        {
+            Draw3D(cam);
+            Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, Vignette.Width, Vignette.Height),
+                new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.Black);
+        }
         else Raylib.DrawText("no camera in this scene", 12, 12, 20, new RColor(90, 90, 100, 255));
         ui.Draw();
     }
@@ -107,7 +129,8 @@ public sealed unsafe class Renderer : IDisposable
             {
                 if (c is MeshRenderer r && r.enabled)
                 {
-                    if (frustum.Sees(r.transform.position, BoundingRadius(r))) (IsHaze(r) ? hazes : r.color.a < 0.999f ? see : opaque).Add(r);
+                    if (IsHaze(r)) { if (SourceLit(r) && frustum.Sees(r.transform.position, BoundingRadius(r))) hazes.Add(r); }
+                    else if (frustum.Sees(r.transform.position, BoundingRadius(r))) (r.color.a < 0.999f ? see : opaque).Add(r);
                 }
                 else if (c is Light l && l.enabled && l.intensity > 0f)
                 {
@@ -127,8 +150,23 @@ public sealed unsafe class Renderer : IDisposable
         sunLight = sun;
     }
 
-    /// <summary>A see-through glowing cone is a beam of light in the air (a torch's, a lamp's).</summary>
-    private static bool IsHaze(MeshRenderer r) => r.mesh == "cone" && r.emission > 0f && r.color.a < 0.999f;
+    private static bool IsHaze(MeshRenderer r) => r.lightHaze;
+
+    /// <summary>
+    /// A beam shows only while the light it belongs to shines: the light on its parent (a torch) or on a
+    /// sibling (a lamp's glow). A beam with no light near it always shows.
+    /// </summary>
+    private static bool SourceLit(MeshRenderer r)
+    {
+        var parent = r.transform.parent;
+        if (parent == null) return true;
+        if (parent.gameObject.GetComponent<Light>() is { } own) return Shines(own);
+        foreach (var sibling in parent.Children)
+            if (sibling != r.transform && sibling.gameObject.GetComponent<Light>() is { } l) return Shines(l);
+        return true;
+    }
+
+    private static bool Shines(Light l) => l.enabled && l.gameObject.activeInHierarchy && l.intensity > 0f;
 
     private Light? sunLight;
     private readonly Comparison<Component> farFirst, nearFirst;
@@ -141,47 +179,96 @@ public sealed unsafe class Renderer : IDisposable
         SetVec3("viewPos", eye);
         SetInt("haze", 0);
         SetVec3("ambient", Rgb(rs.ambientLight));
-        SetVec3("fogColor", Rgb(rs.fogColor));
+        // The shader mixes in linear light; the fog's colour is made linear here once, not per pixel.
+        var fog = Rgb(rs.fogColor);
+        SetVec3("fogColor", new Vector3(MathF.Pow(Math.Max(0f, fog.X), 2.2f), MathF.Pow(Math.Max(0f, fog.Y), 2.2f), MathF.Pow(Math.Max(0f, fog.Z), 2.2f)));
         SetFloat("fogDensity", float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f);
 
-        int ns = Math.Min(spots.Count, LightingShader.MaxSpots);
-        for (int i = 0; i < ns; i++)
+        // Every light's values once a frame; each draw then takes the ones that reach it.
+        Fill(ref allSpots, spots.Count);
+        for (int i = 0; i < spots.Count; i++)
         {
             var l = spots[i];
             float half = Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad;
-            spotPos[i] = l.transform.position;
-            spotDir[i] = Vector3.Normalize(l.transform.forward);
-            spotColor[i] = Rgb(l.color) * l.intensity;
-            spotRange[i] = l.range;
-            spotCosOuter[i] = MathF.Cos(half);
-            spotCosInner[i] = MathF.Cos(half * 0.7f);
+            allSpots.pos[i] = l.transform.position;
+            allSpots.dir[i] = Vector3.Normalize(l.transform.forward);
+            allSpots.color[i] = Rgb(l.color) * l.intensity;
+            allSpots.range[i] = float.IsFinite(l.range) ? l.range : 0f;
+            allSpots.cosOuter[i] = MathF.Cos(half);
+            allSpots.cosInner[i] = MathF.Cos(half * 0.7f);
         }
-        SetInt("spotCount", ns);
-        SetVec3s("spotPos", spotPos);
-        SetVec3s("spotDir", spotDir);
-        SetVec3s("spotColor", spotColor);
-        SetFloats("spotRange", spotRange);
-        SetFloats("spotCosOuter", spotCosOuter);
-        SetFloats("spotCosInner", spotCosInner);
-
-        int np = Math.Min(points.Count, LightingShader.MaxPoints);
-        for (int i = 0; i < np; i++)
+        Fill(ref allPoints, points.Count);
+        for (int i = 0; i < points.Count; i++)
         {
             var l = points[i];
-            pointPos[i] = l.transform.position;
-            pointColor[i] = Rgb(l.color) * l.intensity;
-            pointRange[i] = l.range;
+            allPoints.pos[i] = l.transform.position;
+            allPoints.color[i] = Rgb(l.color) * l.intensity;
+            allPoints.range[i] = float.IsFinite(l.range) ? l.range : 0f;
         }
-        SetInt("pointCount", np);
-        SetVec3s("pointPos", pointPos);
-        SetVec3s("pointColor", pointColor);
-        SetFloats("pointRange", pointRange);
+        spotMask = pointMask = ulong.MaxValue;
+        spotsShown = pointsShown = -1;
 
         SetInt("hasSun", sunLight != null ? 1 : 0);
         if (sunLight != null)
         {
             SetVec3("sunDir", Vector3.Normalize(sunLight.transform.forward));
             SetVec3("sunColor", Rgb(sunLight.color) * sunLight.intensity);
+        }
+    }
+
+    private sealed class LightSet(int n)
+    {
+        public Vector3[] pos = new Vector3[n], dir = new Vector3[n], color = new Vector3[n];
+        public float[] range = new float[n], cosOuter = new float[n], cosInner = new float[n];
+        public int Capacity => pos.Length;
+    }
+
+    private LightSet allSpots = new(8), allPoints = new(16);
+    private readonly int[] pick = new int[Math.Max(LightingShader.MaxSpots, LightingShader.MaxPoints)];
+    private ulong spotMask, pointMask;
+    private int spotsShown, pointsShown;
+
+    private static void Fill(ref LightSet set, int count)
+    {
+        if (set.Capacity < count) set = new LightSet(Math.Max(count, set.Capacity * 2));
+    }
+
+    /// <summary>Hands the shader the lights that reach a sphere; nothing is sent when the pick is the last draw's.</summary>
+    private void UseLightsFor(Vector3 center, float radius)
+    {
+        var picked = pick.AsSpan(0, LightingShader.MaxSpots);
+        int ns = LightPick.Select(allSpots.pos.AsSpan(0, spots.Count), allSpots.range.AsSpan(0, spots.Count), center, radius, picked, out ulong mask);
+        if (mask != spotMask || ns != spotsShown)
+        {
+            (spotMask, spotsShown) = (mask, ns);
+            for (int k = 0; k < ns; k++)
+            {
+                int i = picked[k];
+                (spotPos[k], spotDir[k], spotColor[k]) = (allSpots.pos[i], allSpots.dir[i], allSpots.color[i]);
+                (spotRange[k], spotCosOuter[k], spotCosInner[k]) = (allSpots.range[i], allSpots.cosOuter[i], allSpots.cosInner[i]);
+            }
+            SetInt("spotCount", ns);
+            SetVec3s("spotPos", spotPos);
+            SetVec3s("spotDir", spotDir);
+            SetVec3s("spotColor", spotColor);
+            SetFloats("spotRange", spotRange);
+            SetFloats("spotCosOuter", spotCosOuter);
+            SetFloats("spotCosInner", spotCosInner);
+        }
+        picked = pick.AsSpan(0, LightingShader.MaxPoints);
+        int np = LightPick.Select(allPoints.pos.AsSpan(0, points.Count), allPoints.range.AsSpan(0, points.Count), center, radius, picked, out mask);
+        if (mask != pointMask || np != pointsShown)
+        {
+            (pointMask, pointsShown) = (mask, np);
+            for (int k = 0; k < np; k++)
+            {
+                int i = picked[k];
+                (pointPos[k], pointColor[k], pointRange[k]) = (allPoints.pos[i], allPoints.color[i], allPoints.range[i]);
+            }
+            SetInt("pointCount", np);
+            SetVec3s("pointPos", pointPos);
+            SetVec3s("pointColor", pointColor);
+            SetFloats("pointRange", pointRange);
         }
     }
 
@@ -197,6 +284,7 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r)
     {
+        UseLightsFor(r.transform.position, BoundingRadius(r));
         var world4 = r.transform.localToWorldMatrix;
         var model = cache.Model(r.mesh);
         if (model == null)
@@ -254,6 +342,7 @@ public sealed unsafe class Renderer : IDisposable
         ui.Dispose();
         cache.Dispose();
         Raylib.UnloadShader(shader);
+        Raylib.UnloadTexture(vignette);
         Raylib.MemFree(material.Maps);
     }
 }

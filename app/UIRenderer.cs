@@ -10,6 +10,7 @@ namespace Cellar.Desktop;
 public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
 {
     private const float LineGap = 1.15f;
+    private const float TitleSize = 56f;
     private readonly List<UIDrawItem> items = new();
     private SmoothFont? font;
 
@@ -58,6 +59,17 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
         {
             float w = font.Measure(line, size, spacing);
             var at = new Vector2(MathF.Round(TextLayout.LineX(item.rect, w, txt.alignment)), MathF.Round(y));
+            if (size >= TitleSize)
+            {
+                // Titles stand in a faint blood-dark haze.
+                var haze = new Raylib_cs.Color(70, 0, 0, (int)(color.A * 0.22f));
+                float r = size / 22f;
+                for (int k = 0; k < 6; k++)
+                {
+                    float a = k * MathF.PI / 3f;
+                    font.Draw(line, at + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r), size, spacing, haze);
+                }
+            }
             font.Draw(line, at + new Vector2(drop, drop), size, spacing, shade);
             font.Draw(line, at, size, spacing, color);
             y += lineHeight;

@@ -40,8 +40,14 @@ public sealed class Monkey : IDisposable
 
     private World W => driver.World;
 
-    public Monkey(string scene, Difficulty difficulty, int seed)
+    /// <param name="settingsText">The settings file the player's machine already has, if any.</param>
+    public Monkey(string scene, Difficulty difficulty, int seed, string? settingsText = null)
     {
+        if (settingsText != null)
+        {
+            Directory.CreateDirectory(settingsDir);
+            File.WriteAllText(Path.Combine(settingsDir, SettingsStore.FileName), settingsText);
+        }
         rng = new System.Random(seed);
         ScriptedAdsClient? client = null;
         driver = GameDriver.Start(scene, difficulty, seed, w =>
@@ -107,6 +113,11 @@ public sealed class Monkey : IDisposable
         return true;
     }
 
+    /// <summary>What the world holds: objects, sound sources, running sequences, button listeners.</summary>
+    public (int objects, int sources, int sequences, int listeners) Footprint() =>
+        (W.Objects.Count, W.Audio.Sources.Count, W.Coroutines.Count,
+         W.ComponentsOf<Button>().Sum(b => b.onClick.Count + b.onPress.Count + b.onRelease.Count));
+
     /// <summary>What a person would see: the buttons they could press, the game speed, the ad.</summary>
     public string State() =>
         $"buttons [{string.Join(", ", VisibleButtons().Select(b => b.gameObject.name))}], window {W.ScreenWidth}x{W.ScreenHeight}, " +
@@ -133,7 +144,7 @@ public sealed class Monkey : IDisposable
         else if (pick < 82) { Note("escape"); W.Input.SetKey(KeyCode.Escape, true); Step(); W.Input.SetKey(KeyCode.Escape, false); }
         else if (pick < 87) DragFinger();
         else if (pick < 91) StopTime();
-        else if (pick < 94) { Note("focus lost"); W.SetApplicationPaused(true); Step(); W.SetApplicationPaused(false); }
+        else if (pick < 94) FocusLost();
         else if (pick < 96) Resize();
         else if (pick < 98) Hitch();
         else if (pick < 99) Fumble();
@@ -234,6 +245,20 @@ public sealed class Monkey : IDisposable
         }
         W.Input.PointerUp(MonkeyFinger, p);
         Step();
+    }
+
+    /// <summary>The window loses focus or is minimised for a moment or a while, maybe on the way out.</summary>
+    private void FocusLost()
+    {
+        int frames = rng.Next(2) == 0 ? 1 : rng.Next(2, 240);
+        Note($"focus lost for {frames} frames");
+        W.SetApplicationPaused(true);
+        for (int i = 0; i < frames; i++)
+        {
+            if (ads.showing && rng.Next(60) == 0) ads.Close();
+            Step();
+        }
+        W.SetApplicationPaused(false);
     }
 
     private static readonly (int w, int h)[] Windows = { (1280, 720), (1920, 1080), (800, 600), (720, 1280), (1, 1), (3440, 1440), (1280, 720) };
@@ -378,6 +403,13 @@ public sealed class Monkey : IDisposable
         }
         if (player != null && float.IsFinite(floorY) && player.transform.position.Y < floorY - 1f)
             Fail($"the player fell to y {player.transform.position.Y} (stood at {floorY})");
+        // Something solid must stay under his feet wherever he walks.
+        if (player != null && player.activeInHierarchy && frame % 15 == 0)
+        {
+            var feet = player.transform.position + new Vector3(0f, 0.5f, 0f);
+            if (!W.Physics.Raycast(feet, -Vector3.UnitY, out _, 4f, ~(1 << Layers.Player)))
+                Fail($"nothing under the player at {player.transform.position}");
+        }
     }
 
     private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);

@@ -25,6 +25,37 @@ public sealed class MonkeyTests
         monkey.Play(180f);
     }
 
+    /// <summary>The checks bite: a thrown exception, a broken number, litter and a fall are each caught.</summary>
+    [Theory]
+    [InlineData("throw", "exception reached the log")]
+    [InlineData("nan", "broken transform")]
+    [InlineData("spawn", "objects (limit")]
+    [InlineData("fall", "the player fell")]
+    public void The_monkey_notices_a_broken_game(string how, string complaint)
+    {
+        using var monkey = new Monkey("Sandbox", Difficulty.None, 3);
+        monkey.driver.World.FindWithTag("Player")!.AddComponent<Saboteur>().how = how;
+        var failure = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => monkey.Play(60f));
+        Assert.Contains(complaint, failure.Message);
+    }
+
+    /// <summary>A failing run is only worth something if it repeats: the same seed plays the same game.</summary>
+    [Theory]
+    [InlineData("Menu", Difficulty.None)]
+    [InlineData("Scen1", Difficulty.Medium)]
+    public void The_same_seed_plays_the_same_game(string scene, Difficulty difficulty)
+    {
+        string Play()
+        {
+            using var monkey = new Monkey(scene, difficulty, 5) { haunt = true };
+            monkey.Play(60f);
+            var w = monkey.driver.World;
+            var where = string.Join(";", w.Objects.Where(o => o.activeInHierarchy).Select(o => $"{o.name}@{o.transform.position}"));
+            return $"{w.Scenes.activeScene} {monkey.Footprint()} {string.Join("|", monkey.actions)} {where}";
+        }
+        Assert.Equal(Play(), Play());
+    }
+
     /// <summary>A monkey that never asks to leave stays in the cellar, meets the ghost and goes into the hall.</summary>
     [Theory]
     [InlineData(Difficulty.Easy, 32)]
@@ -34,7 +65,33 @@ public sealed class MonkeyTests
     {
         using var monkey = new Monkey("Scen1", difficulty, seed) { stayInScene = true, haunt = true };
         monkey.Play(300f);
+
+        // Whatever state the monkey left, a player can still get out to the menu.
+        monkey.stayInScene = false;
+        LeaveForMenu(monkey);
     }
+
+    [Theory]
+    [InlineData("Scen1", Difficulty.Hard, 71)]
+    [InlineData("Scen1", Difficulty.None, 72)]
+    public void After_any_play_the_way_out_to_the_menu_still_works(string scene, Difficulty difficulty, int seed)
+    {
+        for (int run = 0; run < 4; run++)
+        {
+            using var monkey = new Monkey(scene, difficulty, seed + 100 * run) { stayInScene = true, haunt = run % 2 == 1 };
+            monkey.Play(30f + 20f * run);
+            monkey.stayInScene = false;
+            LeaveForMenu(monkey);
+        }
+    }
+
+    private static void LeaveForMenu(Monkey monkey) =>
+        Until(monkey, "Menu", () =>
+        {
+            if (monkey.ads.showing) { monkey.ads.Close(); return true; }
+            return monkey.ClickButtonWith<AreYouSureYes>() || monkey.ClickButtonWith<PressYesButton>() || monkey.ClickButtonWith<clickOptionButton>()
+                || monkey.ClickButtonNamed("StartArrow");
+        });
 
     public static TheoryData<AdLoadOutcome, bool, float, int> AdWeather => new()
     {
@@ -52,23 +109,47 @@ public sealed class MonkeyTests
     {
         using var monkey = new Monkey("Menu", Difficulty.None, seed);
         (monkey.ads.loadOutcome, monkey.ads.showFails, monkey.ads.loadTime) = (load, showFails, loadTime);
-        for (int round = 0; round < 2; round++)
+        var inMenu = new List<(int, int, int, int)>();
+        for (int round = 0; round < 3; round++)
         {
             // Into the cellar the way a player goes: answer the consent question if it is up, Play, a difficulty.
             Until(monkey, "Scen1", () =>
-                monkey.ClickButtonWith<PressEasyButton>() || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept"));
+                monkey.ClickButtonWith<PressEasyButton>() || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept")
+                || monkey.ClickButtonWith<CloseHelpMenu>());
             monkey.Play(40f);
 
             // And out again through the options, the confirmation and the ad, which the player closes.
-            Until(monkey, "Menu", () =>
-            {
-                if (monkey.ads.showing) { monkey.ads.Close(); return true; }
-                return monkey.ClickButtonWith<AreYouSureYes>() || monkey.ClickButtonWith<PressYesButton>() || monkey.ClickButtonWith<clickOptionButton>()
-                    || monkey.ClickButtonNamed("StartArrow");
-            });
+            LeaveForMenu(monkey);
+            monkey.Wait(3f);
+            inMenu.Add(monkey.Footprint());
             monkey.Play(20f);
         }
+        // Nothing piles up from one trip to the next.
+        Assert.Equal(inMenu[1], inMenu[2]);
         if (load == AdLoadOutcome.Ready) Assert.True(monkey.ads.Count("show") >= 1, "no ad was shown on the way out");
+    }
+
+    public static TheoryData<string> OddSettings => new()
+    {
+        "{ \"ints\": { \"GDPRoption\": 7 }, \"strings\": { \"storeHost\": \"evil.example/../x?\", \"storePublisher\": \"a&b=c#d\\n\", \"infoPage\": \"file:///etc/passwd\", \"adsAppKey\": \"\" } }",
+        "{ \"ints\": { \"GDPRoption\": -1 }, \"strings\": { \"storeHost\": \"\", \"storePublisher\": \"   \", \"infoPage\": \"javascript:alert(1)\" } }",
+        "{ \"strings\": { \"infoPage\": \"\", \"storeHost\": \"xn--\\u0000.example\" } }",
+        "{ \"ints\": { \"GDPRoption\": 1 ",
+        "\u0000\u0001 not settings at all",
+    };
+
+    /// <summary>A hand-edited or damaged settings file: the menu still works and no page but a web page is opened.</summary>
+    [Theory]
+    [MemberData(nameof(OddSettings))]
+    public void Odd_settings_leave_the_menu_working_and_open_only_web_pages(string settings)
+    {
+        using var monkey = new Monkey("Menu", Difficulty.None, settings.Length, settings);
+        monkey.Play(90f);
+        foreach (var url in monkey.opened)
+            Assert.True(Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == "https" || u.Scheme == "http"), $"opened '{url}'");
+        Until(monkey, "Scen1", () =>
+            monkey.ClickButtonWith<PressEasyButton>() || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept")
+                || monkey.ClickButtonWith<CloseHelpMenu>());
     }
 
     /// <summary>Takes the next step towards <paramref name="scene"/> until the game has loaded it.</summary>
