@@ -112,7 +112,9 @@ public sealed class DeathTests : IDisposable
         Assert.True(d.Find("StandIns/DoorAfterDead").activeSelf);
         Assert.False(d.Find("StandIns/MomBreathing").activeSelf);
 
-        // He stands on the hall floor and walks on.
+        // He stands up again, on the hall floor, and walks on.
+        var model = d.Find(PlayerPath + "/Model").transform;
+        Assert.True(Quaternion.Dot(Quaternion.Identity, model.localRotation) > 0.999f && model.localPosition.Length() < 0.01f, "no longer lying down");
         d.HoldKey(KeyCode.RightArrow);
         d.Step(1f);
         d.ReleaseKey(KeyCode.RightArrow);
