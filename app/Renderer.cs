@@ -25,6 +25,22 @@ public sealed unsafe class Renderer : IDisposable
     private readonly Vector3[] pointPos = new Vector3[LightingShader.MaxPoints], pointColor = new Vector3[LightingShader.MaxPoints];
     private readonly float[] pointRange = new float[LightingShader.MaxPoints];
     private Vector3 eye;
+    private readonly Texture2D vignette;
+
+    private static Texture2D LoadVignette()
+    {
+        var alpha = Vignette.Alpha();
+        var rgba = new byte[alpha.Length * 4];
+        for (int i = 0; i < alpha.Length; i++) (rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]) = (255, 255, 255, alpha[i]);
+        fixed (byte* pixels = rgba)
+        {
+            var image = new Raylib_cs.Image { Data = pixels, Width = Vignette.Width, Height = Vignette.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var tex = Raylib.LoadTextureFromImage(image);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            return tex;
+        }
+    }
 
     public Renderer(World world)
     {
@@ -33,6 +49,7 @@ public sealed unsafe class Renderer : IDisposable
         ui = new UIRenderer(world, cache);
         shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, LightingShader.Fragment);
         material = Raylib.LoadMaterialDefault();
+        vignette = LoadVignette();
         material.Shader = shader;
         farFirst = (a, b) => EyeDistance(b).CompareTo(EyeDistance(a));
         nearFirst = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
@@ -42,7 +59,12 @@ public sealed unsafe class Renderer : IDisposable
     {
         var cam = world.MainCamera;
         Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? Color.black));
-        if (cam != null) Draw3D(cam);
+        if (cam != null)
+        {
+            Draw3D(cam);
+            Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, Vignette.Width, Vignette.Height),
+                new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.Black);
+        }
         else Raylib.DrawText("no camera in this scene", 12, 12, 20, new RColor(90, 90, 100, 255));
         ui.Draw();
     }
@@ -128,8 +150,7 @@ public sealed unsafe class Renderer : IDisposable
         sunLight = sun;
     }
 
-    /// <summary>A see-through glowing cone is a beam of light in the air (a torch's, a lamp's).</summary>
-    private static bool IsHaze(MeshRenderer r) => r.mesh == "cone" && r.emission > 0f && r.color.a < 0.999f;
+    private static bool IsHaze(MeshRenderer r) => r.lightHaze;
 
     /// <summary>
     /// A beam shows only while the light it belongs to shines: the light on its parent (a torch) or on a
@@ -321,6 +342,7 @@ public sealed unsafe class Renderer : IDisposable
         ui.Dispose();
         cache.Dispose();
         Raylib.UnloadShader(shader);
+        Raylib.UnloadTexture(vignette);
         Raylib.MemFree(material.Maps);
     }
 }

@@ -141,6 +141,8 @@ public sealed class MeshRenderer : Component
     /// <summary>Light the surface gives off by itself (lamps, eyes), 0..1.</summary>
     public float emission;
     public bool castShadows;
+    /// <summary>Drawn as light hanging in the air (a torch's beam, a lamp's cone): it only brightens what is behind it.</summary>
+    public bool lightHaze;
 }
 
 /// <summary>Scene-wide look: ambient light and fog.</summary>

@@ -1,5 +1,6 @@
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
+using Cellar.Game.Hazards;
 using Cellar.Game.Player;
 using Cellar.Platform;
 
@@ -13,6 +14,8 @@ public class HealthTests
         public readonly PlayerHealthOwn Health;
         public readonly SidescrollControl Control;
         public readonly Image Blood;
+        // Only the first steps of dying are wired here; the full death plays in the cellar scene.
+        public readonly playerLifeSystem Hearts;
 
         public Fixture(float drain = 100f, float recovery = 30f)
         {
@@ -30,6 +33,10 @@ public class HealthTests
             Health.player = player.transform;
             Health.healthDecrease = drain;
             Health.healthIncrease = recovery;
+            Health.ToxicGasHolder = World.Object("Gas");
+            Health.ToxicGasHolder.AddComponent<GasDamage>();
+            Health.heartHolder = World.Object("Hearts");
+            Hearts = Health.heartHolder.AddComponent<playerLifeSystem>();
             World.Step(TestWorld.Frame);
         }
 
@@ -60,7 +67,7 @@ public class HealthTests
 
         f.World.Step(TestWorld.Frame);
         Assert.True(f.Health.dead);
-        Assert.True(f.World.Log.Contains("Player died"));
+        Assert.Equal(1f, f.Hearts.heartCounter);
     }
 
     [Fact]
@@ -137,7 +144,7 @@ public class HealthTests
         f.World.Step(TestWorld.Frame);
         Assert.True(f.Health.dead);
         f.World.Run(1f);
-        Assert.Single(f.World.Log.Lines, l => l.text == "Player died");
+        Assert.Equal(1f, f.Hearts.heartCounter);
     }
 
     [Fact]

@@ -77,14 +77,10 @@ public sealed class FirstGameTests : IDisposable
         d.StepUntil(() => d.World.Scenes.activeScene == "Scen1", 2f);
         Assert.True(BetweenSceneScript.difficultyMedium);
 
-        // The black opening: the story at 3 s, the arrow at 4 s, and no way to walk until it is pressed.
-        d.Step(2.8f);
-        Assert.False(d.Find("Canvas/IntroText").activeSelf);
-        d.Step(0.3f);
+        // The black opening as the menu leaves it: the story, then the arrow about 4 s in.
+        float arrowAt = d.StepUntil(() => d.Find("Canvas/StartArrow").activeSelf, 6f);
+        Assert.InRange(arrowAt, 3.8f, 4.2f);
         Assert.True(d.Find("Canvas/IntroText").activeSelf);
-        Assert.False(d.Find("Canvas/StartArrow").activeSelf);
-        d.Step(1f);
-        Assert.True(d.Find("Canvas/StartArrow").activeSelf);
         Assert.False(d.Get<SidescrollControl>(PlayerPath).enabled);
         Press(d, "Canvas/StartArrow");
         d.Step(2.2f);
@@ -107,8 +103,19 @@ public sealed class FirstGameTests : IDisposable
 
         // The front door's button shows at the door and takes him into the hall, out of the rain.
         var button = d.Find("Canvas/FrontDoorButton");
-        Walk(d, X(d) < 12f ? KeyCode.RightArrow : KeyCode.LeftArrow, () => button.activeSelf);
+        var steps = d.Get<AudioSource>("FootSteps");
+        var toDoor = X(d) < 12f ? KeyCode.RightArrow : KeyCode.LeftArrow;
+        d.HoldKey(toDoor);
+        if (d.StepUntil(() => button.activeSelf, 10f) > 0.2f)
+            Assert.Equal(("stepsGrass", true), (steps.clip?.name, steps.isPlaying));
+        d.ReleaseKey(toDoor);
         d.Frames(2);
+        var rect = d.World.UI.ScreenRect(button);
+        foreach (float up in new[] { 0f, 0.5f, 0.9f })
+        {
+            var (at, _) = d.OnScreen(d.Find(PlayerPath).transform.position + new System.Numerics.Vector3(0f, up, 0f));
+            Assert.False(rect.Contains(at.X, at.Y), $"the door's button hides the player at {at}");
+        }
         Press(d, "Canvas/FrontDoorButton");
         d.Step(3f);
         Assert.Equal(0f, d.Find(PlayerPath).transform.position.Z, 1);
@@ -125,7 +132,10 @@ public sealed class FirstGameTests : IDisposable
         // Into the hall, away from the wall at his back: she is refused while he stands against one.
         d.HoldKey(KeyCode.RightArrow);
         d.Step(1.5f);
+        Assert.Equal(("stepsWood", true), (steps.clip?.name, steps.isPlaying));
         d.ReleaseKey(KeyCode.RightArrow);
+        d.Frames(2);
+        Assert.False(steps.isPlaying);
         Assert.True(X(d) > 10f, "he walks on into the hall");
         float waited = 4.5f + d.StepUntil(() => ghost.transform.position != far, 40f);
         Assert.InRange(waited, 39f, 41f);

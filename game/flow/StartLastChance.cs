@@ -1,0 +1,11 @@
+using Cellar.Platform;
+
+namespace Cellar.Game.Flow;
+
+// Switching this object on gets the player up again at his checkpoint without costing a heart.
+public class StartLastChance : Component
+{
+    public GameObject player;
+
+    public override void Start() => StartCoroutine(player.GetComponent<PlayerHealthOwn>()!.TheLastChance());
+}

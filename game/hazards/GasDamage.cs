@@ -1,0 +1,11 @@
+using Cellar.Platform;
+
+namespace Cellar.Game.Hazards;
+
+// The damaging gas volume. Only the flags the death handling writes are here so far.
+public class GasDamage : Component
+{
+    public bool gasOnPlayer;
+    public GameObject healthHolder;
+    public bool playerDead;
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Cellar.Game.Enemies;
+using Cellar.Game.Flow;
+using Cellar.Game.Hazards;
+using Cellar.Game.Player;
+using Cellar.Platform;
+using Cellar.Tests.Driver;
+
+namespace Cellar.Tests.Death;
+
+/// <summary>Dying to the ghost in the real cellar: hearts, getting up at the checkpoint, game over and the last chance.</summary>
+public sealed class DeathTests : IDisposable
+{
+    private const string PlayerPath = "playerPosition/Player";
+    private static readonly Vector3 CheckpointOneSpot = new(21.21771f, -1.338002f, -0.06287026f);
+
+    private readonly ScriptedAdsClient ads = new();
+    private readonly GameDriver d;
+    private readonly PlayerHealthOwn health;
+    private readonly GhastelleScript ghost;
+
+    public DeathTests()
+    {
+        d = GameDriver.Start("Scen1", Difficulty.Medium, prepare: w => w.App.ads = ads);
+        health = d.Get<PlayerHealthOwn>(PlayerPath);
+        ghost = d.Get<GhastelleScript>("Ghastelle");
+        d.Step(4.1f);
+        d.Click("Canvas/StartArrow");
+        d.Step(2.2f);
+
+        // In at the front door, then along the hall over checkpoint 1.
+        d.Find("playerPosition").transform.position = new Vector3(6f, -1.338002f, 0f);
+        d.Find(PlayerPath).transform.localPosition = new Vector3(0f, 1f, 0f);
+        d.Find("Ghastelle").SetActive(true);
+    }
+
+    private void WalkOverCheckpointOne()
+    {
+        d.HoldKey(KeyCode.RightArrow);
+        d.StepUntil(() => PlayerAt.X > 12f, 10f);
+        d.ReleaseKey(KeyCode.RightArrow);
+        Assert.True(d.Get<checkPointSystem>("CheckPointSystem").checkPoint1);
+    }
+
+    public void Dispose()
+    {
+        RewardSys.rewardOnOff = false;
+        d.Dispose();
+    }
+
+    private Vector3 PlayerAt => d.Find(PlayerPath).transform.position;
+    private SidescrollControl Control => d.Get<SidescrollControl>(PlayerPath);
+    private string? HeartSprite(int n) => d.Get<Image>($"Canvas/Hearts/Heart{n}").sprite;
+    private float Black => d.Get<Image>("Canvas/FadeImage").color.a;
+
+    /// <summary>She comes up behind him, he turns to face her and her gaze drains him to nothing.</summary>
+    private void StareAtTheGhostUntilDead()
+    {
+        ghost.TeleportEnemy();
+        d.PressArrow(Arrow.Left);
+        d.Frames(1);
+        d.ReleaseArrow(Arrow.Left);
+        float took = d.StepUntil(() => health.dead, 3f);
+        Assert.InRange(took, 0.9f, 1.1f);
+    }
+
+    [Fact]
+    public void The_first_death_crosses_out_a_heart_and_he_gets_up_at_the_checkpoint_with_the_dangers_reset()
+    {
+        var spike = d.Find("StandIns/Spike1");
+        spike.SetActive(true);
+        var gasSound = d.Get<AudioSource>("StandIns/GasSound");
+        gasSound.Play();
+        d.Find("StandIns/MomBreathing").SetActive(true);
+        var mom = d.Get<MomWalk>("StandIns/Mom");
+        mom.roarHasPlayed = true;
+
+        WalkOverCheckpointOne();
+        StareAtTheGhostUntilDead();
+        var fellAt = PlayerAt;
+        Assert.False(Control.enabled);
+        Assert.False(d.Find("Canvas/ArrowLeft").activeSelf || d.Find("Canvas/ArrowRight").activeSelf || d.Find("Canvas/OptionButton").activeSelf);
+        Assert.True(d.Get<Animation>(PlayerPath).IsPlaying("playerDead"));
+        Assert.True(d.Get<GasDamage>("StandIns/ToxicGas").playerDead);
+        Assert.True(mom.momIsDead, "Mom stands idle while he lies dead");
+        Assert.False(d.Find("StandIns/DoorAfterDead").activeSelf);
+        Assert.Equal("heart", HeartSprite(1));
+
+        // He lies where he fell for 3 s, with the screen still clear.
+        d.Step(2.9f);
+        Assert.Equal(fellAt, PlayerAt);
+        Assert.True(Black < 0.05f);
+
+        // The screen goes black; at the bottom of the fade he is up at checkpoint 1.
+        d.StepUntil(() => Black > 0.9f, 1.2f);
+        d.StepUntil(() => health.health == 100f, 0.2f);
+        Assert.Equal(CheckpointOneSpot, d.Find("playerPosition").transform.position);
+        Assert.Equal("heartEmpty", HeartSprite(1));
+        Assert.Equal(("heart", "heart"), (HeartSprite(2), HeartSprite(3)));
+        Assert.Equal(0f, d.Get<Image>("Canvas/BloodScreen").color.a);
+        Assert.Equal(ghost.teleportAwayPosition.position, ghost.transform.position);
+        Assert.False(spike.activeSelf, "the spikes are cleared away");
+        Assert.False(gasSound.isPlaying, "the gas hiss stops");
+        Assert.False(mom.momIsDead || mom.roarHasPlayed, "Mom may come and roar again");
+        Assert.True(Control.enabled && d.Find("Canvas/ArrowLeft").activeSelf && d.Find("Canvas/OptionButton").activeSelf);
+        Assert.True(health.dead, "still dead until the screen has cleared");
+
+        // About a second later the screen is clear and the death is over.
+        float cleared = d.StepUntil(() => !health.dead, 1.5f);
+        Assert.InRange(cleared, 0.8f, 1.2f);
+        Assert.True(Black < 0.05f);
+        Assert.True(d.Find("StandIns/DoorAfterDead").activeSelf);
+        Assert.False(d.Find("StandIns/MomBreathing").activeSelf);
+
+        // He stands on the hall floor and walks on.
+        d.HoldKey(KeyCode.RightArrow);
+        d.Step(1f);
+        d.ReleaseKey(KeyCode.RightArrow);
+        Assert.True(PlayerAt.X > CheckpointOneSpot.X + 1f);
+        Assert.Equal(-0.338002f, PlayerAt.Y, 1);
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
+    public void The_third_death_is_game_over_and_the_menu_follows_through_an_advertisement()
+    {
+        WalkOverCheckpointOne();
+        for (int death = 1; death <= 2; death++)
+        {
+            StareAtTheGhostUntilDead();
+            d.StepUntil(() => !health.dead, 6f);
+            Assert.Equal(CheckpointOneSpot.X, PlayerAt.X, 2);
+            Assert.Equal("heartEmpty", HeartSprite(death));
+        }
+        Assert.Equal("heart", HeartSprite(3));
+
+        StareAtTheGhostUntilDead();
+        int loadsBefore = ads.Count("load");
+        d.Step(3.9f);
+        Assert.False(d.Find("Canvas/GameOverText").activeSelf);
+        d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 0.5f);
+        Assert.Equal("heartEmpty", HeartSprite(3));
+        Assert.True(Black > 0.9f, "no revival: the screen stays black");
+        Assert.False(Control.enabled);
+        Assert.Equal(loadsBefore + 1, ads.Count("load"));
+
+        // 5 s of the text, then the way out: 2 s of black cover and the advertisement.
+        d.Step(4.9f);
+        Assert.False(d.Find("Canvas/BlackCover").activeSelf);
+        d.Step(0.2f);
+        Assert.True(d.Find("Canvas/BlackCover").activeSelf);
+        d.StepUntil(() => ads.showing, 2.5f);
+        ads.Close();
+        d.Frames(2);
+        Assert.Equal("Menu", d.World.Scenes.activeScene);
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
+    public void A_granted_last_chance_after_game_over_gets_him_up_without_a_heart_and_the_next_death_ends_it_again()
+    {
+        WalkOverCheckpointOne();
+        d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter = 2f;
+        StareAtTheGhostUntilDead();
+        d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 5f);
+
+        RewardSys.rewardOnOff = true;
+        d.Frames(1);
+        Assert.Contains(d.World.Log.Lines, l => l.text == "You will get one more chance");
+        Assert.False(RewardSys.rewardOnOff);
+        Assert.True(d.Find("LastChance").activeSelf);
+        d.Frames(1);
+        Assert.Equal(CheckpointOneSpot, d.Find("playerPosition").transform.position);
+        Assert.Equal(100f, health.health);
+        Assert.False(d.Find("Canvas/GameOverText").activeSelf);
+
+        float up = d.StepUntil(() => !health.dead, 2f);
+        Assert.InRange(up, 0.8f, 1.2f);
+        Assert.Equal(3f, d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter);
+        Assert.True(Control.enabled);
+
+        // The game over that was under way does not take him to the menu now.
+        d.Step(6f);
+        Assert.False(d.Find("Canvas/BlackCover").activeSelf);
+        Assert.Equal("Scen1", d.World.Scenes.activeScene);
+
+        StareAtTheGhostUntilDead();
+        d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 5f);
+        Assert.True(health.dead && !Control.enabled, "no further revival");
+        Assert.Empty(d.Errors);
+    }
+
+    public static TheoryData<int, float, float, float> FurthestCheckpoint => new()
+    {
+        // The furthest flag wins; only getting up at checkpoint 2 turns the rain down.
+        { 4, -27.66852f, 19.79f, 1f },
+        { 3, 9.373969f, 49.53052f, 1f },
+        { 2, 1.873922f, 31.00503f, 0.1f },
+    };
+
+    [Theory]
+    [MemberData(nameof(FurthestCheckpoint))]
+    public void He_gets_up_at_the_furthest_checkpoint_passed(int furthest, float x, float z, float rain)
+    {
+        WalkOverCheckpointOne();
+        var points = d.Get<checkPointSystem>("CheckPointSystem");
+        points.checkPoint2 = furthest >= 2;
+        points.checkPoint3 = furthest >= 3 && furthest != 4;
+        points.checkPoint4 = furthest == 4;
+        d.Get<AudioSource>("Rain").volume = 1f;
+
+        StareAtTheGhostUntilDead();
+        d.StepUntil(() => !health.dead, 6f);
+        Assert.Equal(new Vector3(x, -1.338002f, z), d.Find("playerPosition").transform.position);
+        Assert.Equal(rain, d.Get<AudioSource>("Rain").volume, 3);
+    }
+
+    [Fact]
+    public void Dying_before_any_checkpoint_gets_him_up_where_he_fell_with_the_camera_left_alone()
+    {
+        StareAtTheGhostUntilDead();
+        var fellAt = d.Find("playerPosition").transform.position;
+        var camera = d.Find("playerPosition/CameraRig/cameraFollow/MainCamera").transform;
+        camera.localPosition = new Vector3(-1f, 1.2f, -1.7f);
+        d.StepUntil(() => !health.dead, 6f);
+        Assert.Equal(fellAt, d.Find("playerPosition").transform.position);
+        Assert.Equal(new Vector3(-1f, 1.2f, -1.7f), camera.localPosition);
+        Assert.Equal((100f, "heartEmpty"), (health.health, HeartSprite(1)));
+        Assert.True(Control.enabled);
+    }
+
+    [Fact]
+    public void With_Mom_killed_and_the_weapon_carried_she_is_left_alone_and_the_weapon_button_comes_back_ready()
+    {
+        WalkOverCheckpointOne();
+        health.momDead = true;
+        health.carryingVapen = true;
+        var mom = d.Get<MomWalk>("StandIns/Mom");
+        var momAt = mom.transform.localPosition;
+        var weapon = d.Get<PlayerAttack>("playerPosition/Player/WeaponHolder");
+        weapon.vapenSwingat = true;
+
+        StareAtTheGhostUntilDead();
+        Assert.False(weapon.gameObject.activeSelf, "no swinging while dead");
+
+        d.StepUntil(() => health.health == 100f, 5f);
+        Assert.False(weapon.gameObject.activeSelf, "back only once the screen has cleared");
+        d.StepUntil(() => !health.dead, 2f);
+        Assert.True(weapon.gameObject.activeSelf);
+        Assert.False(weapon.vapenSwingat);
+        Assert.Equal(momAt, mom.transform.localPosition);
+        Assert.Empty(d.Errors);
+    }
+}
