@@ -113,9 +113,16 @@ public sealed class MonkeyTests
         for (int round = 0; round < 3; round++)
         {
             // Into the cellar the way a player goes: answer the consent question if it is up, Play, a difficulty.
+            // Each round another difficulty, chosen here (the monkey may have gone in on its own).
+            if (monkey.driver.World.Scenes.activeScene != "Menu") LeaveForMenu(monkey);
+            string level = new[] { "Easy", "Medium", "Hard" }[round];
             Until(monkey, "Scen1", () =>
-                monkey.ClickButtonWith<PressEasyButton>() || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept")
+                monkey.ClickButtonNamed(level) || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept")
                 || monkey.ClickButtonWith<CloseHelpMenu>());
+            monkey.Wait(0.1f);
+            // The choice of this trip holds, not the one of the trip before.
+            float drain = monkey.driver.Get<Cellar.Game.Flow.PlayerHealthOwn>("playerPosition/Player").healthDecrease;
+            Assert.Equal(new[] { 40f, 100f, 150f }[round], drain);
             monkey.Play(40f);
 
             // And out again through the options, the confirmation and the ad, which the player closes.
