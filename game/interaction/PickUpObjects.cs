@@ -220,13 +220,17 @@ public class PickUpObjects : Component
         }
         if (o.tag == "box1")
         {
-            Nudge(o, h => h.woodBox(), "Box1Anim");
+            Hub().woodBox();
+            Play(o, "Box1Anim");
             box1Gone = true;
+            o.tag = Inert;
         }
         if (o.tag == "box2")
         {
-            Nudge(o, h => h.woodBox(), "box2Anim");
+            Hub().woodBox();
+            Play(o, "box2Anim");
             box2Gone = true;
+            o.tag = Inert;
         }
         if (o.tag == "Tunna") Nudge(o, h => h.flyttaTunna(), "TunnaAnim");
         if (o.tag == "kruka")
