@@ -31,10 +31,14 @@ public static class DoorPass
         Tap(door, sequence, blackFade, player);
     }
 
-    /// <summary>Starts the door's sequence on the door itself, then the fade, then freezes the player.</summary>
-    public static void Tap(Component door, IEnumerator sequence, GameObject blackFade, Transform player)
+    /// <summary>
+    /// Starts the door's sequence on the door itself, then the fade, then freezes the player.
+    /// <paramref name="afterStart"/> runs between the start and the fade.
+    /// </summary>
+    public static void Tap(Component door, IEnumerator sequence, GameObject blackFade, Transform player, Action? afterStart = null)
     {
         door.StartCoroutine(sequence);
+        afterStart?.Invoke();
         blackFade.GetComponent<FadeOutIn>()!.Fading();
         Controller(player).enabled = false;
     }
@@ -43,7 +47,8 @@ public static class DoorPass
     /// A tap on a key door. Locked and no key: say so and stay shut. A key: use it up and pass;
     /// the sequence marks the door unlocked at once, so a second tap in the wait uses no key.
     /// <paramref name="textHolderKeyUsed"/> null: the door uses its key without a hint.
-    /// <paramref name="afterOpen"/> runs after each opening's tap half.
+    /// <paramref name="afterOpen"/> runs on each opening: when a key is used, right after the sequence
+    /// starts (so it happens even if the fade is missing); on an unlocked door, after the tap half.
     /// </summary>
     public static void KeyTap(Component door, ref bool doorOpen, bool doorUnlocked, GameObject keyCountHolder,
         GameObject soundEffectsHolder, GameObject? textHolderKeyUsed, GameObject textHolderDoorLocked, bool logLocked,
@@ -71,8 +76,7 @@ public static class DoorPass
                 }
                 textHolderKeyUsed?.SetActive(true);
                 counter.countDownKey();
-                Tap(door, sequence, blackFade, player);
-                afterOpen?.Invoke();
+                Tap(door, sequence, blackFade, player, afterOpen);
                 textHolderKeyUsed?.GetComponent<TextDisapear>()!.timer();
             }
         }

@@ -11,10 +11,10 @@ namespace Cellar.Game.Flow;
 // is himself again. It costs no health: the fall is a way down, not a punishment.
 public class PlayerFalls : Component
 {
-    public const float FallTime = 1f;
-    public const float LandWait = 0.5f;
-    public const float StandUpTime = 4f;
-    public const float RainVolumeBelow = 0.1f;
+    private const float FallTime = 1f;
+    private const float LandWait = 0.5f;
+    private const float StandUpTime = 4f;
+    private const float RainVolumeBelow = 0.1f;
 
     public GameObject player;
     public GameObject playerFalls;

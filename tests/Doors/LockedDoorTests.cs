@@ -127,6 +127,28 @@ public class LockedDoorTests
     }
 
     [Fact]
+    public void The_gas_door_stops_the_hiss_before_the_black_out_when_a_key_is_used_and_after_the_freeze_later()
+    {
+        var r = new DoorRig();
+        var door = PassThroughTests.Build(r, typeof(OpenLockedDoorStopGas));
+        var gas = r.w.Find("GasSound")!.GetComponent<AudioSource>()!;
+        DoorRig.Set(door, "blackFade", null);
+
+        // Using the key: the hiss stops right after the pass begins, so a missing fade cannot keep it going.
+        gas.Play();
+        r.Tap();
+        Assert.False(gas.isPlaying);
+        Assert.Equal(0, r.counter.keys);
+        r.w.Run(0.55f);
+        Assert.True(DoorRig.Get<bool>(door, "doorUnlocked"));
+
+        // Unlocked: the hiss stops only once the player is frozen, and the missing fade ends the tap first.
+        gas.Play();
+        r.Tap();
+        Assert.True(gas.isPlaying);
+    }
+
+    [Fact]
     public void The_front_door_lets_the_rain_stop_and_quiets_it()
     {
         var r = new DoorRig();
