@@ -179,6 +179,9 @@ public sealed class DeathTests : IDisposable
         StareAtTheGhostUntilDead();
         d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 5f);
 
+        // The last chance leaves the room as it is: a spike set off since stays out.
+        var spike = d.Find("StandIns/Spike1");
+        spike.SetActive(true);
         RewardSys.rewardOnOff = true;
         d.Frames(1);
         Assert.Contains(d.World.Log.Lines, l => l.text == "You will get one more chance");
@@ -193,6 +196,7 @@ public sealed class DeathTests : IDisposable
         Assert.InRange(up, 0.8f, 1.2f);
         Assert.Equal(3f, d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter);
         Assert.True(Control.enabled);
+        Assert.True(spike.activeSelf);
 
         // The game over that was under way does not take him to the menu now.
         d.Step(6f);
@@ -257,6 +261,7 @@ public sealed class DeathTests : IDisposable
 
         StareAtTheGhostUntilDead();
         Assert.False(weapon.gameObject.activeSelf, "no swinging while dead");
+        Assert.False(mom.momIsDead, "a killed Mom is not told to stand idle");
 
         d.StepUntil(() => health.health == 100f, 5f);
         Assert.False(weapon.gameObject.activeSelf, "back only once the screen has cleared");
