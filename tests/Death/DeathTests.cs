@@ -64,6 +64,19 @@ public sealed class DeathTests : IDisposable
         Assert.InRange(took, 0.9f, 1.1f);
     }
 
+    /// <summary>5 s of the text, then the way out: the black cover, the advertisement, the menu once it closes.</summary>
+    private void LeavesForTheMenuFiveSecondsLater()
+    {
+        d.Step(4.9f);
+        Assert.False(d.Find("Canvas/BlackCover").activeSelf);
+        d.Step(0.2f);
+        Assert.True(d.Find("Canvas/BlackCover").activeSelf);
+        d.StepUntil(() => ads.showing, 2.5f);
+        ads.Close();
+        d.Frames(2);
+        Assert.Equal("Menu", d.World.Scenes.activeScene);
+    }
+
     [Fact]
     public void The_first_death_crosses_out_a_heart_and_he_gets_up_at_the_checkpoint_with_the_dangers_reset()
     {
@@ -159,15 +172,7 @@ public sealed class DeathTests : IDisposable
         Assert.Equal(loadsBefore + 1, ads.Count("load"));
         Assert.Equal(ghost.teleportAwayPosition.position, ghost.transform.position);
 
-        // 5 s of the text, then the way out: 2 s of black cover and the advertisement.
-        d.Step(4.9f);
-        Assert.False(d.Find("Canvas/BlackCover").activeSelf);
-        d.Step(0.2f);
-        Assert.True(d.Find("Canvas/BlackCover").activeSelf);
-        d.StepUntil(() => ads.showing, 2.5f);
-        ads.Close();
-        d.Frames(2);
-        Assert.Equal("Menu", d.World.Scenes.activeScene);
+        LeavesForTheMenuFiveSecondsLater();
         Assert.Empty(d.Errors);
     }
 
@@ -280,13 +285,6 @@ public sealed class DeathTests : IDisposable
         d.Frames(1);
         Assert.True(d.Find("Canvas/GameOverText").activeSelf);
         Assert.Equal(loadsBefore + 1, ads.Count("load"));
-        d.Step(4.9f);
-        Assert.False(d.Find("Canvas/BlackCover").activeSelf);
-        d.Step(0.2f);
-        Assert.True(d.Find("Canvas/BlackCover").activeSelf);
-        d.StepUntil(() => ads.showing, 2.5f);
-        ads.Close();
-        d.Frames(2);
-        Assert.Equal("Menu", d.World.Scenes.activeScene);
+        LeavesForTheMenuFiveSecondsLater();
     }
 }
