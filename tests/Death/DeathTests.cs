@@ -64,6 +64,19 @@ public sealed class DeathTests : IDisposable
         Assert.InRange(took, 0.9f, 1.1f);
     }
 
+    /// <summary>5 s of the text, then the way out: the black cover, the advertisement, the menu once it closes.</summary>
+    private void LeavesForTheMenuFiveSecondsLater()
+    {
+        d.Step(4.9f);
+        Assert.False(d.Find("Canvas/BlackCover").activeSelf);
+        d.Step(0.2f);
+        Assert.True(d.Find("Canvas/BlackCover").activeSelf);
+        d.StepUntil(() => ads.showing, 2.5f);
+        ads.Close();
+        d.Frames(2);
+        Assert.Equal("Menu", d.World.Scenes.activeScene);
+    }
+
     [Fact]
     public void The_first_death_crosses_out_a_heart_and_he_gets_up_at_the_checkpoint_with_the_dangers_reset()
     {
@@ -83,6 +96,10 @@ public sealed class DeathTests : IDisposable
         Assert.True(d.Get<Animation>(PlayerPath).IsPlaying("playerDead"));
         Assert.True(d.Get<GasDamage>("StandIns/ToxicGas").playerDead);
         Assert.True(mom.momIsDead, "Mom stands idle while he lies dead");
+        Assert.True(d.Get<Animation>("StandIns/Mom").IsPlaying("MomIdle"));
+        var rig = d.Find("playerPosition/CameraRig/cameraFollow").transform;
+        Assert.Equal(new Vector3(0.6870737f, -0.1001143f, 0.00000006006589f), rig.localPosition);
+        mom.transform.localPosition = new Vector3(3f, 0f, 0f);
         Assert.False(d.Find("StandIns/DoorAfterDead").activeSelf);
         Assert.Equal("heart", HeartSprite(1));
 
@@ -102,6 +119,14 @@ public sealed class DeathTests : IDisposable
         Assert.False(spike.activeSelf, "the spikes are cleared away");
         Assert.False(gasSound.isPlaying, "the gas hiss stops");
         Assert.False(mom.momIsDead || mom.roarHasPlayed, "Mom may come and roar again");
+        Assert.Equal(new Vector3(-11.67169f, -0.8495214f, 1.825155f), mom.transform.localPosition);
+        // The view and the torch are put back as they are at the checkpoint; the camera's x follows the marker's height.
+        Assert.Equal(new Vector3(1.850379f, -0.1001143f, 0f), rig.localPosition);
+        Assert.Equal(new Vector3(-1.338002f, 1.373329f, -1.404306f), d.Find("playerPosition/CameraRig/cameraFollow/MainCamera").transform.localPosition);
+        var torch = d.Find(PlayerPath + "/Flashlight").transform;
+        Assert.Equal(new Vector3(-2.19017f, -2.391136f, 0.3876945f), torch.localPosition);
+        var tilt = Rotation.Euler(0f, 180f, 1.4394847f * 180f / MathF.PI);
+        Assert.True(MathF.Abs(Quaternion.Dot(tilt, torch.localRotation)) > 0.9999f, "torch held tipped forward");
         Assert.True(Control.enabled && d.Find("Canvas/ArrowLeft").activeSelf && d.Find("Canvas/OptionButton").activeSelf);
         Assert.True(health.dead, "still dead until the screen has cleared");
 
@@ -145,16 +170,9 @@ public sealed class DeathTests : IDisposable
         Assert.True(Black > 0.9f, "no revival: the screen stays black");
         Assert.False(Control.enabled);
         Assert.Equal(loadsBefore + 1, ads.Count("load"));
+        Assert.Equal(ghost.teleportAwayPosition.position, ghost.transform.position);
 
-        // 5 s of the text, then the way out: 2 s of black cover and the advertisement.
-        d.Step(4.9f);
-        Assert.False(d.Find("Canvas/BlackCover").activeSelf);
-        d.Step(0.2f);
-        Assert.True(d.Find("Canvas/BlackCover").activeSelf);
-        d.StepUntil(() => ads.showing, 2.5f);
-        ads.Close();
-        d.Frames(2);
-        Assert.Equal("Menu", d.World.Scenes.activeScene);
+        LeavesForTheMenuFiveSecondsLater();
         Assert.Empty(d.Errors);
     }
 
@@ -166,6 +184,9 @@ public sealed class DeathTests : IDisposable
         StareAtTheGhostUntilDead();
         d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 5f);
 
+        // The last chance leaves the room as it is: a spike set off since stays out.
+        var spike = d.Find("StandIns/Spike1");
+        spike.SetActive(true);
         RewardSys.rewardOnOff = true;
         d.Frames(1);
         Assert.Contains(d.World.Log.Lines, l => l.text == "You will get one more chance");
@@ -180,6 +201,7 @@ public sealed class DeathTests : IDisposable
         Assert.InRange(up, 0.8f, 1.2f);
         Assert.Equal(3f, d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter);
         Assert.True(Control.enabled);
+        Assert.True(spike.activeSelf);
 
         // The game over that was under way does not take him to the menu now.
         d.Step(6f);
@@ -244,6 +266,7 @@ public sealed class DeathTests : IDisposable
 
         StareAtTheGhostUntilDead();
         Assert.False(weapon.gameObject.activeSelf, "no swinging while dead");
+        Assert.False(mom.momIsDead, "a killed Mom is not told to stand idle");
 
         d.StepUntil(() => health.health == 100f, 5f);
         Assert.False(weapon.gameObject.activeSelf, "back only once the screen has cleared");
@@ -252,5 +275,16 @@ public sealed class DeathTests : IDisposable
         Assert.False(weapon.vapenSwingat);
         Assert.Equal(momAt, mom.transform.localPosition);
         Assert.Empty(d.Errors);
+    }
+
+    [Fact]
+    public void The_game_over_bound_to_a_button_shows_the_text_and_leaves_five_seconds_later()
+    {
+        int loadsBefore = ads.Count("load");
+        health.gameOverAfterVideo();
+        d.Frames(1);
+        Assert.True(d.Find("Canvas/GameOverText").activeSelf);
+        Assert.Equal(loadsBefore + 1, ads.Count("load"));
+        LeavesForTheMenuFiveSecondsLater();
     }
 }
