@@ -230,6 +230,37 @@ public class CellarTests
     }
 
     [Fact]
+    public void His_torch_arm_stays_inside_his_collider_so_it_never_sinks_into_a_wall()
+    {
+        using var d = Playing();
+        var player = d.Find(PlayerPath).transform;
+        float radius = d.Get<CharacterController>(PlayerPath).radius;
+        string[] held = { "Model/ArmR/Sleeve", "Flashlight/Lamp/Body", "Flashlight/Lamp/Glass" };
+
+        foreach (var arrow in new[] { Arrow.Right, Arrow.Left })
+        {
+            d.PressArrow(arrow);
+            for (int frame = 0; frame < 48; frame += 6)
+            {
+                d.Frames(6);
+                foreach (var path in held)
+                {
+                    var part = d.Find($"{PlayerPath}/{path}").transform;
+                    // The far end of the part along his facing (+x in his own space).
+                    float reach = 0f;
+                    foreach (var corner in new[] { -0.5f, 0.5f })
+                        foreach (var other in new[] { -0.5f, 0.5f })
+                            foreach (var third in new[] { -0.5f, 0.5f })
+                                reach = MathF.Max(reach, player.InverseTransformPoint(part.TransformPoint(new Vector3(corner, other, third))).X);
+                    Assert.True(reach <= radius + 0.03f, $"{path} reaches {reach:0.00} ahead walking {arrow}, collider {radius}");
+                }
+            }
+            d.ReleaseArrow(arrow);
+            d.Frames(2);
+        }
+    }
+
+    [Fact]
     public void The_flashlight_shines_the_way_he_walks_and_the_view_keeps_him_in_frame()
     {
         using var d = Playing();
