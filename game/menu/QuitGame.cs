@@ -14,10 +14,24 @@ public class QuitGame : Component
 
     public GameObject quitGameMenu;
     public GameObject player;
+    // The leave-confirmation panel: the back key there means "No", back to the pause panel,
+    // rather than stacking the pause panel on top of the question.
+    public GameObject? confirmMenu;
 
     public override void Update()
     {
         if (!Input.GetKeyDown(BackKey) || OnTheWayOut()) return;
+        if (confirmMenu != null && confirmMenu.activeSelf)
+        {
+            var no = confirmMenu.GetComponentInChildren<AreYouSureNo>();
+            if (no != null) no.goBackToGame();
+            else
+            {
+                quitGameMenu.SetActive(true);
+                confirmMenu.SetActive(false);
+            }
+            return;
+        }
         var controller = player.GetComponent<SidescrollControl>()!;
         if (!controller.enabled && Time.timeScale > 0f) return;
         quitGameMenu.SetActive(true);

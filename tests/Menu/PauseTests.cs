@@ -35,6 +35,7 @@ public sealed class PauseTests : IDisposable
         var back = gameController.AddComponent<QuitGame>();
         back.quitGameMenu = pausePanel;
         back.player = player;
+        back.confirmMenu = confirmPanel;
 
         options = optionButton.AddComponent<clickOptionButton>();
         (options.optionMenu, options.optionButton, options.player, options.arrowLeft, options.arrowRight) = (pausePanel, optionButton, player, arrowLeft, arrowRight);
@@ -119,6 +120,12 @@ public sealed class PauseTests : IDisposable
         no.goBackToGame();
         Assert.Equal("OptionsPanel", Shown());
         Assert.Equal(0f, w.Clock.timeScale);
+
+        // The back key on the question answers it with "No", never stacking the pause panel on it.
+        toConfirm.backToMenu();
+        PressBack();
+        Assert.Equal("OptionsPanel", Shown());
+        Assert.Equal((false, 0f), (controller.enabled, w.Clock.timeScale));
 
         toConfirm.backToMenu();
         yes.goBackToMenu();
