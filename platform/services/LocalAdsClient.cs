@@ -11,6 +11,8 @@ public sealed class LocalAdsClient : AdsClientBase
 {
     public const string CardName = "AdCard";
     public const string CloseButtonName = "AdCloseButton";
+    /// <summary>The generated sprite the game's buttons are drawn with.</summary>
+    public const string ButtonSprite = "button";
     public static readonly AdInfo Info = new("local-interstitial", "local");
 
     private readonly World world;
@@ -109,9 +111,11 @@ public sealed class LocalAdsClient : AdsClientBase
         Label(root, "AdTitle", new Vector2(0, -130), new Vector2(700, 90), "CELLAR", 72, new Color(0.86f, 0.8f, 0.7f, 1f));
         Label(root, "AdBody", new Vector2(0, -20), new Vector2(700, 110),
               "Something is waiting for you down there.\nTake a friend along next time.", 28, new Color(0.75f, 0.7f, 0.65f, 1f));
-        var close = Panel(root, CloseButtonName, new Vector2(0, 130), new Vector2(240, 70), new Color(0.55f, 0.52f, 0.48f, 1f));
+        // Drawn like the game's own buttons, so the way back reads as part of the game's frame.
+        var close = Panel(root, CloseButtonName, new Vector2(0, 130), new Vector2(240, 70), Color.white);
+        close.GetComponent<Image>()!.sprite = ButtonSprite;
         close.AddComponent<Button>().onClick.AddListener(Close);
-        Label(close, "Label", Vector2.Zero, new Vector2(240, 70), "Close", 34, new Color(0.05f, 0.04f, 0.04f, 1f));
+        Label(close, "Label", Vector2.Zero, new Vector2(240, 70), "Close", 34, new Color(0.86f, 0.8f, 0.7f, 1f));
         return root;
     }
 

@@ -171,7 +171,11 @@ public sealed class MenuSceneTests : IDisposable
         Click("Canvas/OptionsPanel/MainMenu");
         Click("Canvas/ConfirmPanel/Yes");
         w.Run(2.1f);
-        Click(LocalAdsClient.CardName + "/" + LocalAdsClient.CloseButtonName);
+        // The card's way back looks like the game's own buttons: same sprite, same readable label.
+        string close = LocalAdsClient.CardName + "/" + LocalAdsClient.CloseButtonName;
+        Assert.Equal(At("Canvas/ConfirmPanel/Yes").GetComponent<Image>()!.sprite, At(close).GetComponent<Image>()!.sprite);
+        Assert.Equal(At("Canvas/ConfirmPanel/Yes/Label").GetComponent<Text>()!.color, At(close + "/Label").GetComponent<Text>()!.color);
+        Click(close);
         Assert.Equal("Menu", w.Scenes.activeScene);
         Assert.Null(w.FindPath(LocalAdsClient.CardName));
         Assert.True(At("Canvas/MenuButtons").activeSelf);
