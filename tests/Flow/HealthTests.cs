@@ -14,7 +14,7 @@ public class HealthTests
         public readonly PlayerHealthOwn Health;
         public readonly SidescrollControl Control;
         public readonly Image Blood;
-        // Only the first steps of dying are wired here; the full death plays in the cellar scene.
+        // Everything the moment of dying touches is wired; what follows it plays in the cellar scene.
         public readonly playerLifeSystem Hearts;
 
         public Fixture(float drain = 100f, float recovery = 30f)
@@ -37,8 +37,22 @@ public class HealthTests
             Health.ToxicGasHolder.AddComponent<GasDamage>();
             Health.heartHolder = World.Object("Hearts");
             Hearts = Health.heartHolder.AddComponent<playerLifeSystem>();
+            Health.recoverFromMom = player;
+            Health.playerAnimHolder = player;
+            player.AddComponent<Animation>();
+            Health.cameraFollow = World.Object("cameraFollow");
+            Health.momDead = true;
+            Health.pilLeft = World.Object("ArrowLeft");
+            Health.pilRight = World.Object("ArrowRight");
+            Health.optionButton = World.Object("OptionButton");
+            Health.doorafterDead = World.Object("DoorAfterDead");
+            Health.playerFootstepHolder = World.Object("FootSteps");
+            Health.playerFootstepHolder.AddComponent<AudioSource>();
+            Health.playerFootstepHolder.AddComponent<FootSteps>();
             World.Step(TestWorld.Frame);
         }
+
+        public IEnumerable<string> Errors => World.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text);
 
         public void Hit(float damage)
         {
@@ -68,6 +82,7 @@ public class HealthTests
         f.World.Step(TestWorld.Frame);
         Assert.True(f.Health.dead);
         Assert.Equal(1f, f.Hearts.heartCounter);
+        Assert.Empty(f.Errors);
     }
 
     [Fact]
@@ -145,6 +160,7 @@ public class HealthTests
         Assert.True(f.Health.dead);
         f.World.Run(1f);
         Assert.Equal(1f, f.Hearts.heartCounter);
+        Assert.Empty(f.Errors);
     }
 
     [Fact]
