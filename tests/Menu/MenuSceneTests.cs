@@ -138,6 +138,15 @@ public sealed class MenuSceneTests : IDisposable
         Assert.True(At("Canvas/OptionsPanel").activeSelf);
         Assert.Equal(0f, w.Clock.timeScale);
 
+        // The back key on the leave question means "No": the pause panel alone, not stacked on it.
+        Click("Canvas/OptionsPanel/MainMenu");
+        w.Step(TestWorld.Frame);
+        w.Input.SetKey(KeyCode.Escape, true);
+        w.Step(TestWorld.Frame);
+        w.Input.SetKey(KeyCode.Escape, false);
+        w.Step(TestWorld.Frame);
+        Assert.Equal((true, false), (At("Canvas/OptionsPanel").activeSelf, At("Canvas/ConfirmPanel").activeSelf));
+
         Click("Canvas/OptionsPanel/MainMenu");
         Click("Canvas/ConfirmPanel/No");
         Click("Canvas/OptionsPanel/MainMenu");
