@@ -15,7 +15,14 @@ public sealed class GameDriver : IDisposable
 
     public World World { get; }
 
-    private GameDriver(World world) => World = world;
+    // Every driven game keeps its settings in a folder of its own, never in the player's real one.
+    private readonly string settingsDir;
+
+    private GameDriver(World world, string settingsDir)
+    {
+        World = world;
+        this.settingsDir = settingsDir;
+    }
 
     public static string ScenesDir => Path.Combine(AppContext.BaseDirectory, "scenes");
 
@@ -28,15 +35,18 @@ public sealed class GameDriver : IDisposable
         BetweenSceneScript.difficultyHard = difficulty == Difficulty.Hard;
         var world = new World(seed) { ScreenWidth = 1280, ScreenHeight = 720 };
         Cellar.Platform.Scenes.Register(world, ScenesDir, typeof(BetweenSceneScript).Assembly);
+        var settingsDir = Path.Combine(Path.GetTempPath(), "cellar-driver-" + Guid.NewGuid().ToString("N"));
+        world.App.settings = new SettingsStore(settingsDir, world.Log);
         prepare?.Invoke(world);
         world.LoadSceneNow(scene);
-        return new GameDriver(world);
+        return new GameDriver(world, settingsDir);
     }
 
     /// <summary>The difficulty flags are process-wide; put them back so later tests start without a choice.</summary>
     public void Dispose()
     {
         BetweenSceneScript.difficultyEasy = BetweenSceneScript.difficultyMedium = BetweenSceneScript.difficultyHard = false;
+        if (Directory.Exists(settingsDir)) Directory.Delete(settingsDir, true);
     }
 
     // ------------------------------------------------------------------ time
