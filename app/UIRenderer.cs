@@ -12,12 +12,25 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
     private const float LineGap = 1.15f;
     private const float TitleSize = 56f;
     private readonly List<UIDrawItem> items = new();
+    // Labels rarely change: wrap and measure each one again only when its text, box or size does.
+    private readonly Dictionary<Text, Layout> layouts = new();
     private SmoothFont? font;
+
+    private sealed class Layout
+    {
+        public string text = "";
+        public float width, size;
+        public List<string> lines = new();
+        public float[] widths = [];
+    }
 
     public void Draw()
     {
         items.Clear();
         world.UI.CollectDrawables(items);
+        // Labels of scenes that were unloaded are never drawn again: let them go now and then.
+        if (layouts.Count > 2 * items.Count + 64)
+            foreach (var t in layouts.Keys.Where(t => t.IsDestroyed).ToList()) layouts.Remove(t);
         foreach (var item in items)
         {
             switch (item.graphic)
@@ -47,7 +60,8 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
         font ??= new SmoothFont();
         float size = Math.Max(1f, txt.fontSize * item.scale);
         float spacing = size / 40f;
-        var lines = TextLayout.Wrap(txt.text, item.rect.Width, s => font.Measure(s, size, spacing));
+        var layout = LayoutOf(txt, item.rect.Width, size, spacing);
+        var lines = layout.lines;
         float lineHeight = size * LineGap;
         float blockHeight = lineHeight * lines.Count - (lineHeight - size);
         var (_, y) = TextLayout.Place(item.rect, item.rect.Width, blockHeight, txt.alignment);
@@ -55,9 +69,10 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
         // A soft dark edge under the letters keeps them readable over a lit wall or the rain.
         var shade = new Raylib_cs.Color(0, 0, 0, (int)(color.A * 0.7f));
         float drop = Math.Max(1f, size / 18f);
-        foreach (var line in lines)
+        for (int i = 0; i < lines.Count; i++)
         {
-            float w = font.Measure(line, size, spacing);
+            string line = lines[i];
+            float w = layout.widths[i];
             var at = new Vector2(MathF.Round(TextLayout.LineX(item.rect, w, txt.alignment)), MathF.Round(y));
             if (size >= TitleSize)
             {
@@ -74,6 +89,19 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
             font.Draw(line, at, size, spacing, color);
             y += lineHeight;
         }
+    }
+
+    private Layout LayoutOf(Text txt, float width, float size, float spacing)
+    {
+        if (!layouts.TryGetValue(txt, out var l)) layouts[txt] = l = new Layout();
+        if (l.text == txt.text && l.width == width && l.size == size) return l;
+        l.text = txt.text;
+        l.width = width;
+        l.size = size;
+        l.lines = TextLayout.Wrap(txt.text, width, s => font!.Measure(s, size, spacing));
+        l.widths = new float[l.lines.Count];
+        for (int i = 0; i < l.lines.Count; i++) l.widths[i] = font!.Measure(l.lines[i], size, spacing);
+        return l;
     }
 
     private static GameObject? CanvasRoot(GameObject o)
