@@ -15,3 +15,14 @@ public sealed class AssetNameAttribute(AssetKind kind) : Attribute
 }
 
 public enum AssetKind { Sound, Texture, Sprite, Mesh }
+
+/// <summary>
+/// Marks a reference field whose object must carry a component of <see cref="Component"/> type
+/// <c>component</c> (a sound hub holder, a key counter holder, a fade image), so the scene check
+/// reports a wiring slip at load instead of a null at the first tap.
+/// </summary>
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+public sealed class CarriesAttribute(Type component) : Attribute
+{
+    public Type Component { get; } = component;
+}
