@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cellar.Game.Flow;
 
 namespace Cellar.Desktop;
 
@@ -14,6 +15,10 @@ public sealed class Options
     public string? screenshot;
     public string? checkImage;
     public bool headless, stats, mute, windowed, fullscreen, help;
+    /// <summary>The game plays itself along the road, from the menu.</summary>
+    public bool autoplay;
+    /// <summary>Start the play scene at this room's entry, the opening skipped.</summary>
+    public string? room;
 }
 
 /// <summary>Either the options, or the one line that says what was wrong with the arguments.</summary>
@@ -28,7 +33,7 @@ public static class CommandLine
     public const int UsageError = 2;
 
     public const string Usage =
-        """
+        $"""
         usage: Cellar [options]
           --scene NAME            start in this scene (default: the first of the scene list)
           --difficulty LEVEL      easy, medium or hard
@@ -41,10 +46,14 @@ public static class CommandLine
           --windowed              start in a window (the default)
           --fullscreen            start full screen
           --check-image FILE      check that a PNG is not blank, then exit (0 = has a picture)
+          --autoplay              the game plays itself from the menu along the road of the built rooms
+                                  (exit 0 finished, 3 stuck); with --headless as fast as it can
+          --room NAME             start the play scene at a room's entry, the opening skipped; rooms:
+                                  {Rooms.NameList}
           --help                  show this text
         """;
 
-    private static readonly string[] ValueFlags = ["--scene", "--difficulty", "--seed", "--frames", "--screenshot", "--check-image"];
+    private static readonly string[] ValueFlags = ["--scene", "--difficulty", "--seed", "--frames", "--screenshot", "--check-image", "--room"];
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -83,6 +92,7 @@ public static class CommandLine
                 case "--windowed": o.windowed = true; break;
                 case "--fullscreen": o.fullscreen = true; break;
                 case "--help" or "-h": o.help = true; break;
+                case "--autoplay": o.autoplay = true; break;
                 default:
                     return Fail(arg.StartsWith('-') ? $"unknown flag '{arg}'" : $"unexpected argument '{arg}'");
             }
@@ -90,6 +100,8 @@ public static class CommandLine
 
         if (o.windowed && o.fullscreen) return Fail("--windowed and --fullscreen cannot be used together");
         if (o.headless && o.screenshot != null) return Fail("--screenshot needs a window; leave out --headless");
+        if (o.autoplay && (o.scene != null || o.room != null)) return Fail("--autoplay starts from the menu; leave out --scene and --room");
+        if (o.room != null && o.scene != null) return Fail("--room starts the play scene; leave out --scene");
         return new ParseResult(o, null);
     }
 
@@ -120,6 +132,10 @@ public static class CommandLine
                 return null;
             case "--screenshot":
                 o.screenshot = value;
+                return null;
+            case "--room":
+                if (!Rooms.IsName(value)) return $"--room must be one of {Rooms.NameList}, not '{value}'";
+                o.room = value;
                 return null;
             default:
                 o.checkImage = value;
