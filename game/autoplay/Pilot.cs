@@ -33,7 +33,6 @@ public sealed class Pilot
     private int next;
     private RoadStep? step;
     private IEnumerator<string>? run;
-    private string expecting = "";
     private int heldFinger = -1;
     private Vector2 heldAt;
 
@@ -65,32 +64,30 @@ public sealed class Pilot
         float dt = world.Clock.frameCount == 0 ? 0f : world.Clock.unscaledDeltaTime;
         time += dt;
         stepTime += dt;
-        while (true)
+        if (run == null)
         {
-            if (run == null)
+            if (next >= road.Count)
             {
-                if (next >= road.Count)
-                {
-                    LetGo();
-                    state = PilotState.Finished;
-                    say($"autoplay: finished in {Seconds(time)} s");
-                    return;
-                }
-                step = road[next++];
-                run = Run(step).GetEnumerator();
-                stepTime = 0f;
-            }
-            if (run.MoveNext())
-            {
-                expecting = run.Current;
-                if (stepTime > step!.limit) GiveUp(expecting);
+                LetGo();
+                state = PilotState.Finished;
+                say($"autoplay: finished in {Seconds(time)} s");
                 return;
             }
-            string milestone = Value(step!.Milestone);
-            reached.Add((milestone, time));
-            say($"autoplay: {Seconds(time)} s  {milestone}");
-            run = null;
+            step = road[next++];
+            run = Run(step).GetEnumerator();
+            stepTime = 0f;
         }
+        if (run.MoveNext())
+        {
+            if (stepTime > step!.limit) GiveUp(run.Current);
+            return;
+        }
+        // The next step begins with the next frame, so whoever watches the milestones can look
+        // at the world between two steps.
+        string milestone = Value(step!.Milestone);
+        reached.Add((milestone, time));
+        say($"autoplay: {Seconds(time)} s  {milestone}");
+        run = null;
     }
 
     /// <summary>Stops the road where it is (a step past its limit, or the run ended early) and says so.</summary>
@@ -217,15 +214,17 @@ public sealed class Pilot
                     names[bind] = spot;
                     yield break;
                 }
-            if (visit < spots.Count && world.FindPath(spots[visit]) is { } going)
-            {
-                if (Steer(AimPoint(going).X, RoadStep.DefaultWithin, out string? wait)) visit++;
-                yield return wait ?? $"one of {string.Join(", ", spots)} in sight (walking past {spots[visit - (visit == spots.Count ? 1 : 0)]})";
-            }
-            else
+            if (visit == spots.Count)
             {
                 LetGo();
                 yield return $"one of {string.Join(", ", spots)} in sight; walked past them all";
+            }
+            else if (world.FindPath(spots[visit]) is not { } spot) yield return $"'{spots[visit]}' in the world";
+            else
+            {
+                string past = spots[visit];
+                if (Steer(AimPoint(spot).X, RoadStep.DefaultWithin, out string? wait)) visit++;
+                yield return wait ?? $"one of {string.Join(", ", spots)} in sight (walking past {past})";
             }
         }
     }
