@@ -109,6 +109,7 @@ public sealed class AutoplayTests : IDisposable
     [Theory]
     [InlineData("garden", -4f, -12f)]
     [InlineData("hall", 7f, 0f)]
+    [InlineData("storage", 12f, 37f)]
     public void A_start_in_a_room_stands_him_at_its_entry_with_the_controls_and_nothing_else(string room, float x, float z)
     {
         World? world = null;
@@ -129,7 +130,6 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Theory]
-    [InlineData("the room 'kitchen' is not built yet (built: garden, hall)", "--room", "kitchen", "--headless", "--frames", "2")]
     [InlineData("--room must be one of garden, hall, living-room", "--room", "attic", "--headless")]
     [InlineData("--autoplay starts from the menu", "--autoplay", "--scene", "Scen1", "--headless")]
     [InlineData("--room starts the play scene", "--room", "hall", "--scene", "Menu", "--headless")]
@@ -139,6 +139,19 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(2, code);
         Assert.Contains(says, errors);
         Assert.Single(Lines(errors));
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void A_room_without_an_entry_in_the_scene_is_not_built_yet()
+    {
+        // Every room will stand one day: the hall's entry is taken away here to stand for one that does not.
+        var (code, output, errors) = GameHostTests.Run(w => w.Scenes.sceneLoaded += (scene, _) =>
+        {
+            foreach (var e in w.ComponentsOf<RoomEntry>().Where(e => e.room == "hall")) e.room = "";
+        }, "--room", "hall", "--headless", "--frames", "2");
+        Assert.Equal(2, code);
+        Assert.Matches(@"^cellar: the room 'hall' is not built yet \(built: garden, [a-z, -]+\)$", Lines(errors).Single());
         Assert.Equal("", output);
     }
 
