@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Cellar.Game.Enemies;
 using Cellar.Game.Flow;
 using Cellar.Game.Interaction;
 using Cellar.Platform;
@@ -35,6 +36,7 @@ public sealed class Pilot
     private IEnumerator<string>? run;
     private int heldFinger = -1;
     private Vector2 heldAt;
+    private int dodgeFinger = -1;
 
     public PilotState state { get; private set; } = PilotState.Running;
     /// <summary>Seconds since the pilot began, of real frame time (pauses included).</summary>
@@ -77,6 +79,7 @@ public sealed class Pilot
             run = Run(step).GetEnumerator();
             stepTime = 0f;
         }
+        if (Dodge()) return;
         if (run.MoveNext())
         {
             if (stepTime > step!.limit) GiveUp(run.Current);
@@ -96,7 +99,10 @@ public sealed class Pilot
         if (done) return;
         LetGo();
         state = PilotState.Stuck;
-        string at = Value(step?.Milestone ?? (road.Count > 0 ? road[0].Milestone : "the start"));
+        // Between two steps, the one that was about to begin is where it stopped.
+        var where = run == null && next < road.Count ? road[next] : step;
+        if (where != step) stepTime = 0f;
+        string at = Value(where?.Milestone ?? "the start");
         say($"autoplay: stuck at {at} after {Seconds(stepTime)} s: {why}");
     }
 
@@ -281,6 +287,32 @@ public sealed class Pilot
         heldAt = Centre(arrow.gameObject);
         world.Input.PointerDown(finger, heldAt);
         return false;
+    }
+
+    /// <summary>
+    /// Whatever the step, he does not stare at the ghost: when she drains him (the screen reddens)
+    /// from in front, he turns his back on her with a tap of the other arrow, and she is gone.
+    /// True while turning.
+    /// </summary>
+    private bool Dodge()
+    {
+        if (dodgeFinger >= 0)
+        {
+            world.Input.PointerUp(dodgeFinger, heldAt);
+            dodgeFinger = -1;
+            return true;
+        }
+        var ghost = world.ComponentsOf<GhastelleScript>().FirstOrDefault(g => g.isActiveAndEnabled && g.attackingPlayer);
+        if (ghost == null || world.FindWithTag("Player") is not { } player) return false;
+        float dx = ghost.transform.position.X - player.transform.position.X;
+        if (MathF.Sign(dx) != MathF.Sign(player.transform.right.X)) return false;
+        var away = Arrow(dx > 0f ? "Left" : "Right");
+        if (away == null) return false;
+        LetGo();
+        dodgeFinger = dx > 0f ? LeftFinger : RightFinger;
+        heldAt = Centre(away.gameObject);
+        world.Input.PointerDown(dodgeFinger, heldAt);
+        return true;
     }
 
     private void LetGo()

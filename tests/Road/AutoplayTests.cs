@@ -1,5 +1,6 @@
 using Cellar.Game.Autoplay;
 using Cellar.Game.Doors;
+using Cellar.Game.Enemies;
 using Cellar.Game.Flow;
 using Cellar.Game.Interaction;
 using Cellar.Game.Player;
@@ -75,6 +76,27 @@ public sealed class AutoplayTests : IDisposable
         var (code, output, _) = GameHostTests.Run(null, "--autoplay", "--headless", "--seed", "1", "--frames", "120");
         Assert.Equal(3, code);
         Assert.Matches(@"^autoplay: stuck at garden: the story after \d+\.\d s: the run ended before the road did$", Lines(output)[^1]);
+    }
+
+    [Fact]
+    public void Walking_towards_the_ghost_it_turns_its_back_on_her_and_walks_on()
+    {
+        using var d = GameDriver.Start("Menu", seed: 1);
+        d.PlayTo(d.Pilot("Hard"), "hall: one key again");
+        var ghost = d.Get<GhastelleScript>("Ghastelle");
+        var far = ghost.teleportAwayPosition.position;
+        d.StepUntil(() => ghost.transform.position != far, 60f);
+        var player = d.Find("playerPosition/Player");
+        // She comes up behind him; the way on lies through her.
+        string through = ghost.transform.position.X < player.transform.position.X ? "HallEntry" : "Hall/StopRight";
+        var road = Cellar.Game.Autoplay.Road.Parse("road/test.yaml", $"room: hall\nsteps:\n  - {{ walk to: {through} }}\n",
+            new HashSet<string>(Cellar.Game.Autoplay.Road.Variables));
+        var health = d.Get<PlayerHealthOwn>("playerPosition/Player");
+        float lowest = health.health;
+        d.PlayTo(new Pilot(d.World, road, new Dictionary<string, string>(), d.Said.Add), $"hall: walk to {through}",
+            () => lowest = MathF.Min(lowest, health.health));
+        Assert.True(lowest > 80f, $"drained to {lowest}");
+        Assert.Equal(far, ghost.transform.position);
     }
 
     [Theory]
