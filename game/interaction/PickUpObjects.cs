@@ -1,4 +1,3 @@
-using System.Collections;
 using Cellar.Game.Audio;
 using Cellar.Game.Doors;
 using Cellar.Game.Enemies;
