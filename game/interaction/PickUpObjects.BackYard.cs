@@ -3,7 +3,8 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The back yard: turning the lantern drops a key into the wet grass.
+// The back yard (its scene part: scenes/parts/scen1-room5.yaml): turning the lantern drops a key
+// into the wet grass.
 public partial class PickUpObjects
 {
     private const float KeyDropsAfterLantern = 0.5f;

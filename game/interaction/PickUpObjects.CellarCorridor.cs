@@ -3,8 +3,9 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The cellar corridor: the two boxes in front of the crawl hole, the skeleton that can be touched
-// and the one that walks, and the fourth code piece by the axe trap.
+// The cellar corridor (its scene part: scenes/parts/scen1-room7.yaml): the two boxes in front of
+// the crawl hole, the skeleton that can be touched and the one that walks, and the fourth code
+// piece by the axe trap.
 public partial class PickUpObjects
 {
     partial void CellarCorridorRows()

@@ -4,8 +4,9 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The deep cellar: the motor that pulls the grating away once the rope is fitted, the padlock key
-// behind the puzzle door and the jail key Mom leaves behind.
+// The deep cellar (its scene part: scenes/parts/scen1-room12.yaml): the motor that pulls the
+// grating away once the rope is fitted, the padlock key behind the puzzle door and the jail key Mom
+// leaves behind.
 public partial class PickUpObjects
 {
     private const float MotorRunTime = 3f;

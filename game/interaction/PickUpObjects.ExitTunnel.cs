@@ -1,6 +1,7 @@
 namespace Cellar.Game.Interaction;
 
-// The exit tunnel: the small barrels knock the big one over, and the gunpowder it hid is free.
+// The exit tunnel (its scene part: scenes/parts/scen1-room14.yaml): the small barrels knock the big
+// one over, and the gunpowder it hid is free.
 public partial class PickUpObjects
 {
     partial void ExitTunnelRows()

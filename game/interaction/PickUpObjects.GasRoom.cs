@@ -1,6 +1,7 @@
 namespace Cellar.Game.Interaction;
 
-// The gas room: the second pipe, worked only from where the player can reach it.
+// The gas room (its scene part: scenes/parts/scen1-room11.yaml): the second pipe, worked only from
+// where the player can reach it.
 public partial class PickUpObjects
 {
     partial void GasRoomRows()

@@ -1,6 +1,7 @@
 namespace Cellar.Game.Interaction;
 
-// The hall: the vase, the coat hanger and the ghost picture with the first code piece behind it.
+// The hall (its scene part: scenes/parts/scen1-room2.yaml): the vase, the coat hanger and the ghost
+// picture with the first code piece behind it.
 public partial class PickUpObjects
 {
     partial void HallRows()

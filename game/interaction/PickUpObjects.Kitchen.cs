@@ -3,8 +3,9 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The kitchen: the cardboard box with the cat and a key, the flower pot with the second code
-// piece, the barrel, and the two cupboards, one of them hiding the rope.
+// The kitchen (its scene part: scenes/parts/scen1-room4.yaml): the cardboard box with the cat and a
+// key, the flower pot with the second code piece, the barrel, and the two cupboards, one of them
+// hiding the rope.
 public partial class PickUpObjects
 {
     private const float CatLeapsAfter = 0.45f;

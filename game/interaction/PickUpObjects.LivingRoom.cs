@@ -3,8 +3,9 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The living room: the clock with the third code piece behind it, Mom's picture that screams, the
-// doll and the skull that flashes in the player's face.
+// The living room (its scene part: scenes/parts/scen1-room3.yaml): the clock with the third code
+// piece behind it, Mom's picture that screams, the doll and the skull that flashes in the player's
+// face.
 public partial class PickUpObjects
 {
     private const float ScreamDelay = 1.2f;

@@ -4,8 +4,8 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The storage: the sledgehammer, the metal rod, the shelf that collapses with the spider and the
-// iron bar whose removal frees the jammed door.
+// The storage (its scene part: scenes/parts/scen1-room8.yaml): the sledgehammer, the metal rod, the
+// shelf that collapses with the spider and the iron bar whose removal frees the jammed door.
 public partial class PickUpObjects
 {
     private const float SpiderAfterCollapse = 0.5f;

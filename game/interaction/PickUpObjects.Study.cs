@@ -3,8 +3,9 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The study: the lever that slides the bookshelf off the stairs, the second lever that sets the
-// ghost flying, and the hint board with the puzzle door's pattern.
+// The study (its scene part: scenes/parts/scen1-room6.yaml): the lever that slides the bookshelf
+// off the stairs, the second lever that sets the ghost flying, and the hint board with the puzzle
+// door's pattern.
 public partial class PickUpObjects
 {
     private const float ShelfMovesAfterLever = 1f;

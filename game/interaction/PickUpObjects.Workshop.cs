@@ -2,7 +2,8 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The workshop: the electric cabinet's hatch, the fuse from the safe and the four random buttons.
+// The workshop (its scene part: scenes/parts/scen1-room10.yaml): the electric cabinet's hatch, the
+// fuse from the safe and the four random buttons.
 public partial class PickUpObjects
 {
     partial void WorkshopRows()
