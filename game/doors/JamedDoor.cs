@@ -1,4 +1,3 @@
-using Cellar.Game.Audio;
 using Cellar.Game.Interaction;
 using Cellar.Platform;
 
@@ -14,7 +13,7 @@ public class JamedDoor : Component
     {
         if (!other.gameObject.CompareTag("Player")) return;
         textHolderDoorLocked.SetActive(true);
-        soundEffectsHolder.GetComponent<SoundEffectsScript>()!.DoorJamed();
+        SoundHub.Of(soundEffectsHolder).DoorJamed();
     }
 
     public override void OnTriggerExit(Collider other)

@@ -1,5 +1,4 @@
 using System.Collections;
-using Cellar.Game.Audio;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -20,19 +19,13 @@ public class OpenDoorFromOutside : Component
     public bool doorOpen;
     public Button btn1;
 
-    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+    public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
     private void TaskOnClick() =>
         DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), OpenDoor(), blackFade, player);
 
-    public virtual IEnumerator OpenDoor()
-    {
-        ghastelle.SetActive(true);
-        yield return new WaitForSeconds(DoorPass.Wait);
-        DoorPass.Release(player);
-        rainSoundHolder.GetComponent<changeBackgroundSound>()!.changeToCricker();
-        rainSoundHolder.GetComponent<AudioSource>()!.volume = rainVolume;
-        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZNear);
-        doorOpen = false;
-    }
+    public virtual IEnumerator OpenDoor() =>
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
+            atTap: () => ghastelle.SetActive(true),
+            onArrival: () => DoorEffects.ToCrickets(rainSoundHolder, rainVolume));
 }

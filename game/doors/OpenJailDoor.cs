@@ -16,16 +16,11 @@ public class OpenJailDoor : Component
     public bool doorOpen;
     public Button btn1;
 
-    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+    public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
     private void TaskOnClick() =>
         DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.jailDoor(), OpenDoor(), blackFade, player);
 
-    public virtual IEnumerator OpenDoor()
-    {
-        yield return new WaitForSeconds(DoorPass.Wait);
-        DoorPass.Release(player);
-        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZNear);
-        doorOpen = false;
-    }
+    public virtual IEnumerator OpenDoor() =>
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false);
 }

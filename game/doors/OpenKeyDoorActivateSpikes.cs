@@ -23,21 +23,17 @@ public class OpenKeyDoorActivateSpikes : Component
     public GameObject keyCountHolder;
     public Button btn1;
 
-    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+    public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
     private void TaskOnClick() =>
         DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, textHolderKeyUsed, textHolderDoorLocked,
             logLocked: true, OpenDoor(), blackFade, player);
 
-    public virtual IEnumerator OpenDoor()
-    {
-        doorUnlocked = true;
-        spike1.SetActive(true);
-        spike2.SetActive(true);
-        spike3.SetActive(true);
-        yield return new WaitForSeconds(DoorPass.Wait);
-        DoorPass.Release(player);
-        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZNear);
-        doorOpen = false;
-    }
+    public virtual IEnumerator OpenDoor() =>
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
+            atTap: () =>
+            {
+                doorUnlocked = true;
+                DoorEffects.SetSpikes(true, spike1, spike2, spike3);
+            });
 }

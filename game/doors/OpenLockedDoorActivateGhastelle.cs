@@ -21,19 +21,17 @@ public class OpenLockedDoorActivateGhastelle : Component
     public bool doorOpen;
     public Button btn1;
 
-    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+    public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
     private void TaskOnClick() =>
         DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, textHolderKeyUsed, textHolderDoorLocked,
             logLocked: true, OpenDoor(), blackFade, player);
 
-    public virtual IEnumerator OpenDoor()
-    {
-        ghastelle.SetActive(true);
-        doorUnlocked = true;
-        yield return new WaitForSeconds(DoorPass.Wait);
-        DoorPass.Release(player);
-        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZFar);
-        doorOpen = false;
-    }
+    public virtual IEnumerator OpenDoor() =>
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
+            atTap: () =>
+            {
+                ghastelle.SetActive(true);
+                doorUnlocked = true;
+            });
 }

@@ -22,19 +22,14 @@ public class OpenLockedDoorStopGas : Component
     public bool doorOpen;
     public Button btn1;
 
-    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+    public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
     private void TaskOnClick() =>
         DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, textHolderKeyUsed, textHolderDoorLocked,
             logLocked: true, OpenDoor(), blackFade, player,
             afterOpen: () => gasSoundHolder.GetComponent<playGasSound>()!.gasNo());
 
-    public virtual IEnumerator OpenDoor()
-    {
-        doorUnlocked = true;
-        yield return new WaitForSeconds(DoorPass.Wait);
-        DoorPass.Release(player);
-        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZFar);
-        doorOpen = false;
-    }
+    public virtual IEnumerator OpenDoor() =>
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
+            atTap: () => doorUnlocked = true);
 }

@@ -7,6 +7,8 @@ namespace Cellar.Game.Doors;
 // Using the key here is announced by the unlock sound alone; no hint text.
 public class OpenLockedFrontDoor : Component
 {
+    private const float IndoorRainVolume = 0.4f;
+
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -24,21 +26,21 @@ public class OpenLockedFrontDoor : Component
     public bool doorOpen;
     public Button btn1;
 
-    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+    public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
     private void TaskOnClick() =>
         DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, null, textHolderDoorLocked,
             logLocked: true, OpenDoor(), blackFade, player);
 
-    public virtual IEnumerator OpenDoor()
+    public virtual IEnumerator OpenDoor() =>
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
+            atTap: ComeInFromTheRain);
+
+    private void ComeInFromTheRain()
     {
         ghastelle.SetActive(true);
         Destroy(rain);
-        rainSoundHolder.GetComponent<AudioSource>()!.volume = 0.4f;
+        rainSoundHolder.GetComponent<AudioSource>()!.volume = IndoorRainVolume;
         doorUnlocked = true;
-        yield return new WaitForSeconds(DoorPass.Wait);
-        DoorPass.Release(player);
-        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZFar);
-        doorOpen = false;
     }
 }
