@@ -1,4 +1,4 @@
-using Cellar.Game.Interaction;
+using Cellar.Game.Audio;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -7,6 +7,7 @@ namespace Cellar.Game.Doors;
 public class JamedDoor : Component
 {
     public GameObject textHolderDoorLocked;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
 
     public override void OnTriggerEnter(Collider other)

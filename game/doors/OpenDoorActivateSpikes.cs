@@ -1,4 +1,7 @@
 using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Game.Flow;
+using Cellar.Game.Player;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -9,9 +12,12 @@ public class OpenDoorActivateSpikes : Component
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
+    [Carries(typeof(SidescrollControl))]
     public Transform player;
     public Transform target;
+    [Carries(typeof(FadeOutIn))]
     public GameObject blackFade;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
     public bool doorOpen;
     public GameObject spike1;

@@ -1,6 +1,9 @@
 using System.Collections;
 using System.Numerics;
+using Cellar.Game.Audio;
 using Cellar.Game.Enemies;
+using Cellar.Game.Flow;
+using Cellar.Game.Player;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -13,10 +16,14 @@ public class OpenDoorResetMom : Component
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
+    [Carries(typeof(SidescrollControl))]
     public Transform player;
     public Transform target;
+    [Carries(typeof(FadeOutIn))]
     public GameObject blackFade;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(MomWalk))]
     public Transform mom;
     public bool momDead;
     public bool doorOpen;

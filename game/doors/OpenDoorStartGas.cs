@@ -1,5 +1,8 @@
 using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Game.Flow;
 using Cellar.Game.Hazards;
+using Cellar.Game.Player;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -10,10 +13,14 @@ public class OpenDoorStartGas : Component
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
+    [Carries(typeof(SidescrollControl))]
     public Transform player;
     public Transform target;
+    [Carries(typeof(FadeOutIn))]
     public GameObject blackFade;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(playGasSound))]
     public GameObject gasSoundHolder;
     public bool doorOpen;
     public Button btn1;

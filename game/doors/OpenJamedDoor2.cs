@@ -1,5 +1,8 @@
 using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Game.Flow;
 using Cellar.Game.Interaction;
+using Cellar.Game.Player;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -10,11 +13,16 @@ public class OpenJamedDoor2 : Component
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
+    [Carries(typeof(SidescrollControl))]
     public Transform player;
     public Transform target;
+    [Carries(typeof(FadeOutIn))]
     public GameObject blackFade;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(PickUpObjects))]
     public GameObject doorNotBlocked;
+    [Carries(typeof(TextDisapear))]
     public GameObject textHolderDoorBlocked;
     public bool doorOpen;
     public Button btn1;

@@ -1,4 +1,8 @@
 using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Game.Flow;
+using Cellar.Game.Interaction;
+using Cellar.Game.Player;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -9,17 +13,23 @@ public class OpenKeyDoorActivateSpikes : Component
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
+    [Carries(typeof(SidescrollControl))]
     public Transform player;
     public Transform target;
+    [Carries(typeof(FadeOutIn))]
     public GameObject blackFade;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(TextDisapear))]
     public GameObject textHolderDoorLocked;
     public bool doorOpen;
     public GameObject spike1;
     public GameObject spike2;
     public GameObject spike3;
     public bool doorUnlocked;
+    [Carries(typeof(TextDisapear))]
     public GameObject textHolderKeyUsed;
+    [Carries(typeof(keyCounter))]
     public GameObject keyCountHolder;
     public Button btn1;
 

@@ -1,5 +1,9 @@
 using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Game.Flow;
 using Cellar.Game.Hazards;
+using Cellar.Game.Interaction;
+using Cellar.Game.Player;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -10,14 +14,21 @@ public class OpenLockedDoorStopGas : Component
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
+    [Carries(typeof(SidescrollControl))]
     public Transform player;
     public Transform target;
+    [Carries(typeof(FadeOutIn))]
     public GameObject blackFade;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(keyCounter))]
     public GameObject keyCountHolder;
     public bool doorUnlocked;
+    [Carries(typeof(TextDisapear))]
     public GameObject textHolderKeyUsed;
+    [Carries(typeof(TextDisapear))]
     public GameObject textHolderDoorLocked;
+    [Carries(typeof(playGasSound))]
     public GameObject gasSoundHolder;
     public bool doorOpen;
     public Button btn1;

@@ -1,4 +1,8 @@
 using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Game.Flow;
+using Cellar.Game.Interaction;
+using Cellar.Game.Player;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -12,15 +16,21 @@ public class OpenLockedFrontDoor : Component
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
+    [Carries(typeof(SidescrollControl))]
     public Transform player;
     public Transform target;
+    [Carries(typeof(FadeOutIn))]
     public GameObject blackFade;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(keyCounter))]
     public GameObject keyCountHolder;
     public bool doorUnlocked;
     public GameObject textHolderKeyUsed;
+    [Carries(typeof(TextDisapear))]
     public GameObject textHolderDoorLocked;
     public GameObject rain;
+    [Carries(typeof(AudioSource))]
     public GameObject rainSoundHolder;
     public GameObject ghastelle;
     public bool doorOpen;

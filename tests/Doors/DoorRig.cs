@@ -17,6 +17,11 @@ public class RecordingHub : SoundEffectsScript
     public override void DoorUnLocked() => played.Add(nameof(DoorUnLocked));
     public override void DoorJamed() => played.Add(nameof(DoorJamed));
     public override void jailDoor() => played.Add(nameof(jailDoor));
+    public override void climbLadder() => played.Add(nameof(climbLadder));
+    public override void crawl() => played.Add(nameof(crawl));
+    public override void WalkStairs() => played.Add(nameof(WalkStairs));
+    public override void hissNer() => played.Add(nameof(hissNer));
+    public override void knappLjud() => played.Add(nameof(knappLjud));
 }
 
 /// <summary>Counts the black-outs without drawing any.</summary>
