@@ -30,6 +30,8 @@ internal sealed class PrefabDef
     public required string file;
     public readonly List<KeyValuePair<string, YamlNode>> parameters = new();
     public YamlMappingNode? body;
+    /// <summary>Extends each use adds (a button on the canvas for a thing in a room), with the use's parameters.</summary>
+    public readonly List<YamlNode> extends = new();
 }
 
 /// <summary>Turns a scene file, its fragments and prefabs into a <see cref="ScenePlan"/>, collecting every problem.</summary>
@@ -191,13 +193,14 @@ internal sealed partial class SceneCompiler
             }
             var def = new PrefabDef { name = name, file = doc.rel };
             if (v is not YamlMappingNode pm) { Problems.Add(site.Line("expected params and object")); continue; }
-            CheckKeys(pm, ["params", "object"], site);
+            CheckKeys(pm, ["params", "object", "extend"], site);
             if (Get(pm, "params") is { } ps)
             {
                 if (ps is YamlMappingNode pmap)
                     foreach (var (pk, pv) in pmap) def.parameters.Add(new(ScalarText(pk) ?? "", pv));
                 else if (!IsNull(ps)) Problems.Add(site.Field("params").Line("expected a mapping of parameter defaults"));
             }
+            if (Get(pm, "extend") is { } ext) def.extends.AddRange(ListOf(ext, site.Field("extend")));
             if (Get(pm, "object") is YamlMappingNode body) def.body = body;
             else Problems.Add(site.Field("object").Line("missing: a prefab needs an object"));
             into[name] = def;
@@ -327,6 +330,11 @@ internal sealed partial class SceneCompiler
         prefabs.Push(prefabName);
         var obj = ReadObject(body, def.file, parent, prefabs, nameOverride);
         prefabs.Pop();
+        foreach (var e in def.extends)
+        {
+            if (Substitute(e, values, bodySite, prefabName) is YamlMappingNode em && Get(em, "extend") != null) extends.Add((em, def.file));
+            else Problems.Add(bodySite.Field("extend").Line($"prefab '{prefabName}': expected entries of the form {{ extend: path, children: [...] }}"));
+        }
         if (obj == null) return null;
 
         // The use's own keys override the prefab's and add to its components and children.
@@ -367,11 +375,31 @@ internal sealed partial class SceneCompiler
             case YamlMappingNode map:
             {
                 var copy = new YamlMappingNode { Style = map.Style };
+                YamlMappingNode? merged = null;
                 foreach (var (k, v) in map)
                 {
+                    // "<<: $fields" adds the entries of a mapping parameter; keys written beside it win.
+                    if (k is YamlScalarNode { Value: "<<" })
+                    {
+                        var m = Substitute(v, values, site, prefab);
+                        if (m is YamlMappingNode mm) merged = mm;
+                        else if (!IsNull(m)) Problems.Add(site.Line($"prefab '{prefab}': '<<' takes a mapping, not '{m}'"));
+                        continue;
+                    }
+                    // A key may be a whole parameter too: "- $door: { ... }" names the component class at the use.
+                    var key = k;
+                    if (k is YamlScalarNode ks && ks.Value != null && WholeParam().IsMatch(ks.Value))
+                    {
+                        key = Substitute(k, values, site, prefab);
+                        if (key is not YamlScalarNode) { Problems.Add(site.Line($"prefab '{prefab}': parameter '{ks.Value}' is a key and must be text")); continue; }
+                    }
+                    if (copy.Children.ContainsKey(key)) { Problems.Add(site.Line($"prefab '{prefab}': key '{key}' is written twice")); continue; }
                     // An inner prefab use gets its own parameters; its "with" values see ours.
-                    copy.Add(k, Substitute(v, values, site, prefab));
+                    copy.Add(key, Substitute(v, values, site, prefab));
                 }
+                if (merged != null)
+                    foreach (var (k, v) in merged)
+                        if (!copy.Children.ContainsKey(k)) copy.Add(k, v);
                 return copy;
             }
             default:
