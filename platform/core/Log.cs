@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Cellar.Platform;
 
 public enum LogLevel { Info, Warning, Error }
@@ -36,6 +39,39 @@ public sealed class Log
     }
 
     public bool Contains(string text) => Lines.Exists(l => l.text.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Longest piece of outside text (a file's value, an address, a flag) one line quotes.</summary>
+    public const int QuoteLength = 120;
+
+    /// <summary>Outside text made safe to quote in one line: control and format characters escaped
+    /// (so nothing can move the terminal's cursor, colour it or break the line), long texts cut with "…".</summary>
+    public static string Printable(string? text)
+    {
+        if (text == null) return "(none)";
+        var sb = new StringBuilder(Math.Min(text.Length, QuoteLength) + 8);
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (sb.Length >= QuoteLength) { sb.Append('…'); break; }
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                sb.Append(c).Append(text[++i]);
+                continue;
+            }
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    if (char.IsControl(c) || char.IsSurrogate(c) || char.GetUnicodeCategory(c) == UnicodeCategory.Format)
+                        sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        return sb.ToString();
+    }
 }
 
 /// <summary>The components' debug log.</summary>
