@@ -6,7 +6,7 @@ namespace Cellar.Platform;
 /// <summary>Opens a file for reading without waiting: on Unix a plain open of a FIFO blocks until some
 /// other program writes to it, which would hang the game at the title. Whether the file can seek tells
 /// a regular file from a pipe or a terminal afterwards.</summary>
-internal static class NonBlockingFile
+public static class NonBlockingFile
 {
     private const int ReadOnly = 0;
     private const int LinuxNonBlock = 0x800;
