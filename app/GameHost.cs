@@ -47,7 +47,7 @@ public static class GameHost
         catch (SceneFileException e)
         {
             // A broken scene or recipe file is the author's to mend: its one line says where.
-            Console.Error.WriteLine($"cellar: {e.Message}");
+            Console.Error.WriteLine($"cellar: {Log.Printable(e.Message, Log.LineLength)}");
             return 1;
         }
     }

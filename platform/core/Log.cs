@@ -33,6 +33,8 @@ public sealed class Log
 
     private void Write(LogLevel level, string text)
     {
+        // Whatever a line carries, it stays one line on the terminal.
+        text = Printable(text, LineLength);
         if (Lines.Count >= Capacity) Lines.RemoveRange(0, Capacity / 2);
         Lines.Add((level, text));
         Sink?.Invoke(level, text);
@@ -42,16 +44,19 @@ public sealed class Log
 
     /// <summary>Longest piece of outside text (a file's value, an address, a flag) one line quotes.</summary>
     public const int QuoteLength = 120;
+    /// <summary>Longest line the log keeps, quotes and all.</summary>
+    public const int LineLength = 1000;
 
     /// <summary>Outside text made safe to quote in one line: control and format characters escaped
     /// (so nothing can move the terminal's cursor, colour it or break the line), long texts cut with "…".</summary>
-    public static string Printable(string? text)
+    public static string Printable(string? text, int length = QuoteLength)
     {
         if (text == null) return "(none)";
-        var sb = new StringBuilder(Math.Min(text.Length, QuoteLength) + 8);
+        if (text.Length <= length && !NeedsEscape(text)) return text;
+        var sb = new StringBuilder(Math.Min(text.Length, length) + 8);
         for (int i = 0; i < text.Length; i++)
         {
-            if (sb.Length >= QuoteLength) { sb.Append('…'); break; }
+            if (sb.Length >= length) { sb.Append('…'); break; }
             char c = text[i];
             if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
             {
@@ -71,6 +76,13 @@ public sealed class Log
             }
         }
         return sb.ToString();
+    }
+
+    private static bool NeedsEscape(string text)
+    {
+        foreach (char c in text)
+            if (char.IsControl(c) || char.IsSurrogate(c) || char.GetUnicodeCategory(c) == UnicodeCategory.Format) return true;
+        return false;
     }
 }
 

@@ -86,10 +86,16 @@ public class OpenUrlTests
         Assert.Equal(shown, Log.Printable(text));
 
     [Fact]
-    public void Quoted_outside_text_is_cut_to_a_readable_length()
+    public void Quoted_outside_text_is_cut_to_a_readable_length_and_every_log_line_stays_one_line()
     {
         var shown = Log.Printable(new string('x', 1_000_000));
         Assert.Equal(Log.QuoteLength + 1, shown.Length);
         Assert.EndsWith("…", shown);
+
+        var log = new Log();
+        log.Error("boom: " + new string('y', 1_000_000) + "\nforged line");
+        log.Warning("first\n\u001b[1Asecond");
+        Assert.Equal(Log.LineLength + 1, log.Lines[0].text.Length);
+        Assert.Equal("first\\n\\u001B[1Asecond", log.Lines[1].text);
     }
 }
