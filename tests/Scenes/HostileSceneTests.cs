@@ -25,6 +25,7 @@ public class HostileSceneTests
         { "objects:\n  - name: A\n    children: *kid\n", "Room.yaml: line 4, column 15: alias '*kid' names no anchor before it" },
         { "objects:\n  - name: A\n    components:\n      - SceneProbe: { count: 1\n  - name: B\n", "Room.yaml: line 5, column 21: this bracket is never closed" },
         { "objects:\n  - name: A\n    position: [0, 0, 0]\n    tag: Wood\n    layer: 1\n    active: true\n\t  scale: [1, 1, 1]\n", "Room.yaml: line 8, column 1: " },
+        { "settings:\n  ambient: [0, 0, 0]\n  gravity: [0, -9, 0]\n  fog:\n    density: 0.1\n    color:\n\t- 0\n", "Room.yaml: line 8, column 1: " },
     };
 
     [Theory]
