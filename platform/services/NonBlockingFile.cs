@@ -9,14 +9,15 @@ namespace Cellar.Platform;
 public static class NonBlockingFile
 {
     private const int ReadOnly = 0;
-    private const int LinuxNonBlock = 0x800;
-    private const int MacNonBlock = 0x4;
+    private const int LinuxNonBlock = 0x800, LinuxCloseOnExec = 0x80000;
+    private const int MacNonBlock = 0x4, MacCloseOnExec = 0x1000000;
 
     public static FileStream OpenRead(string path)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS())
             return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
-        int fd = Open(path, ReadOnly | (OperatingSystem.IsMacOS() ? MacNonBlock : LinuxNonBlock));
+        // Close-on-exec as .NET's own opens do: the system opener started later must not inherit it.
+        int fd = Open(path, ReadOnly | (OperatingSystem.IsMacOS() ? MacNonBlock | MacCloseOnExec : LinuxNonBlock | LinuxCloseOnExec));
         if (fd < 0)
         {
             int errno = Marshal.GetLastPInvokeError();
