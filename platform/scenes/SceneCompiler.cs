@@ -43,6 +43,8 @@ internal sealed partial class SceneCompiler
     private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
     private static readonly string[] UseKeys = ["prefab", "with", "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
     private const int MaxPrefabDepth = 16;
+    /// <summary>Deepest chain of children below a root; deeper is a mistake, not a cellar.</summary>
+    public const int MaxObjectDepth = 64;
 
     private readonly string dir;
     private readonly ComponentTypes types;
@@ -53,6 +55,8 @@ internal sealed partial class SceneCompiler
     private readonly Dictionary<string, YamlMappingNode> clipTables = new(StringComparer.Ordinal);
     private readonly List<(YamlMappingNode entry, string file)> extends = new();
     private readonly HashSet<string> seenFiles = new(StringComparer.Ordinal);
+    /// <summary>Every object by its path, once all are read; until then paths are walked.</summary>
+    private Dictionary<string, ObjectPlan>? byPath;
     private string rootFile = "";
 
     private SceneCompiler(string dir, ComponentTypes types, SceneAssets assets, string sceneName)
@@ -89,6 +93,7 @@ internal sealed partial class SceneCompiler
         }
         foreach (var (entry, file) in extends) ApplyExtend(entry, file);
         plan.Index();
+        IndexPaths();
         foreach (var cp in plan.components) CompileFields(cp);
     }
 
@@ -234,7 +239,12 @@ internal sealed partial class SceneCompiler
             Problems.Add(new Site(file, ChildPath(parent, "?"), "name").Line(Get(map, "name") == null ? "missing: every object needs a name" : "expected text"));
             name = "?";
         }
-        var obj = new ObjectPlan { name = name, parent = parent };
+        if (parent != null && parent.Depth >= MaxObjectDepth)
+        {
+            Problems.Add(new Site(file, parent.Path, "children").Line($"objects nested more than {MaxObjectDepth} deep"));
+            return null;
+        }
+        var obj = new ObjectPlan { name = name, parent = parent, file = file };
         if (parent == null) plan.roots.Add(obj);
         else parent.children.Add(obj);
         var site = new Site(file, obj.Path, null, obj);
@@ -336,6 +346,7 @@ internal sealed partial class SceneCompiler
             else Problems.Add(bodySite.Field("extend").Line($"prefab '{prefabName}': expected entries of the form {{ extend: path, children: [...] }}"));
         }
         if (obj == null) return null;
+        obj.file = file;
 
         // The use's own keys override the prefab's and add to its components and children.
         var objSite = new Site(file, obj.Path, null, obj);
@@ -434,9 +445,25 @@ internal sealed partial class SceneCompiler
             foreach (var child in ListOf(children, site.Field("children"))) ReadObject(child, file, target, new Stack<string>(), null);
     }
 
+    /// <summary>Indexes every object by path; two objects with one path are an error, since a path
+    /// (a reference, an extend, a find at run time) would then reach either.</summary>
+    private void IndexPaths()
+    {
+        byPath = new Dictionary<string, ObjectPlan>(plan.objects.Count, StringComparer.Ordinal);
+        foreach (var o in plan.objects)
+        {
+            if (byPath.TryAdd(o.Path, o)) continue;
+            var first = byPath[o.Path];
+            Problems.Add(new Site(o.file, o.Path, null).Line(
+                $"two objects have this path (one written in {first.file}, one in {o.file}): give them different names"));
+        }
+    }
+
     /// <summary>An object by path from the scene root, as <see cref="World.FindPath"/> finds it.</summary>
     private ObjectPlan? FindPath(string path)
     {
+        if (byPath != null)
+            return byPath.GetValueOrDefault(string.Join('/', path.Split('/', StringSplitOptions.RemoveEmptyEntries)));
         var parts = path.TrimStart('/').Split('/', 2);
         foreach (var r in plan.roots)
         {

@@ -95,6 +95,8 @@ public class SceneLoaderTests
     [InlineData("- SceneProbe: { mood: scared }", "Room.yaml: object 'Box': field 'mood': expected one of Calm, Scared, got 'scared'")]
     [InlineData("- SceneProbe: { flag: yes }", "Room.yaml: object 'Box': field 'flag': expected true or false, got 'yes'")]
     [InlineData("- SceneProbe: { speed: .nan }", "Room.yaml: object 'Box': field 'speed': expected a number, got '.nan'")]
+    [InlineData("- SceneProbe: { speed: 1e39 }", "Room.yaml: object 'Box': field 'speed': 1e39 is out of range for a float")]
+    [InlineData("- SceneProbe: { offset: [0, -1e39, 0] }", "Room.yaml: object 'Box': field 'offset': item 2 (-1e39) is out of range for a float")]
     [InlineData("- SceneProbe: { other: Nowhere/Man }", "Room.yaml: object 'Box': field 'other': no object 'Nowhere/Man'")]
     [InlineData("- SceneProbe: { partner: Box/Lid }", "Room.yaml: object 'Box': field 'partner': object 'Box/Lid' has no SceneProbe")]
     [InlineData("- SceneProbe: { many: [Box, Gone] }", "Room.yaml: object 'Box': field 'many[1]': no object 'Gone'")]
@@ -151,8 +153,8 @@ public class SceneLoaderTests
     }
 
     [Theory]
-    [InlineData("objects:\n  - name: A\n    position: [0, 0\n", "Room.yaml: line 5: While parsing a flow sequence")]
-    [InlineData("objects:\n  - name: A\n  - name: A\n    name: B\n", "Room.yaml: line 5: Duplicate key")]
+    [InlineData("objects:\n  - name: A\n    position: [0, 0\n", "Room.yaml: line 5, column 1: While parsing a flow sequence")]
+    [InlineData("objects:\n  - name: A\n  - name: A\n    name: B\n", "Room.yaml: line 5, column 5: Duplicate key")]
     [InlineData("objects:\n  - { tag: Wood }\n", "Room.yaml: object '?': field 'name': missing")]
     [InlineData("objects:\n  - name: A\n    layer: 40\n", "Room.yaml: object 'A': field 'layer': layer 40 is not between 0 and 31")]
     [InlineData("objects:\n  - name: A\n    colour: red\n", "Room.yaml: object 'A': field 'colour': unknown key")]
