@@ -1,5 +1,4 @@
 using System.Numerics;
-using Cellar.Game.Doors;
 using Cellar.Platform;
 
 namespace Cellar.Game.Flow;
@@ -31,7 +30,7 @@ public partial class PlayerHealthOwn
             return;
         }
         var spot = marker.position;
-        PlayerPlacement.Place(playerPosition, player, target, spot.X, spot.Z, PlayerPlacement.CameraZFar);
+        PlayerPlacement.Place(playerPosition, player, target, spot.X, spot.Z, CameraDepth.Far);
         playerAnimHolder.transform.localRotation = Quaternion.Identity;
         flashlight.transform.localRotation = Rotation.Euler(0f, 180f, FlashlightTiltDegrees);
         flashlight.transform.localPosition = FlashlightInHand;

@@ -23,14 +23,14 @@ public partial class PickUpObjects
         });
         Row("padlockKey", o =>
         {
-            ShowHint(PadlockKeyObjectText);
+            Hint.Show(PadlockKeyObjectText);
             Hub().pickUpKey();
             padLockKeyTexture.SetActive(true);
             Destroy(o);
         });
         Row("jailKey", o =>
         {
-            ShowHint(JailKeyObjectText);
+            Hint.Show(JailKeyObjectText);
             Hub().pickUpKey();
             haveJailKeyHolder.GetComponent<OpenJailDoorTrigger>()!.haveJailKey = true;
             jailKeyTexture.SetActive(true);
@@ -62,7 +62,7 @@ public partial class PickUpObjects
                 hub.electricMotor();
                 motorLjudSpelas = true;
             }
-            ShowHint(textHolderUseMotor);
+            Hint.Show(textHolderUseMotor);
         }
         Play(motor, "MotorAnim");
         yield return new WaitForSeconds(MotorRunTime);

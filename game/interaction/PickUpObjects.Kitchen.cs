@@ -36,7 +36,7 @@ public partial class PickUpObjects
         Row("vajjer", o =>
         {
             Hub().pickUpRope();
-            ShowHint(RopeObjectText);
+            Hint.Show(RopeObjectText);
             vajjerTexture.SetActive(true);
             motorTrigger.SetActive(true);
             Destroy(o);

@@ -16,7 +16,7 @@ public partial class PickUpObjects
         Row("sledgehammer", o =>
         {
             Hub().sledgeHammer();
-            ShowHint(SledgeHammerObjectText);
+            Hint.Show(SledgeHammerObjectText);
             sledgeHammerTexture.SetActive(true);
             smashWallTrigger.SetActive(true);
             Destroy(o);
@@ -43,7 +43,7 @@ public partial class PickUpObjects
         });
         Row("vapen", o =>
         {
-            ShowHint(MetalRodObjectText);
+            Hint.Show(MetalRodObjectText);
             Hub().pickUpVapen();
             vapenHolder.GetComponent<PlayerHealthOwn>()!.carryingVapen = true;
             vapenOnPlayer.SetActive(true);

@@ -17,7 +17,7 @@ public partial class PickUpObjects
         Row("fuse", o =>
         {
             Hub().pickUpObject1();
-            ShowHint(ElectricalFuseObjectText);
+            Hint.Show(ElectricalFuseObjectText);
             fuseTexture.SetActive(true);
             fuseTrigger.GetComponent<electricLocker>()!.haveFuse = true;
             Destroy(o);
@@ -33,7 +33,7 @@ public partial class PickUpObjects
     {
         var locker = fuseTrigger.GetComponent<electricLocker>()!;
         locker.luckaOpen = true;
-        if (!locker.haveFuse) ShowHint(textHolderNeedFuse);
+        if (!locker.haveFuse) Hint.Show(textHolderNeedFuse);
         electricLuckaTrigger.SetActive(true);
         electricLuckaOpen.SetActive(true);
         electricLuckaClosed.SetActive(false);

@@ -213,18 +213,11 @@ public partial class PickUpObjects : Component
             throw new InvalidOperationException($"PickUpObjects: two tap rows answer to the tag '{tag}'; give one of the objects another tag");
     }
 
-    private SoundEffectsScript Hub() => soundEffectsHolder.GetComponent<SoundEffectsScript>()!;
+    private SoundEffectsScript Hub() => SoundHub.Of(soundEffectsHolder);
 
     private static void Play(GameObject o, string clip) => o.GetComponent<Animation>()!.Play(clip);
 
     private static void Retag(GameObject o) => o.tag = Inert;
-
-    // A hint is shown by switching it on and starting its countdown, after which it hides itself.
-    private static void ShowHint(GameObject hint)
-    {
-        hint.SetActive(true);
-        hint.GetComponent<TextDisapear>()!.timer();
-    }
 
     // Props that only move aside: a sound, their clip, and they are done for good.
     private void Nudge(GameObject o, Action<SoundEffectsScript> sound, string clip)
@@ -237,7 +230,7 @@ public partial class PickUpObjects : Component
     // The code pieces lie in four rooms but are all picked up alike.
     private void PickUpCodePiece(GameObject piece, GameObject picture)
     {
-        ShowHint(PieceOfPaperObjectText);
+        Hint.Show(PieceOfPaperObjectText);
         codeCounter++;
         Hub().pickUpPaper();
         Destroy(piece);

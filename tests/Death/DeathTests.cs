@@ -3,6 +3,7 @@ using Cellar.Game.Enemies;
 using Cellar.Game.Flow;
 using Cellar.Game.Hazards;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 using Cellar.Tests.Driver;
 
@@ -12,7 +13,6 @@ namespace Cellar.Tests.Death;
 public sealed class DeathTests : IDisposable
 {
     private const string PlayerPath = "playerPosition/Player";
-    private const float FloorY = -1.338002f;
 
     private readonly ScriptedAdsClient ads = new();
     private readonly GameDriver d;
@@ -54,7 +54,7 @@ public sealed class DeathTests : IDisposable
     private Vector3 RespawnSpot(int n)
     {
         var marker = d.Find($"CheckPointSystem/RespawnPoint{n}").transform.position;
-        return new Vector3(marker.X, FloorY, marker.Z);
+        return new Vector3(marker.X, d.Get<PlacementLayout>("playerPosition").floorHeight, marker.Z);
     }
 
     private Vector3 CheckpointOneSpot => RespawnSpot(1);

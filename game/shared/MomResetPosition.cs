@@ -1,6 +1,6 @@
 using Cellar.Platform;
 
-namespace Cellar.Game.Enemies;
+namespace Cellar.Game.Shared;
 
 /// <summary>
 /// Where Mom is put back when the player gets up again or comes back through her door: the local
