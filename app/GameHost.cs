@@ -19,7 +19,7 @@ public static class GameHost
         var parsed = CommandLine.Parse(args);
         if (!parsed.ok)
         {
-            Console.Error.WriteLine($"cellar: {parsed.error} (see --help)");
+            Console.Error.WriteLine(CommandLine.UsageLine(parsed.error!));
             return CommandLine.UsageError;
         }
         var o = parsed.options!;
@@ -40,7 +40,7 @@ public static class GameHost
             string? scene = CommandLine.PickScene(o.room != null ? DifficultyChoice.PlayScene : o.scene, world.Scenes.names, out string? sceneError);
             if (scene == null)
             {
-                Console.Error.WriteLine($"cellar: {sceneError}");
+                Console.Error.WriteLine(o.scene == null ? $"cellar: {sceneError}" : CommandLine.UsageLine(sceneError!));
                 return CommandLine.UsageError;
             }
             var pilot = o.autoplay ? StartPilot(world, o.difficulty ?? Difficulty.Medium) : null;
@@ -62,7 +62,7 @@ public static class GameHost
         catch (Exception e) when (e is SceneFileException or RoadFileException)
         {
             // A broken scene, recipe or road file is the author's to mend: its one line says where.
-            Console.Error.WriteLine($"cellar: {e.Message}");
+            Console.Error.WriteLine($"cellar: {Log.Printable(e.Message, Log.LineLength)}");
             return 1;
         }
     }

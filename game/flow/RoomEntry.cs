@@ -1,4 +1,4 @@
-using Cellar.Game.Doors;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Flow;
@@ -9,5 +9,5 @@ namespace Cellar.Game.Flow;
 public class RoomEntry : Component
 {
     public string room = "";
-    public float cameraZ = PlayerPlacement.CameraZNear;
+    public CameraDepth cameraDepth = CameraDepth.Near;
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Cellar.Game.Doors;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Flow;
@@ -70,7 +70,7 @@ public static class Rooms
 
         var player = opening.player.transform;
         var at = entry.transform.position;
-        PlayerPlacement.Place(player.parent!, player, entry.transform, at.X, at.Z, entry.cameraZ);
+        PlayerPlacement.Place(player.parent!, player, entry.transform, at.X, at.Z, entry.cameraDepth);
         return null;
     }
 }
