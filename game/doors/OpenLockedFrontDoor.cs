@@ -16,7 +16,7 @@ public class OpenLockedFrontDoor : Component
     public GameObject soundEffectsHolder;
     public GameObject keyCountHolder;
     public bool doorUnlocked;
-    public GameObject textHolderKeyUsed;
+    public GameObject? textHolderKeyUsed;
     public GameObject textHolderDoorLocked;
     public GameObject rain;
     public GameObject rainSoundHolder;

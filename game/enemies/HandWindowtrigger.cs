@@ -7,6 +7,7 @@ namespace Cellar.Game.Enemies;
 public class HandWindowtrigger : Component
 {
     public GameObject hand;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
     public GameObject keyFallDown;
 

@@ -7,6 +7,8 @@ namespace Cellar.Game.Flow;
 // (starting the cellar directly) the scene's own values stay.
 public class GameStartCheck : Component
 {
+    [Carries(typeof(PlayerHealthOwn))]
+    [Carries(typeof(CollideWithSkelett))]
     public GameObject player;
 
     private const float EasyDrain = 40f, MediumDrain = 100f, HardDrain = 150f;
