@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Cellar.Game.Flow;
+using Cellar.Game.Menu;
 using Cellar.Platform;
 
 namespace Cellar.Desktop;
@@ -27,7 +28,8 @@ public static class GameHost
 
         var world = new World(o.seed ?? Environment.TickCount);
         world.Log.Sink = PrintLog;
-        SetDifficulty(o.difficulty);
+        GameSettings.Install(world.App);
+        SetDifficulty(world, o.difficulty);
         try
         {
             Scenes.Register(world, ScenesDir, typeof(BetweenSceneScript).Assembly);
@@ -54,13 +56,10 @@ public static class GameHost
 
     public static string ScenesDir => Path.Combine(AppContext.BaseDirectory, "scenes");
 
-    /// <summary>Sets exactly one of the difficulty flags, as the menu would.</summary>
-    public static void SetDifficulty(Difficulty? d)
+    /// <summary>Hands the asked difficulty to the game as a launch value; the game sets it as the menu would.</summary>
+    public static void SetDifficulty(World world, Difficulty? d)
     {
-        if (d == null) return;
-        BetweenSceneScript.difficultyEasy = d == Difficulty.Easy;
-        BetweenSceneScript.difficultyMedium = d == Difficulty.Medium;
-        BetweenSceneScript.difficultyHard = d == Difficulty.Hard;
+        if (d is { } level) world.App.launch[BetweenSceneScript.LaunchDifficulty] = level.ToString().ToLowerInvariant();
     }
 
     private static int RunHeadless(World world, Options o, FrameStats? stats)

@@ -3,8 +3,8 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Flow;
 
-// Applies the menu's difficulty to the ghost's drain and Mom's blow. Without a choice
-// (starting the cellar directly) the scene's own values stay.
+// Applies the menu's difficulty to the ghost's drain and Mom's blow. Starting the cellar directly,
+// the command line's difficulty counts as the menu's; without either the scene's own values stay.
 public class GameStartCheck : Component
 {
     [Carries(typeof(PlayerHealthOwn))]
@@ -16,6 +16,7 @@ public class GameStartCheck : Component
 
     public override void Start()
     {
+        BetweenSceneScript.TakeLaunchDifficulty(gameObject.World);
         if (BetweenSceneScript.difficultyEasy) Apply(EasyDrain, EasyMomDamage);
         else if (BetweenSceneScript.difficultyMedium) Apply(MediumDrain, MediumMomDamage);
         else if (BetweenSceneScript.difficultyHard) Apply(HardDrain, HardMomDamage);

@@ -1,3 +1,5 @@
+using System.Text;
+
 namespace Cellar.Platform;
 
 public enum LogLevel { Info, Warning, Error }
@@ -36,6 +38,19 @@ public sealed class Log
     }
 
     public bool Contains(string text) => Lines.Exists(l => l.text.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>A text safe to put in one log line: control characters replaced, long texts cut.</summary>
+    public static string Printable(string? text)
+    {
+        if (text == null) return "(none)";
+        var sb = new StringBuilder(Math.Min(text.Length, 80));
+        foreach (char c in text)
+        {
+            if (sb.Length == 80) { sb.Append('…'); break; }
+            sb.Append(char.IsControl(c) ? '?' : c);
+        }
+        return sb.ToString();
+    }
 }
 
 /// <summary>The components' debug log.</summary>

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Cellar.Game.Menu;
 using Cellar.Platform;
 
 namespace Cellar.Tests.Services;
@@ -114,9 +115,9 @@ public sealed class SettingsStoreTests : IDisposable
         try
         {
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", dir);
-            Assert.Equal(Path.Combine(dir, "cellar"), SettingsStore.DefaultFolder());
+            Assert.Equal(Path.Combine(dir, "cellar"), SettingsStore.DefaultFolder(GameSettings.FolderName));
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", null);
-            Assert.EndsWith(Path.Combine(".config", "cellar"), SettingsStore.DefaultFolder());
+            Assert.EndsWith(Path.Combine(".config", "cellar"), SettingsStore.DefaultFolder(GameSettings.FolderName));
         }
         finally { Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old); }
     }
