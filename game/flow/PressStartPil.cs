@@ -22,7 +22,7 @@ public class PressStartPil : Component
     {
         if (harTryckt) return;
         StartCoroutine(startGameHolder.GetComponent<GameStarts>()!.finnishReading());
-        soundHolder.GetComponent<SoundEffectsScript>()!.startSound();
+        SoundHub.Of(soundHolder).startSound();
         StartCoroutine(fadeArrow());
         harTryckt = true;
     }
