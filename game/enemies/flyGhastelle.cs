@@ -7,6 +7,8 @@ namespace Cellar.Game.Enemies;
 /// <summary>The flying ghost hurts the player every time she sweeps through him.</summary>
 public class flyGhastelle : Component
 {
+    [Carries(typeof(PlayerHealthOwn))]
+    [Carries(typeof(SidescrollControl))]
     public GameObject healthHolder;
     public float damage;
 

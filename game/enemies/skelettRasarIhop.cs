@@ -1,3 +1,4 @@
+using Cellar.Game.Audio;
 using Cellar.Platform;
 
 namespace Cellar.Game.Enemies;
@@ -6,10 +7,13 @@ namespace Cellar.Game.Enemies;
 public class skelettRasarIhop : Component
 {
     public GameObject skelett;
+    [Carries(typeof(Animation))]
     public GameObject skelettKropp;
+    [Carries(typeof(Animation))]
     public GameObject skelettdelar;
     public GameObject key;
     public GameObject keyPositionSpawn;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
 
     // The skeleton's room is not built yet.

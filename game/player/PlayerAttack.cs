@@ -1,3 +1,4 @@
+using Cellar.Game.Audio;
 using Cellar.Platform;
 
 namespace Cellar.Game.Player;
@@ -5,10 +6,12 @@ namespace Cellar.Game.Player;
 // The weapon button. The controller tells it whether a wall is in front of the player.
 public class PlayerAttack : Component
 {
-    public GameObject playerAttackAnim;
+    [Carries(typeof(Animation))]
+    public GameObject? playerAttackAnim;
     public GameObject player;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
     public bool vapenSwingat;
     public bool playerMotWall;
-    public Button btn1;
+    public Button? btn1;
 }
