@@ -4,9 +4,9 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The deep cellar (its scene part: scenes/parts/scen1-room12.yaml): the motor that pulls the
-// grating away once the rope is fitted, the padlock key behind the puzzle door and the jail key Mom
-// leaves behind.
+// The deep cellar (its scene part: scenes/parts/scen1-room12.yaml): the steel door's nine buttons,
+// the motor that pulls the grating away once the rope is fitted, the padlock key behind the steel
+// door and the jail key Mom leaves behind.
 public partial class PickUpObjects
 {
     private const float MotorRunTime = 3f;
@@ -14,6 +14,16 @@ public partial class PickUpObjects
 
     partial void DeepCellarRows()
     {
+        // The steel door's nine buttons stay tappable: each tap switches its light on or off.
+        for (int n = 1; n <= 9; n++)
+        {
+            int number = n;
+            Row($"knapp{number}", _ =>
+            {
+                Hub().tryckPrick();
+                pusselDoorHolder.GetComponent<pusselDoorScript>()!.Toggle(number);
+            });
+        }
         // The button is inert while the motor runs and for good once the grating is gone.
         Row(MotorButton, o =>
         {

@@ -1,7 +1,9 @@
+using Cellar.Game.Shared;
+
 namespace Cellar.Game.Interaction;
 
 // The exit tunnel (its scene part: scenes/parts/scen1-room14.yaml): the small barrels knock the big
-// one over, and the gunpowder it hid is free.
+// one over, and the gunpowder it hid is free to take.
 public partial class PickUpObjects
 {
     partial void ExitTunnelRows()
@@ -12,6 +14,14 @@ public partial class PickUpObjects
             Play(barrelsAnim, "SmallBarrelsMove5");
             barrelFalls();
             Retag(o);
+        });
+        Row("gunpowder", o =>
+        {
+            Hub().pickUpBarrel();
+            Hint.Show(GunpowderObjectText);
+            havegunPowderHolder.GetComponent<PlaceGunPowder>()!.havegunPowder = true;
+            gunPowder.SetActive(true);
+            Destroy(o);
         });
     }
 

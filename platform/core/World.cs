@@ -201,14 +201,16 @@ public sealed class World
         return null;
     }
 
-    /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
+    /// <summary>The enabled camera on an active object tagged "MainCamera" with the greatest depth; the first of equals.</summary>
     public Camera? MainCamera
     {
         get
         {
+            Camera? best = null;
             foreach (var c in allComponents)
-                if (c is Camera cam && cam.isActiveAndEnabled && cam.gameObject.tag == "MainCamera") return cam;
-            return null;
+                if (c is Camera cam && cam.isActiveAndEnabled && cam.gameObject.tag == "MainCamera" && (best == null || cam.depth > best.depth))
+                    best = cam;
+            return best;
         }
     }
 

@@ -10,6 +10,8 @@ public sealed class Camera : Component
     public float nearClipPlane = 0.1f;
     public float farClipPlane = 200f;
     public Color backgroundColor = Color.black;
+    /// <summary>Of several cameras that could be the main one, the deepest draws the picture.</summary>
+    public float depth;
 
     /// <summary>The first enabled camera on an active object tagged "MainCamera".</summary>
     public static Camera? main => World.Current.MainCamera;
