@@ -93,8 +93,8 @@ public sealed class DeathTests : IDisposable
         spike.SetActive(true);
         var gasSound = d.Get<AudioSource>("StandIns/GasSound");
         gasSound.Play();
-        d.Find("StandIns/MomBreathing").SetActive(true);
-        var mom = d.Get<MomWalk>("StandIns/Mom");
+        d.Find("MomRoom/MomBreathing").SetActive(true);
+        var mom = d.Get<MomWalk>("MomRoom/Mom");
         mom.roarHasPlayed = true;
 
         WalkOverCheckpointOne();
@@ -105,7 +105,7 @@ public sealed class DeathTests : IDisposable
         Assert.True(d.Get<Animation>(PlayerPath).IsPlaying("playerDead"));
         Assert.True(d.Get<GasDamage>("StandIns/ToxicGas").playerDead);
         Assert.True(mom.momIsDead, "Mom stands idle while he lies dead");
-        Assert.True(d.Get<Animation>("StandIns/Mom").IsPlaying("MomIdle"));
+        Assert.True(d.Get<Animation>("MomRoom/Mom").IsPlaying("MomIdle"));
         var rig = d.Find("playerPosition/CameraRig/cameraFollow").transform;
         Assert.Equal(new Vector3(0.6870737f, -0.1001143f, 0.00000006006589f), rig.localPosition);
         mom.transform.localPosition = new Vector3(3f, 0f, 0f);
@@ -128,7 +128,7 @@ public sealed class DeathTests : IDisposable
         Assert.False(spike.activeSelf, "the spikes are cleared away");
         Assert.False(gasSound.isPlaying, "the gas hiss stops");
         Assert.False(mom.momIsDead || mom.roarHasPlayed, "Mom may come and roar again");
-        Assert.Equal(d.Find("StandIns/MomResetPosition").transform.localPosition, mom.transform.localPosition);
+        Assert.Equal(d.Find("MomRoom/MomResetPosition").transform.localPosition, mom.transform.localPosition);
         // The view and the torch are put back as they are at the checkpoint; the camera's x follows the marker's height.
         Assert.Equal(new Vector3(1.850379f, -0.1001143f, 0f), rig.localPosition);
         Assert.Equal(new Vector3(-1.338002f, 1.373329f, -1.404306f), d.Find("playerPosition/CameraRig/cameraFollow/MainCamera").transform.localPosition);
@@ -144,7 +144,7 @@ public sealed class DeathTests : IDisposable
         Assert.InRange(cleared, 0.8f, 1.2f);
         Assert.True(Black < 0.05f);
         Assert.True(d.Find("StandIns/DoorAfterDead").activeSelf);
-        Assert.False(d.Find("StandIns/MomBreathing").activeSelf);
+        Assert.False(d.Find("MomRoom/MomBreathing").activeSelf);
 
         // He stands up again, on the hall floor, and walks on.
         var model = d.Find(PlayerPath + "/Model").transform;
@@ -248,7 +248,7 @@ public sealed class DeathTests : IDisposable
     {
         WalkOverCheckpointOne();
         d.World.Destroy(d.Find("CheckPointSystem/RespawnPoint1"));
-        d.Find("StandIns/MomResetPosition").transform.parent = null;
+        d.Find("MomRoom/MomResetPosition").transform.parent = null;
         StareAtTheGhostUntilDead();
         var fellAt = d.Find("playerPosition").transform.position;
         d.StepUntil(() => !health.dead, 6f);
@@ -279,9 +279,9 @@ public sealed class DeathTests : IDisposable
         WalkOverCheckpointOne();
         health.momDead = true;
         health.carryingVapen = true;
-        var mom = d.Get<MomWalk>("StandIns/Mom");
+        var mom = d.Get<MomWalk>("MomRoom/Mom");
         var momAt = mom.transform.localPosition;
-        var weapon = d.Get<PlayerAttack>("playerPosition/Player/WeaponHolder");
+        var weapon = d.Get<PlayerAttack>("Canvas/WeaponButton");
         weapon.vapenSwingat = true;
 
         StareAtTheGhostUntilDead();
