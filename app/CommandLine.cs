@@ -48,7 +48,8 @@ public static class CommandLine
           --fullscreen            start full screen
           --check-image FILE      check that a PNG is not blank, then exit (0 = has a picture)
           --autoplay              the game plays itself from the menu along the road of the built rooms
-                                  (exit 0 finished, 3 stuck); with --headless as fast as it can
+                                  (exit 0 finished, 3 stuck); with --headless as fast as it can;
+                                  with --room from that room on, given what the road before gives
           --room NAME             start the play scene at a room's entry, the opening skipped; rooms:
                                   {Rooms.NameList}
           --help                  show this text
@@ -84,7 +85,6 @@ public static class CommandLine
         ("--headless", "--windowed", "--headless has no window; leave out one of --headless and --windowed"),
         ("--headless", "--screenshot", "--screenshot needs a window; leave out --headless"),
         ("--autoplay", "--scene", "--autoplay starts from the menu; leave out --scene"),
-        ("--autoplay", "--room", "--autoplay starts from the menu; leave out --room"),
         ("--room", "--scene", "--room starts the play scene; leave out --scene"),
     ];
 

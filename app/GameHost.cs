@@ -33,8 +33,9 @@ public static class GameHost
         var world = new World(o.seed ?? Environment.TickCount);
         world.Log.Sink = PrintLog;
         GameSettings.Install(world.App);
-        // Autoplay picks the difficulty on the menu, as a player does.
+        // Autoplay picks the difficulty on the menu, as a player does; started in a room it has no menu.
         if (!o.autoplay) SetDifficulty(world, o.difficulty);
+        else if (o.room != null) SetDifficulty(world, o.difficulty ?? Difficulty.Medium);
         try
         {
             Scenes.Register(world, ScenesDir, typeof(BetweenSceneScript).Assembly);
@@ -44,13 +45,21 @@ public static class GameHost
                 Console.Error.WriteLine(o.scene == null ? $"cellar: {sceneError}" : CommandLine.UsageLine(sceneError!));
                 return CommandLine.UsageError;
             }
-            var pilot = o.autoplay ? StartPilot(world, o.difficulty ?? Difficulty.Medium) : null;
+            var road = o.autoplay ? Road.Load(ScenesDir) : null;
+            if (road != null) road = o.room == null ? Road.FromMenu(road) : Road.From(road, o.room);
+            var pilot = road != null ? StartPilot(world, road, o.difficulty ?? Difficulty.Medium) : null;
             prepare?.Invoke(world);
             world.LoadSceneNow(scene);
             if (o.room != null && Rooms.StartIn(world, o.room) is { } problem)
             {
                 Console.Error.WriteLine($"cellar: {problem}");
                 return CommandLine.UsageError;
+            }
+            // Played from a room, the road starts with what the road before would have given him.
+            if (road != null && o.room != null && RoadGiven.Apply(world, road[0].given) is { } notGiven)
+            {
+                Console.Error.WriteLine($"cellar: {notGiven}");
+                return 1;
             }
 
             var stats = o.stats ? new FrameStats() : null;
@@ -81,9 +90,8 @@ public static class GameHost
     /// question is asked afresh every time (so every run goes the same way) and its answer is never
     /// stored as the player's.
     /// </summary>
-    private static Pilot StartPilot(World world, Difficulty difficulty)
+    private static Pilot StartPilot(World world, List<RoadStep> road, Difficulty difficulty)
     {
-        var road = Road.Load(ScenesDir);
         var settings = new SettingsStore(SettingsStore.DefaultFolder(GameSettings.FolderName), world.Log) { autoSave = false };
         settings.DeleteKey(GameSettings.ConsentAnswered);
         world.App.settings = settings;

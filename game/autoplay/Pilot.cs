@@ -26,6 +26,8 @@ public sealed class Pilot
     private const float EdgeMargin = 16f;
     // How far from a thing he steps when his own body hides it from the camera.
     private const float Aside = 0.8f;
+    // How close he lets a thing come before he swings at it: inside the rod's reach.
+    private const float Reach = 1f;
 
     private readonly World world;
     private readonly IReadOnlyList<RoadStep> road;
@@ -123,6 +125,8 @@ public sealed class Pilot
         StepKind.Keys => Until(() => KeysShown() == s.target, $"the key counter at {s.target} (it shows {KeysShown() ?? "nothing"})"),
         StepKind.Room => Until(() => RoomNow() == s.target, $"standing in the {s.target} (he is in {RoomNow() ?? "no room"})"),
         StepKind.Wait => Wait(float.Parse(s.target, CultureInfo.InvariantCulture)),
+        StepKind.Press => Press(Value(s.target)),
+        StepKind.Fight => Fight(Value(s.target), Value(s.button!)),
         _ => throw new InvalidOperationException($"no way to play a '{s.kind}' step"),
     };
 
@@ -177,6 +181,48 @@ public sealed class Pilot
             }
         }
     }
+
+    /// <summary>One tap where the camera shows the thing, not repeated: for things that answer every tap.</summary>
+    private IEnumerable<string> Press(string path)
+    {
+        GameObject? thing;
+        while ((thing = world.FindPath(path)) == null) yield return $"'{path}' in the world";
+        Vector2 at = default;
+        GameObject? inTheWay = null;
+        // Only once he has stopped: a press that lands while he still walks may land on him.
+        while (heldFinger >= 0 || !InSight(thing, out at) || (inTheWay = InTheWay(thing, at)) != null)
+        {
+            if (inTheWay != null && inTheWay.CompareTag("Player")) StepAside(inTheWay, at);
+            else LetGo();
+            yield return inTheWay == null ? $"'{path}' in sight to press" : $"'{path}' in sight to press ('{inTheWay.name}' is in the way)";
+            inTheWay = null;
+        }
+        foreach (var e in Touch(at, path)) yield return e;
+    }
+
+    /// <summary>
+    /// Goes to meet the thing and, once it is within reach, swings with the button whenever it can
+    /// be pressed, until the thing no longer stands: gone, hidden, or none of its colliders left on.
+    /// </summary>
+    private IEnumerable<string> Fight(string path, string button)
+    {
+        GameObject? foe;
+        while ((foe = world.FindPath(path)) == null) yield return $"'{path}' in the world";
+        while (Stands(foe))
+        {
+            if (!Steer(foe.transform.position.X, Reach, out string? wait))
+            {
+                yield return wait ?? $"closing in on '{path}' (he is at x {Seconds(PlayerX())}, it is at x {Seconds(foe.transform.position.X)})";
+                continue;
+            }
+            if (Clickable(button, out var at)) foreach (var e in Touch(at, button)) yield return e;
+            else yield return $"'{button}' on screen to swing";
+        }
+        LetGo();
+    }
+
+    private static bool Stands(GameObject thing) =>
+        !thing.IsDestroyed && thing.activeInHierarchy && thing.GetComponents<Collider>().Any(c => c.enabled);
 
     /// <summary>
     /// His own body hides the thing: he steps out of the line from the camera to it, to the nearer

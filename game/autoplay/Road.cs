@@ -24,6 +24,7 @@ public static partial class Road
         ("click", StepKind.Click), ("tap", StepKind.Tap), ("walk to", StepKind.WalkTo), ("look for", StepKind.LookFor),
         ("door", StepKind.Door), ("text", StepKind.Text), ("shown", StepKind.Shown), ("item", StepKind.Item),
         ("keys", StepKind.Keys), ("room", StepKind.Room), ("wait", StepKind.Wait),
+        ("press", StepKind.Press), ("fight", StepKind.Fight),
     ];
 
     private static readonly string[] Common = ["say", "limit"];
@@ -57,12 +58,14 @@ public static partial class Road
 
         string? room = null;
         YamlSequenceNode? list = null;
+        List<RoadGiven> given = [];
         foreach (var (k, v) in root.Children)
         {
             string key = Scalar(file, k);
             if (key == "room") room = Scalar(file, v);
             else if (key == "steps") list = v as YamlSequenceNode ?? throw Error(file, v, "'steps' must be a list of steps");
-            else throw Error(file, k, $"unknown key '{key}' (a road file holds 'room' and 'steps')");
+            else if (key == "given") given = Given(file, v);
+            else throw Error(file, k, $"unknown key '{key}' (a road file holds 'room', 'given' and 'steps')");
         }
         if (room == null) throw new RoadFileException($"{file}: 'room:' is missing");
         if (room != Menu && !Rooms.IsName(room))
@@ -71,7 +74,65 @@ public static partial class Road
 
         var steps = new List<RoadStep>();
         foreach (var node in list.Children) steps.Add(Step(file, room, node, names));
+        if (steps.Count == 0 && given.Count > 0) throw Error(file, root, "a road file with 'given:' needs steps to start");
+        if (steps.Count > 0)
+        {
+            steps[0].startsSection = true;
+            steps[0].given = given;
+        }
         return steps;
+    }
+
+    /// <summary>
+    /// The road a run from the menu plays: every section in order, up to the first one that begins in
+    /// a room the road before it has not brought him to (a section with <c>given:</c> whose room the
+    /// last step before it does not lead into). Rooms whose road is not joined yet are played from
+    /// their own start (<see cref="From"/>).
+    /// </summary>
+    public static List<RoadStep> FromMenu(List<RoadStep> all)
+    {
+        for (int i = 1; i < all.Count; i++)
+        {
+            var s = all[i];
+            if (!s.startsSection || s.given.Count == 0) continue;
+            var before = all[i - 1];
+            bool joined = before.room == s.room || (before.kind == StepKind.Door && before.to == s.room)
+                || (before.kind == StepKind.Room && before.target == s.room);
+            if (!joined) return all[..i];
+        }
+        return all;
+    }
+
+    /// <summary>The road from the first section that begins in <paramref name="room"/> to the end.</summary>
+    public static List<RoadStep> From(List<RoadStep> all, string room)
+    {
+        int i = all.FindIndex(s => s.startsSection && s.room == room);
+        if (i < 0)
+            throw new RoadFileException($"{Folder}: no section of the road begins in the {room} " +
+                $"(sections begin in: {string.Join(", ", all.Where(s => s.startsSection).Select(s => s.room).Distinct())})");
+        return all[i..];
+    }
+
+    private static List<RoadGiven> Given(string file, YamlNode node)
+    {
+        if (node is not YamlSequenceNode seq) throw Error(file, node, "'given' must be a list such as '- { show: Canvas/RopePicture }'");
+        var list = new List<RoadGiven>();
+        foreach (var item in seq.Children)
+        {
+            if (item is not YamlMappingNode map) throw Error(file, item, "a given is a map such as '{ show: Canvas/RopePicture }'");
+            var entries = map.Children.ToDictionary(p => Scalar(file, p.Key), p => Scalar(file, p.Value));
+            string where = $"{file}: line {item.Start.Line}";
+            if (entries.Count == 1 && entries.TryGetValue(RoadGiven.Show, out var path)) list.Add(new(RoadGiven.Show, path, null, where));
+            else if (entries.Count == 1 && entries.TryGetValue(RoadGiven.Keys, out var n))
+            {
+                if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out _)) throw Error(file, item, $"'keys' needs a whole number, not '{n}'");
+                list.Add(new(RoadGiven.Keys, n, null, where));
+            }
+            else if (entries.Count == 2 && entries.TryGetValue(RoadGiven.Set, out var field) && entries.TryGetValue("to", out var value))
+                list.Add(new(RoadGiven.Set, field, value, where));
+            else throw Error(file, item, "a given is one of '{ show: PATH }', '{ keys: N }', '{ set: \"PATH Class.field\", to: VALUE }'");
+        }
+        return list;
     }
 
     private static RoadStep Step(string file, string room, YamlNode node, HashSet<string> names)
@@ -90,6 +151,7 @@ public static partial class Road
             StepKind.WalkTo => ["within"],
             StepKind.LookFor => ["as"],
             StepKind.Door => ["button", "to"],
+            StepKind.Fight => ["button"],
             _ => [],
         };
         foreach (var (key, n) in entries)
@@ -119,6 +181,7 @@ public static partial class Road
                 throw Error(file, value, $"no room '{step.target}' ({Rooms.NameList})");
             case StepKind.LookFor when step.bind == null: throw Error(file, node, "'look for' needs 'as:', the name of what it finds");
             case StepKind.Door when step.button == null || step.to == null: throw Error(file, node, "'door' needs 'button:' and 'to:'");
+            case StepKind.Fight when step.button == null: throw Error(file, node, "'fight' needs 'button:', the button that swings");
             case StepKind.Door when !Rooms.IsName(step.to!): throw Error(file, node, $"no room '{step.to}' ({Rooms.NameList})");
         }
         foreach (var s in targets.Append(step.say).Append(step.button))

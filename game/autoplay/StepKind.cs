@@ -25,4 +25,8 @@ public enum StepKind
     Room,
     /// <summary>Let this many seconds pass.</summary>
     Wait,
+    /// <summary>Tap a thing once where the camera shows it (a button that stays, such as a stud that toggles).</summary>
+    Press,
+    /// <summary>Face a thing that comes at him and swing at it with a button until it no longer stands.</summary>
+    Fight,
 }
