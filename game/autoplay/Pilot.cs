@@ -26,8 +26,9 @@ public sealed class Pilot
     private const float EdgeMargin = 16f;
     // How far from a thing he steps when his own body hides it from the camera.
     private const float Aside = 0.8f;
-    // How close he lets a thing come before he swings at it: inside the rod's reach.
-    private const float Reach = 1f;
+    // How close he goes to a thing before he swings at it: a little outside the rod's reach, so it
+    // walks into his blows.
+    private const float Reach = 1.5f;
 
     private readonly World world;
     private readonly IReadOnlyList<RoadStep> road;

@@ -107,6 +107,9 @@ public class MomWalk : Component
         health -= HitDamage;
         StartCoroutine(momGetHit());
         momIsHit = true;
+        // A blow breaks off her swing: after the 0.4 s she starts it again from the top, so a player
+        // who keeps hitting keeps her off him.
+        Anim().Stop(Attack);
         Anim().CrossFade(Hit);
         momHeartHolder.GetComponent<MomLifeSystem>()!.momGetHit = true;
     }
