@@ -51,6 +51,8 @@ public class EndBlowUp : Component
     public override void Update()
     {
         var cam = endCameraAnim.GetComponent<Camera>()!;
+        // A camera already at its closest is not zoomed at all, not even for the frame the zoom begins.
+        if (cam.orthographicSize <= SmallestSize) cameraZoomOn = false;
         if (cameraZoomOn)
         {
             cam.orthographicSize -= timerSize * Time.deltaTime;
