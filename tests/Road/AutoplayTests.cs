@@ -16,15 +16,16 @@ public sealed class AutoplayTests : IDisposable
     public void Dispose() =>
         BetweenSceneScript.difficultyEasy = BetweenSceneScript.difficultyMedium = BetweenSceneScript.difficultyHard = false;
 
+    /// <summary>Each difficulty, with two seeds.</summary>
+    public static readonly TheoryData<string, int> EveryDifficultyTwice = new()
+    {
+        { "easy", 1 }, { "easy", 2 }, { "medium", 1 }, { "medium", 2 }, { "hard", 1 }, { "hard", 2 },
+    };
+
     private static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
 
     [Theory]
-    [InlineData("easy", 1)]
-    [InlineData("easy", 2)]
-    [InlineData("medium", 1)]
-    [InlineData("medium", 2)]
-    [InlineData("hard", 1)]
-    [InlineData("hard", 2)]
+    [MemberData(nameof(EveryDifficultyTwice))]
     public void Plays_the_built_rooms_from_the_menu_to_the_end_of_the_road(string difficulty, int seed)
     {
         var (code, output, errors) = GameHostTests.Run(null, "--autoplay", "--headless", "--difficulty", difficulty, "--seed", $"{seed}");
@@ -43,6 +44,44 @@ public sealed class AutoplayTests : IDisposable
             "Medium" => BetweenSceneScript.difficultyMedium,
             _ => BetweenSceneScript.difficultyHard,
         });
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryDifficultyTwice))]
+    public void Plays_from_the_deep_cellar_through_the_jail_and_the_tunnel_to_the_closing_words_and_the_title(string difficulty, int seed)
+    {
+        var (code, output, errors) = GameHostTests.Run(null, "--autoplay", "--room", "deep-cellar", "--headless", "--difficulty", difficulty, "--seed", $"{seed}");
+        Assert.True(code == 0, output + errors);
+        Assert.Equal("", errors);
+        var lines = Lines(output).Where(l => l.StartsWith("autoplay: ", StringComparison.Ordinal)).ToArray();
+        foreach (var milestone in new[] { "deep-cellar: Mom goes down", "deep-cellar: the steel door swings open", "deep-cellar: the grating goes up",
+                     "jail: she comes with him", "exit-tunnel: the third blow", "exit-tunnel: the closing words", "menu: the title again" })
+            Assert.Contains(lines, l => l.EndsWith("  " + milestone, StringComparison.Ordinal));
+        Assert.Matches(@"^autoplay: finished in \d+\.\d s$", lines[^1]);
+    }
+
+    [Theory]
+    [InlineData("show", "Nope", null, "no object 'Nope' to show")]
+    [InlineData("set", "playerPosition/Player PlayerHealthOwn.carryingVapen", "yes", "PlayerHealthOwn.carryingVapen takes a boolean, not 'yes'")]
+    [InlineData("set", "playerPosition/Player Nothing.at", "1", "'playerPosition/Player' has no Nothing")]
+    public void What_a_start_cannot_be_given_is_named_in_one_line_with_its_file_and_line(string kind, string target, string? value, string says)
+    {
+        using var d = GameDriver.Start("Scen1");
+        Assert.Equal($"road/20.yaml: line 4: {says}", RoadGiven.Apply(d.World, [new RoadGiven(kind, target, value, "road/20.yaml: line 4")]));
+    }
+
+    [Fact]
+    public void From_the_menu_the_road_goes_as_far_as_its_sections_join()
+    {
+        var names = new HashSet<string>(Cellar.Game.Autoplay.Road.Variables);
+        List<RoadStep> Parse(string file, string text) => Cellar.Game.Autoplay.Road.Parse(file, text, names);
+        var hall = Parse("road/02.yaml", "room: hall\nsteps:\n  - { keys: 1 }\n");
+        var lift = Parse("road/11.yaml", "room: gas-room\nsteps:\n  - { door: Lift, button: Canvas/Lift, to: deep-cellar }\n");
+        var deep = Parse("road/20.yaml", "room: deep-cellar\ngiven:\n  - { keys: 1 }\nsteps:\n  - { room: deep-cellar }\n");
+        Assert.Equal(hall, Cellar.Game.Autoplay.Road.FromMenu([.. hall, .. deep]));
+        Assert.Equal([.. hall, .. lift, .. deep], Cellar.Game.Autoplay.Road.FromMenu([.. hall, .. lift, .. deep]));
+        Assert.Equal(deep, Cellar.Game.Autoplay.Road.From([.. hall, .. deep], "deep-cellar"));
+        Assert.Contains("no section of the road begins in the jail", Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.From(hall, "jail")).Message);
     }
 
     [Fact]
@@ -111,6 +150,10 @@ public sealed class AutoplayTests : IDisposable
     [InlineData("room: hall\nsteps:\n  - { look for: Hall/Vase, as: it }\n", "line 3: 'look for' takes a list")]
     [InlineData("room: hall\nsteps:\n  - { tap: a\n", "YAML does not parse")]
     [InlineData("room: hall\n", "'steps:' is missing")]
+    [InlineData("room: hall\ngiven:\n  - { give: Canvas/X }\nsteps:\n  - { keys: 1 }\n", "line 3: a given is one of")]
+    [InlineData("room: hall\ngiven:\n  - { keys: two }\nsteps:\n  - { keys: 1 }\n", "line 3: 'keys' needs a whole number")]
+    [InlineData("room: hall\ngiven:\n  - { show: Canvas/X }\nsteps: []\n", "needs steps to start")]
+    [InlineData("room: hall\nsteps:\n  - { fight: MomRoom/Mom }\n", "line 3: 'fight' needs 'button:'")]
     public void A_broken_road_file_is_refused_in_one_line_naming_file_and_line(string text, string says)
     {
         var e = Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.Parse("road/09-test.yaml", text, new HashSet<string>(Cellar.Game.Autoplay.Road.Variables)));
