@@ -4,6 +4,7 @@ using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Player;
 using Cellar.Platform;
+using Cellar.Tests.Doors;
 using Cellar.Tests.Enemies;
 
 namespace Cellar.Tests;
@@ -32,7 +33,7 @@ public class SpyHub : SoundEffectsScript
 
 /// <summary>
 /// A room of props around a player who can be hurt: his body (a controller, tagged "Player"), his
-/// health, a switched-off walk and the sound hub. Volumes stand at x = 5, strangers walk in there too.
+/// health, the switch of his walk and the sound hub. Volumes stand at x = 5, strangers walk in there too.
 /// </summary>
 public sealed class RoomRig
 {
@@ -40,15 +41,15 @@ public sealed class RoomRig
 
     public readonly World w = TestWorld.Create();
     public readonly GameObject player;
-    public readonly SidescrollControl control;
+    public readonly StillController control;
     public readonly PlayerHealthOwn health;
     public readonly SpyHub hub;
 
     public RoomRig()
     {
         player = Body("Player", -20f);
-        control = player.AddComponent<SidescrollControl>();
-        control.enabled = false;
+        // Only the walk's switch and flags matter here; its steps need the whole cellar.
+        control = player.AddComponent<StillController>();
         health = w.Health(player, Drain);
         hub = w.Object("SoundEffects").AddComponent<SpyHub>();
     }
@@ -89,7 +90,7 @@ public sealed class RoomRig
 
     public void WalkOut(GameObject body)
     {
-        body.transform.position = new Vector3(-20, 1, 0);
+        body.transform.position = new Vector3(-100, 1, 0);
         w.Step(TestWorld.Frame);
     }
 
