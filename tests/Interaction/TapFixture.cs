@@ -38,7 +38,7 @@ internal sealed class TapFixture
         }
         taps.fuseTrigger.AddComponent<electricLocker>();
         taps.safeDoorHolder.AddComponent<touchSafeDoor>();
-        taps.skelettKiller.AddComponent<skelettRasarIhop>();
+        WireSkeleton(taps.skelettKiller.AddComponent<skelettRasarIhop>());
         taps.scriptHolderKey.AddComponent<keyCounter>();
 
         var hub = w.Object("SoundEffects");
@@ -48,6 +48,26 @@ internal sealed class TapFixture
             f.SetValue(sounds, new AudioClip(f.Name, new float[44100 * 2]));
         taps.soundEffectsHolder = hub;
         w.Step(TestWorld.Frame);
+    }
+
+    /// <summary>
+    /// The skeleton a tap makes collapse, far off to the side, with a hub of its own: the table
+    /// hears only the tap's own sounds.
+    /// </summary>
+    private void WireSkeleton(skelettRasarIhop collapse)
+    {
+        collapse.skelett = w.Object("Skelett", 500, 0, 0);
+        collapse.skelett.AddComponent<BoxCollider>();
+        collapse.skelett.AddComponent<Animation>();
+        collapse.skelettKropp = w.Object("SkelettKropp", 500, 0, 0);
+        collapse.skelettKropp.AddComponent<Animation>();
+        collapse.skelettdelar = w.Object("SkelettDelar", 500, 0, 0);
+        collapse.skelettdelar.AddComponent<Animation>();
+        collapse.key = w.Object("SkelettKey", 500, 0, 0);
+        collapse.keyPositionSpawn = collapse.key;
+        collapse.soundEffectsHolder = w.Object("SkelettSounds");
+        collapse.soundEffectsHolder.AddComponent<AudioSource>();
+        collapse.soundEffectsHolder.AddComponent<SoundEffectsScript>();
     }
 
     public GameObject Stand(string field) =>
