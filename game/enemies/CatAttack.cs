@@ -6,7 +6,8 @@ namespace Cellar.Game.Enemies;
 // The cat from the box claws at the player every time he comes near, for as long as it is about.
 public class CatAttack : Component
 {
-    [Carries(typeof(PlayerHealthOwn))] public GameObject healthHolder;
+    [Carries(typeof(PlayerHealthOwn))]
+    public GameObject healthHolder;
     public float damage;
 
     public override void OnTriggerEnter(Collider other)

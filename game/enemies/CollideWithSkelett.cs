@@ -7,9 +7,12 @@ namespace Cellar.Game.Enemies;
 // The player's own trigger volume: what reaches him (the skeleton, Mom's hand) hurts here.
 public class CollideWithSkelett : Component
 {
-    [Carries(typeof(skelettRasarIhop))] public GameObject skelettKiller;
-    [Carries(typeof(PlayerHealthOwn))] public GameObject healthHolder;
-    [Carries(typeof(SoundEffectsScript))] public GameObject soundEffectsHolder;
+    [Carries(typeof(skelettRasarIhop))]
+    public GameObject skelettKiller;
+    [Carries(typeof(PlayerHealthOwn))]
+    public GameObject healthHolder;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundEffectsHolder;
     public float momDamage;
 
     private const float SkeletonDamage = 40f;

@@ -11,11 +11,15 @@ public class DollAndBloodTrigger : Component
 {
     public GameObject doll;
     public GameObject doll2;
-    [Carries(typeof(SidescrollControl))] public GameObject player;
-    [Carries(typeof(FootSteps))] public GameObject footstep;
+    [Carries(typeof(SidescrollControl))]
+    public GameObject player;
+    [Carries(typeof(FootSteps))]
+    public GameObject footstep;
     public GameObject flashlightOff;
-    [Carries(typeof(SoundEffectsScript))] public GameObject soundeffectsHolder;
-    [Carries(typeof(Animation))] public GameObject animHolder;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundeffectsHolder;
+    [Carries(typeof(Animation))]
+    public GameObject animHolder;
     public GameObject key;
     public GameObject arrowLeft;
     public GameObject arrowRight;

@@ -6,7 +6,8 @@ namespace Cellar.Game.Enemies;
 /// <summary>The flying ghost hurts the player every time she sweeps through him.</summary>
 public class flyGhastelle : Component
 {
-    [Carries(typeof(PlayerHealthOwn))] public GameObject healthHolder;
+    [Carries(typeof(PlayerHealthOwn))]
+    public GameObject healthHolder;
     public float damage;
 
     public override void OnTriggerEnter(Collider other)

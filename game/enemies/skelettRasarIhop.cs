@@ -9,12 +9,16 @@ namespace Cellar.Game.Enemies;
 // being struck.
 public class skelettRasarIhop : Component
 {
+    [Carries(typeof(Animation))]
     public GameObject skelett;
+    [Carries(typeof(Animation))]
     public GameObject skelettKropp;
+    [Carries(typeof(Animation))]
     public GameObject skelettdelar;
     public GameObject key;
     public GameObject keyPositionSpawn;
-    [Carries(typeof(SoundEffectsScript))] public GameObject soundEffectsHolder;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundEffectsHolder;
 
     private const float KeySettles = 0.5f;
     private const float BonesSink = 7f;

@@ -8,8 +8,10 @@ namespace Cellar.Game.Hazards;
 // blade's box is switched off whether it found the player or not.
 public class AxeTrap : Component
 {
-    [Carries(typeof(PlayerHealthOwn))] public GameObject healthHolder;
-    [Carries(typeof(BoxCollider))] public GameObject axeCollider;
+    [Carries(typeof(PlayerHealthOwn))]
+    public GameObject healthHolder;
+    [Carries(typeof(BoxCollider))]
+    public GameObject axeCollider;
 
     private const float BladeLive = 1f;
 

@@ -7,7 +7,8 @@ namespace Cellar.Game.Hazards;
 public class AxeTrapTrigger2 : Component
 {
     public GameObject axe;
-    [Carries(typeof(SoundEffectsScript))] public GameObject soundEffectsHolder;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundEffectsHolder;
     public GameObject paperPiece;
 
     public override void OnTriggerEnter(Collider other)

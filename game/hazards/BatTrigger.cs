@@ -7,7 +7,8 @@ namespace Cellar.Game.Hazards;
 public class BatTrigger : Component
 {
     public GameObject bats;
-    [Carries(typeof(SoundEffectsScript))] public GameObject soundEffectsHolder;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundEffectsHolder;
 
     public override void OnTriggerEnter(Collider other)
     {

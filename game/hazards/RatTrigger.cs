@@ -8,7 +8,8 @@ namespace Cellar.Game.Hazards;
 public class RatTrigger : Component
 {
     public GameObject rat;
-    [Carries(typeof(SoundEffectsScript))] public GameObject soundEffectHolder;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundEffectHolder;
 
     private const float RatLife = 5f;
 

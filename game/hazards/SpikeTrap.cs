@@ -8,8 +8,10 @@ namespace Cellar.Game.Hazards;
 // meeting the sound markers as they shoot up, not from the player.
 public class SpikeTrap : Component
 {
-    [Carries(typeof(PlayerHealthOwn))] public GameObject healthHolder;
-    [Carries(typeof(SoundEffectsScript))] public GameObject soundEffectsHolder;
+    [Carries(typeof(PlayerHealthOwn))]
+    public GameObject healthHolder;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundEffectsHolder;
 
     public override void OnTriggerEnter(Collider other)
     {

@@ -9,7 +9,8 @@ public class OpenSkopL : Component
     public GameObject luckaOpen;
     public GameObject luckaClosed;
     public GameObject nyckel;
-    [Carries(typeof(SoundEffectsScript))] public GameObject soundEffectsHolder;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundEffectsHolder;
 
     public override void Update()
     {

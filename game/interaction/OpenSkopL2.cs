@@ -8,7 +8,8 @@ public class OpenSkopL2 : Component
 {
     public GameObject luckaOpen;
     public GameObject luckaClosed;
-    [Carries(typeof(SoundEffectsScript))] public GameObject soundEffectsHolder;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundEffectsHolder;
 
     public override void Update()
     {

@@ -8,7 +8,8 @@ public class OpenSkopR : Component
 {
     public GameObject luckaOpen;
     public GameObject luckaClosed;
-    [Carries(typeof(SoundEffectsScript))] public GameObject soundEffectsHolder;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundEffectsHolder;
 
     public override void Update()
     {

@@ -6,7 +6,8 @@ namespace Cellar.Game.Interaction;
 // in the tap dispatcher) finds nothing.
 public class TouchKlocka : Component
 {
-    [Carries(typeof(Animation))] public GameObject animationHolder;
+    [Carries(typeof(Animation))]
+    public GameObject animationHolder;
 
     public override void Update()
     {

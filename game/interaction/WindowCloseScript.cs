@@ -6,8 +6,10 @@ namespace Cellar.Game.Interaction;
 // The hall window slams shut the first time the player walks past, and never again.
 public class WindowCloseScript : Component
 {
-    [Carries(typeof(Animation))] public GameObject WindowAnim;
-    [Carries(typeof(SoundEffectsScript))] public GameObject soundEffectsHolder;
+    [Carries(typeof(Animation))]
+    public GameObject WindowAnim;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundEffectsHolder;
 
     public override void OnTriggerEnter(Collider other)
     {

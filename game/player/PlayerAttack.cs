@@ -8,9 +8,12 @@ namespace Cellar.Game.Player;
 // itself does no harm; the rod's collider does, where the animation takes it.
 public class PlayerAttack : Component
 {
-    [Carries(typeof(Animation))] public GameObject playerAttackAnim;
-    [Carries(typeof(SidescrollControl))] public GameObject player;
-    [Carries(typeof(SoundEffectsScript))] public GameObject soundEffectsHolder;
+    [Carries(typeof(Animation))]
+    public GameObject playerAttackAnim;
+    [Carries(typeof(SidescrollControl))]
+    public GameObject player;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundEffectsHolder;
     public bool vapenSwingat;
     // Written by the controller every frame.
     public bool playerMotWall;
