@@ -14,7 +14,7 @@ public static class GameHost
         var parsed = CommandLine.Parse(args);
         if (!parsed.ok)
         {
-            Console.Error.WriteLine($"cellar: {parsed.error} (see --help)");
+            Console.Error.WriteLine(CommandLine.UsageLine(parsed.error!));
             return CommandLine.UsageError;
         }
         var o = parsed.options!;
@@ -34,7 +34,7 @@ public static class GameHost
             string? scene = CommandLine.PickScene(o.scene, world.Scenes.names, out string? sceneError);
             if (scene == null)
             {
-                Console.Error.WriteLine($"cellar: {sceneError}");
+                Console.Error.WriteLine(o.scene == null ? $"cellar: {sceneError}" : CommandLine.UsageLine(sceneError!));
                 return CommandLine.UsageError;
             }
             world.LoadSceneNow(scene);
@@ -47,7 +47,7 @@ public static class GameHost
         catch (SceneFileException e)
         {
             // A broken scene or recipe file is the author's to mend: its one line says where.
-            Console.Error.WriteLine($"cellar: {e.Message}");
+            Console.Error.WriteLine($"cellar: {Log.Printable(e.Message, Log.LineLength)}");
             return 1;
         }
     }

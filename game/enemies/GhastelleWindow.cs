@@ -1,6 +1,5 @@
 using System.Collections;
 using Cellar.Platform;
-using Cellar.Game.Audio;
 
 namespace Cellar.Game.Enemies;
 
@@ -20,7 +19,7 @@ public class GhastelleWindow : Component
         if (!other.gameObject.CompareTag("Player") || shown) yield break;
         shown = true;
         ghastelleWindowAnim.GetComponent<Animation>()!.Play("GhastelleWindow");
-        soundEffectsHolder.GetComponent<SoundEffectsScript>()!.ghastelleWindow();
+        SoundHub.Of(soundEffectsHolder).ghastelleWindow();
         yield return new WaitForSeconds(2f);
         Destroy(ghastelleWindowAnim);
         Destroy(gameObject);

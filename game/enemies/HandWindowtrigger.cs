@@ -1,5 +1,4 @@
 using Cellar.Platform;
-using Cellar.Game.Audio;
 
 namespace Cellar.Game.Enemies;
 
@@ -15,7 +14,7 @@ public class HandWindowtrigger : Component
         if (!other.gameObject.CompareTag("Player")) return;
         hand.SetActive(true);
         keyFallDown.SetActive(true);
-        soundEffectsHolder.GetComponent<SoundEffectsScript>()!.handWindow();
+        SoundHub.Of(soundEffectsHolder).handWindow();
         Destroy(gameObject);
     }
 }

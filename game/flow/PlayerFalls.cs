@@ -1,6 +1,4 @@
 using System.Collections;
-using Cellar.Game.Audio;
-using Cellar.Game.Doors;
 using Cellar.Game.Player;
 using Cellar.Platform;
 
@@ -51,7 +49,7 @@ public class PlayerFalls : Component
     {
         rainSoundHolder.GetComponent<AudioSource>()!.volume = RainVolumeBelow;
         yield return new WaitForSeconds(LandWait);
-        PlayerPlacement.Place(playerPosition, player.transform, target, playerX, playerZ, PlayerPlacement.CameraZFar);
+        PlayerPlacement.Place(playerPosition, player.transform, target, playerX, playerZ, CameraDepth.Far);
         // Control is back on while he is still hidden behind the stand-up double; it walks him
         // only once playerReady shows him again, and the holds cleared at the fall keep him still.
         player.GetComponent<SidescrollControl>()!.enabled = true;
@@ -85,7 +83,7 @@ public class PlayerFalls : Component
         PilLeft.SetActive(false);
         PilRight.SetActive(false);
         optionButton.SetActive(false);
-        soundEffectsHolder.GetComponent<SoundEffectsScript>()!.playerFallFloor();
+        SoundHub.Of(soundEffectsHolder).playerFallFloor();
         footstepHolder.GetComponent<FootSteps>()!.stopwalk();
         yield return new WaitForSeconds(FallTime);
         StartCoroutine(teleportPlayer());

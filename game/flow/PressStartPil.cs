@@ -1,5 +1,4 @@
 using System.Collections;
-using Cellar.Game.Audio;
 using Cellar.Platform;
 
 namespace Cellar.Game.Flow;
@@ -20,7 +19,7 @@ public class PressStartPil : Component
     {
         if (harTryckt) return;
         StartCoroutine(startGameHolder.GetComponent<GameStarts>()!.finnishReading());
-        soundHolder.GetComponent<SoundEffectsScript>()!.startSound();
+        SoundHub.Of(soundHolder).startSound();
         StartCoroutine(fadeArrow());
         harTryckt = true;
     }

@@ -230,7 +230,7 @@ public class SidescrollControl : Component
     private Animation PlayerAnim() => animHolder.GetComponent<Animation>()!;
     private Animation GirlAnim() => girlAnimHolder.GetComponent<Animation>()!;
     private FootSteps Steps() => footStepsHolder.GetComponent<FootSteps>()!;
-    private SoundEffectsScript Hub() => soundEffectsHolder.GetComponent<SoundEffectsScript>()!;
+    private SoundEffectsScript Hub() => SoundHub.Of(soundEffectsHolder);
     private PlayerHealthOwn Health() => playerHealth.GetComponent<PlayerHealthOwn>()!;
     private PlayerAttack Weapon() => vapenSoundHolder.GetComponent<PlayerAttack>()!;
 }

@@ -288,6 +288,7 @@ internal sealed partial class SceneCompiler
         {
             if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d))
                 return Fail(site, $"expected a number, got '{text}'");
+            if (t == typeof(float) && !float.IsFinite((float)d)) return Fail(site, $"{text} is out of range for a float");
             if (t == typeof(float)) v = (float)d;
             else v = d;
             return true;
@@ -314,6 +315,7 @@ internal sealed partial class SceneCompiler
             if (seq.Children[i] is not YamlScalarNode s ||
                 !double.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d))
                 return Fail(site, $"expected {Expected(t)}, got a non-number at item {i + 1}");
+            if (!float.IsFinite((float)d)) return Fail(site, $"item {i + 1} ({s.Value}) is out of range for a float");
             f[i] = (float)d;
         }
         if (t == typeof(Vector2)) v = new Vector2(f[0], f[1]);

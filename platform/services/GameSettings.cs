@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Cellar.Platform;
 
 /// <summary>The settings the game itself keeps, their defaults and the addresses built from them.</summary>
@@ -55,18 +53,8 @@ public static class GameSettings
 
     public static string InfoPageUrl(SettingsStore store) => store.GetString(InfoPage, DefaultInfoPage);
 
-    /// <summary>A text safe to put in one log line: control characters replaced, long texts cut.</summary>
-    public static string Printable(string? text)
-    {
-        if (text == null) return "(none)";
-        var sb = new StringBuilder(Math.Min(text.Length, 80));
-        foreach (char c in text)
-        {
-            if (sb.Length == 80) { sb.Append('…'); break; }
-            sb.Append(char.IsControl(c) ? '?' : c);
-        }
-        return sb.ToString();
-    }
+    /// <summary>A text safe to put in one log line: control characters escaped, long texts cut.</summary>
+    public static string Printable(string? text) => Log.Printable(text);
 }
 
 /// <summary>The game's stored preferences, as the components use them.</summary>

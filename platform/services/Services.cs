@@ -104,8 +104,13 @@ public sealed class AppServices
             world.Log.Warning($"not opening '{GameSettings.Printable(url)}': only http and https web addresses are opened");
             return;
         }
+        if (uri.AbsoluteUri.Length > SystemUrlOpener.MaxUrlLength)
+        {
+            world.Log.Warning($"not opening '{Log.Printable(url)}': the address is longer than {SystemUrlOpener.MaxUrlLength} characters");
+            return;
+        }
         try { urlOpener(uri.AbsoluteUri); }
-        catch (Exception e) { world.Log.Warning($"could not open {uri.AbsoluteUri}: {e.Message}"); }
+        catch (Exception e) { world.Log.Warning($"could not open {Log.Printable(uri.AbsoluteUri)}: {Log.Printable(e.Message)}"); }
     }
 
     /// <summary>Once a frame, on the main thread: the advertising client delivers its queued events.</summary>

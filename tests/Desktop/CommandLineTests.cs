@@ -38,6 +38,15 @@ public class CommandLineTests
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--windowed --fullscreen", "--windowed and --fullscreen")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--frames 2 --frames 3", "--frames is given twice")]
+    [InlineData("--mute --seed 1 --mute", "--mute is given twice")]
+    [InlineData("--help -h", "--help is given twice")]
+    [InlineData("--headless --fullscreen", "--headless has no window")]
+    [InlineData("--windowed --headless", "--headless has no window")]
+    [InlineData("--scene --headless", "--scene needs a value, not the flag '--headless'")]
+    [InlineData("--difficulty -h", "--difficulty needs a value, not the flag '-h'")]
+    [InlineData("--seed +5", "--seed needs a whole number, not '+5'")]
+    [InlineData("--frames=+3", "--frames needs a whole number above 0, not '+3'")]
     public void A_bad_argument_gives_one_line_naming_it(string args, string named)
     {
         var r = CommandLine.Parse(args.Split(' '));
@@ -45,6 +54,29 @@ public class CommandLineTests
         Assert.Null(r.options);
         Assert.Contains(named, r.error);
         Assert.DoesNotContain('\n', r.error!);
+    }
+
+    [Theory]
+    [InlineData("--scene", "\u001b]0;owned\u0007\nfake line")]
+    [InlineData("--difficulty", "\u001b[2J")]
+    [InlineData("--frames", "\r\u009b1A")]
+    public void Echoed_values_show_control_characters_escaped(string flag, string value)
+    {
+        var error = flag == "--scene"
+            ? CommandLine.PickScene(value, ["Menu"], out var e) ?? e
+            : CommandLine.Parse([flag, value]).error;
+        Assert.NotNull(error);
+        Assert.DoesNotContain(error, char.IsControl);
+        Assert.Contains("\\u", error);
+    }
+
+    [Fact]
+    public void A_huge_value_is_echoed_cut_short()
+    {
+        var error = CommandLine.Parse(["--difficulty", new string('x', 100_000)]).error!;
+        Assert.InRange(error.Length, 1, 300);
+        Assert.Contains("…", error);
+        Assert.True(CommandLine.Parse(["--" + new string('y', 100_000)]).error!.Length < 300);
     }
 
     [Fact]

@@ -22,13 +22,15 @@ public class GameHostTests
     [Theory]
     [InlineData(2, "unknown flag '--fly'", "--fly")]
     [InlineData(2, "'sideways'", "--difficulty", "sideways", "--headless")]
-    [InlineData(2, "no scene 'Attic'", "--scene", "Attic", "--headless", "--frames", "2")]
+    [InlineData(2, "--scene: no scene 'Attic'", "--scene", "Attic", "--headless", "--frames", "2")]
+    [InlineData(2, "--frames is given twice", "--frames", "2", "--frames", "3")]
     [InlineData(1, "no picture at", "--check-image", "no/such/file.png")]
     public void Mistakes_give_one_line_on_stderr_and_an_exit_code(int code, string says, params string[] args)
     {
         var (got, output, errors) = Run(args);
         Assert.Equal(code, got);
         Assert.Contains(says, errors);
+        if (code == 2) Assert.EndsWith("(see --help)", errors.TrimEnd());
         Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("", output);
     }

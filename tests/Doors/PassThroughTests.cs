@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellar.Game.Audio;
 using Cellar.Game.Doors;
 using Cellar.Game.Enemies;
+using Cellar.Game.Flow;
 using Cellar.Game.Hazards;
 using Cellar.Game.Interaction;
 using Cellar.Platform;
@@ -33,6 +34,11 @@ public class PassThroughTests
         { typeof(OpenLockedDoorStopGas), "DoorUnLocked", Far },
         { typeof(OpenLockedFrontDoor), "DoorUnLocked", Far },
         { typeof(OpenKeyDoorActivateSpikes), "DoorUnLocked", Near },
+        // Passages: the same move with a sound of their own; the lift has power here.
+        { typeof(ClimbLadder), "climbLadder", Near },
+        { typeof(CrawlHole), "crawl", Near },
+        { typeof(GoStairsAndVolumeChange), "WalkStairs", Near },
+        { typeof(HissNer), "hissNer", Far },
     };
 
     /// <summary>A door of the given class with whatever its member effects reach for.</summary>
@@ -58,6 +64,9 @@ public class PassThroughTests
         tapper.AddComponent<PickUpObjects>().doorNotJamed = true;
         DoorRig.Set(door, "doorNotBlocked", tapper);
         DoorRig.Set(door, "textHolderDoorBlocked", r.locked);
+        var controls = r.w.Object("GameController");
+        controls.AddComponent<GameControls>().hissHasPower = true;
+        DoorRig.Set(door, "hissHasPower", controls);
         r.counter.keys = 1;
         return door;
     }
