@@ -1,5 +1,6 @@
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Enemies;
@@ -40,5 +41,5 @@ public class CollideWithSkelett : Component
         PlayerHit.Take(healthHolder, momDamage);
     }
 
-    private SoundEffectsScript Hub() => soundEffectsHolder.GetComponent<SoundEffectsScript>()!;
+    private SoundEffectsScript Hub() => SoundHub.Of(soundEffectsHolder);
 }

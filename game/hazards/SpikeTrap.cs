@@ -1,5 +1,6 @@
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Hazards;
@@ -16,6 +17,6 @@ public class SpikeTrap : Component
     public override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("Player")) TrapRelease.Hit(healthHolder);
-        else if (other.CompareTag("SpikeSound")) soundEffectsHolder.GetComponent<SoundEffectsScript>()!.SpikeSound();
+        else if (other.CompareTag("SpikeSound")) SoundHub.Of(soundEffectsHolder).SpikeSound();
     }
 }
