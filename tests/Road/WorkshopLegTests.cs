@@ -1,0 +1,81 @@
+using Cellar.Game.Autoplay;
+using Cellar.Game.Flow;
+using Cellar.Game.Hazards;
+using Cellar.Game.Interaction;
+using Cellar.Platform;
+using Cellar.Tests.Driver;
+
+namespace Cellar.Tests.Road;
+
+/// <summary>
+/// The road's leg from the fall's landing in the workshop to the lift's arrival in the deep cellar,
+/// played by input from the workshop's entry with what the road before it hands in (the four code
+/// pieces), until that road reaches the fall.
+/// </summary>
+public sealed class WorkshopLegTests
+{
+    private static GameDriver StartInTheWorkshop(Difficulty difficulty, int seed)
+    {
+        var d = GameDriver.Start("Scen1", difficulty, seed);
+        Assert.Null(Rooms.StartIn(d.World, "workshop"));
+        var taps = d.Get<PickUpObjects>("PickUpObjects");
+        foreach (var n in new[] { 1, 2, 3, 4 }) d.Find($"Canvas/CodePieces/code{n}Texture").SetActive(true);
+        taps.codeCounter = 4;
+        return d;
+    }
+
+    private static Pilot Leg(GameDriver d) =>
+        new(d.World, Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir, "workshop"), new Dictionary<string, string>(), d.Said.Add);
+
+    [Theory]
+    [InlineData(Difficulty.Easy, 1)]
+    [InlineData(Difficulty.Easy, 2)]
+    [InlineData(Difficulty.Medium, 1)]
+    [InlineData(Difficulty.Medium, 2)]
+    [InlineData(Difficulty.Hard, 1)]
+    [InlineData(Difficulty.Hard, 2)]
+    public void From_the_landing_through_the_safe_and_the_gas_to_the_lift_by_input_only(Difficulty difficulty, int seed)
+    {
+        using var d = StartInTheWorkshop(difficulty, seed);
+        var pilot = Leg(d);
+        var hiss = d.Get<AudioSource>("GasOn/Hiss");
+        var counter = d.Get<keyCounter>("Canvas/KeyCounter");
+
+        d.PlayTo(pilot, "workshop: the wrong code's hint");
+        Assert.False(d.Find("Workshop/Safe/OpenSafeDoor").activeSelf);
+        Assert.Equal("0000", string.Concat(Enumerable.Range(1, 4).Select(i => d.Get<Text>($"Canvas/SafeBoard/Slot{i}").text)));
+        Assert.False(d.Get<Cellar.Game.Player.SidescrollControl>("playerPosition/Player").enabled);
+
+        d.PlayTo(pilot, "workshop: the safe opens");
+        Assert.All(Enumerable.Range(1, 4), i => Assert.Null(d.World.FindPath($"Canvas/CodePieces/code{i}Texture")));
+        Assert.True(d.Find("Canvas/ArrowLeft").activeSelf && d.Get<Cellar.Game.Player.SidescrollControl>("playerPosition/Player").enabled);
+
+        d.PlayTo(pilot, "workshop: the steel door");
+        d.Frames(2);
+        Assert.Equal(0, counter.keys);
+        Assert.True(d.Get<GameControls>("GameController").hissHasPower);
+        Assert.Null(d.World.FindPath("Canvas/ItemBar/FusePicture"));
+        Assert.False(hiss.isPlaying);
+
+        // The gas pours and hisses; the way back silences it and the way in again brings it back.
+        d.PlayTo(pilot, "gas-room: the gas pours out");
+        Assert.True(hiss.isPlaying);
+        d.PlayTo(pilot, "gas-room: back to the workshop");
+        Assert.False(hiss.isPlaying);
+        d.PlayTo(pilot, "gas-room: into the gas room again");
+        d.Step(0.1f);
+        Assert.True(hiss.isPlaying);
+
+        d.PlayTo(pilot, "gas-room: the gas clears");
+        Assert.False(d.Find("GasRoom/ToxicGas").activeSelf || d.Find("GasOn").activeSelf);
+        Assert.False(hiss.isPlaying);
+        d.PlayTo(pilot, "gas-room: the lift down");
+        pilot.Tick();
+        Assert.True(pilot.done, d.Said.LastOrDefault());
+        Assert.Equal(49.5f, d.Find("playerPosition/Player").transform.position.Z, 2);
+        Assert.Equal(0, pilot.exitCode);
+        Assert.Equal(0f, d.Get<AudioSource>("Rain").volume);
+        Assert.Empty(d.Errors);
+        Assert.Empty(d.World.Log.Exceptions);
+    }
+}
