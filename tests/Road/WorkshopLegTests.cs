@@ -78,4 +78,15 @@ public sealed class WorkshopLegTests
         Assert.Empty(d.Errors);
         Assert.Empty(d.World.Log.Exceptions);
     }
+
+    [Fact]
+    public void The_safe_opens_on_the_digits_the_code_pieces_show_in_their_order_on_the_item_bar()
+    {
+        using var d = GameDriver.Start("Scen1");
+        var board = d.Get<SafeBoard>("Canvas/SafeBoard");
+        var pieces = Enumerable.Range(1, 4).Select(i => d.Find($"Canvas/CodePieces/code{i}Texture")).ToList();
+        Assert.Equal(pieces.OrderBy(p => d.World.UI.ScreenRect(p).X), pieces);
+        Assert.Equal(new[] { board.CorrectNumber1, board.CorrectNumber2, board.CorrectNumber3, board.CorrectNumber4 }.Select(n => $"{n}"),
+            pieces.Select(p => p.transform.Find("Digit")!.GetComponent<Text>()!.text));
+    }
 }
