@@ -11,6 +11,7 @@ namespace Cellar.Game.Enemies;
 public class CollideWithSkelett : Component
 {
     [Carries(typeof(skelettRasarIhop))]
+    // The corridor's skeleton is not placed yet; wire it and drop the mark when it stands.
     [AllowNull] public GameObject skelettKiller;
     [Carries(typeof(PlayerHealthOwn))]
     [Carries(typeof(SidescrollControl))]
