@@ -89,4 +89,36 @@ public sealed class WorkshopLegTests
         Assert.Equal(new[] { board.CorrectNumber1, board.CorrectNumber2, board.CorrectNumber3, board.CorrectNumber4 }.Select(n => $"{n}"),
             pieces.Select(p => p.transform.Find("Digit")!.GetComponent<Text>()!.text));
     }
+
+    [Fact]
+    public void Turning_the_valve_first_floods_the_room_and_the_pipe_still_clears_it_with_nothing_going_wrong()
+    {
+        using var d = GameDriver.Start("Scen1", Difficulty.Medium, 1);
+        Assert.Null(Rooms.StartIn(d.World, "gas-room"));
+        // Carrying the rusty pipe, as the road would have him by now.
+        d.Find("Canvas/ItemBar/PipePicture").SetActive(true);
+        d.Get<SetGasPipeTriggerScript>("GasPipeSpot").haveGasPipe = true;
+        var road = Cellar.Game.Autoplay.Road.Parse("road/valve.yaml", """
+            room: gas-room
+            steps:
+              - { walk to: ValveSpot }
+              - { tap: GasRoom/Valve, say: the valve }
+              - { walk to: GasPipeSpot, say: at the tear }
+              - { click: Canvas/ItemBar/PipePicture, say: the pipe fitted }
+              - { walk to: LiftTrigger, say: at the lift }
+            """, new HashSet<string>(Cellar.Game.Autoplay.Road.Variables));
+        var pilot = new Pilot(d.World, road, new Dictionary<string, string>(), d.Said.Add);
+
+        d.PlayTo(pilot, "gas-room: the valve");
+        d.Frames(1);
+        Assert.True(d.Find("GasOn").activeSelf && d.Get<AudioSource>("GasOn/Hiss").isPlaying);
+        Assert.Null(d.World.FindPath("GasRoom/GasWall"));
+        d.PlayTo(pilot, "gas-room: at the tear");
+        Assert.True(d.Find("GasRoom/ToxicGas").activeSelf, "the rotten pipe came down on the way");
+        d.PlayTo(pilot, "gas-room: at the lift");
+        Assert.False(d.Find("GasOn").activeSelf || d.Find("GasRoom/ToxicGas").activeSelf);
+        Assert.Equal(100f, d.Get<PlayerHealthOwn>("playerPosition/Player").health);
+        Assert.Empty(d.Errors);
+        Assert.Empty(d.World.Log.Exceptions);
+    }
 }
