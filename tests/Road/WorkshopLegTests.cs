@@ -121,4 +121,46 @@ public sealed class WorkshopLegTests
         Assert.Empty(d.Errors);
         Assert.Empty(d.World.Log.Exceptions);
     }
+
+    [Fact]
+    public void The_fall_from_the_corridor_sets_him_down_in_the_workshop_where_he_gets_up_and_walks_on()
+    {
+        using var d = GameDriver.Start("Scen1", Difficulty.Medium, 1);
+        Assert.Null(Rooms.StartIn(d.World, "corridor"));
+        d.Frames(2);
+        // The corridor's rotten floor, where he stands, wired to the workshop's landing.
+        var at = d.Find("playerPosition/Player").transform.position;
+        var hole = d.World.Object("RottenFloor", at.X + 1.5f, 0, at.Z);
+        var box = hole.AddComponent<BoxCollider>();
+        (box.isTrigger, box.size) = (true, new System.Numerics.Vector3(1, 4, 3));
+        var fall = hole.AddComponent<PlayerFalls>();
+        fall.player = d.Find("playerPosition/Player");
+        fall.playerFalls = d.World.Object("FallingDouble");
+        fall.flashLight = d.Find("playerPosition/Player/Flashlight");
+        fall.playerPosition = d.Find("playerPosition").transform;
+        (fall.playerX, fall.playerZ) = (28f, 43f);
+        fall.target = d.Find("WorkshopCameraMarker").transform;
+        fall.blackFade = d.Find("Canvas/FadeImage");
+        fall.ghastelle = d.Find("Ghastelle");
+        fall.playerStands = d.Find("WorkshopLanding/PlayerStands");
+        fall.footstepHolder = d.Find("FootSteps");
+        (fall.PilLeft, fall.PilRight, fall.optionButton) = (d.Find("Canvas/ArrowLeft"), d.Find("Canvas/ArrowRight"), d.Find("Canvas/OptionButton"));
+        fall.dirtFalling = d.Find("WorkshopLanding/DirtFalling");
+        fall.soundEffectsHolder = d.Find("SoundEffects");
+        fall.rainSoundHolder = d.Find("Rain");
+
+        d.HoldKey(KeyCode.RightArrow);
+        d.StepUntil(() => d.Find("WorkshopLanding/PlayerStands").activeSelf, 5f);
+        d.ReleaseKey(KeyCode.RightArrow);
+        var carrier = d.Find("playerPosition").transform.position;
+        Assert.Equal((28f, 43f), (carrier.X, carrier.Z));
+        Assert.True(d.Find("WorkshopLanding/DirtFalling").activeSelf);
+        Assert.Equal("workshop", Rooms.StandingIn(d.World, carrier));
+        d.Step(4.1f);
+        Assert.True(d.Find("playerPosition/Player").activeSelf && d.Find("Canvas/ArrowRight").activeSelf);
+        Assert.False(d.Find("WorkshopLanding/PlayerStands").activeSelf);
+        // He stands on the workshop's floor, not in the ground.
+        Assert.Equal(-0.338002f, d.Find("playerPosition/Player").transform.position.Y, 2);
+        Assert.Empty(d.Errors);
+    }
 }
