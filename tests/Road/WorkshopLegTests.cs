@@ -163,4 +163,19 @@ public sealed class WorkshopLegTests
         Assert.Equal(-0.338002f, d.Find("playerPosition/Player").transform.position.Y, 2);
         Assert.Empty(d.Errors);
     }
+
+    [Fact]
+    public void The_road_from_the_menu_stops_short_of_a_leg_that_begins_on_its_own()
+    {
+        var fromMenu = Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir);
+        var leg = Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir, "workshop");
+        Assert.DoesNotContain(fromMenu, s => s.room is "workshop" or "gas-room");
+        Assert.Equal("workshop", leg[0].room);
+        Assert.Contains(leg, s => s.room == "gas-room");
+        var e = Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir, "jail"));
+        Assert.Equal("road: no road file begins the leg 'jail'", e.Message);
+        var wrong = Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.Parse("road/x.yaml", "room: hall\nleg: garden\nsteps: []\n",
+            new HashSet<string>(Cellar.Game.Autoplay.Road.Variables)));
+        Assert.Contains("a leg begins in its own room: 'leg: hall', not 'garden'", wrong.Message);
+    }
 }
