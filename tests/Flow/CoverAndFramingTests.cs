@@ -38,4 +38,67 @@ public class CoverAndFramingTests
         var r = items[^1].rect;
         Assert.True(r.Left <= 0 && r.Top <= 0 && r.Right >= 1280 && r.Bottom >= 720, $"the cover spans {r}");
     }
+
+    /// <summary>Every stop zone of the cellar, found in the scene, so a new room's ends are checked without touching this test.</summary>
+    public static TheoryData<string> StopZones()
+    {
+        using var d = GameDriver.Start("Scen1");
+        var data = new TheoryData<string>();
+        foreach (var zone in d.World.ComponentsOf<stopCamera>()) data.Add(zone.gameObject.Path);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StopZones))]
+    public void At_each_room_end_the_wall_stops_him_while_he_and_his_lamp_are_wholly_in_the_picture(string zonePath)
+    {
+        using var d = Playing();
+        var zone = d.Find(zonePath).transform;
+        Assert.True(Cellar.Platform.Physics.Raycast(zone.position, -Vector3.UnitY, out var floor), $"{zonePath} has no floor under it");
+        float outward = MathF.Sign(zone.position.X - floor.transform.position.X);
+
+        // Start well inside the room with the view settled on him, then walk out to the end wall.
+        var carrier = d.Find("playerPosition").transform;
+        carrier.position = new Vector3(zone.position.X - outward * 7f, -1.338002f, zone.position.Z);
+        d.Step(2f);
+        var player = d.Find(PlayerPath).transform;
+        d.PressArrow(outward > 0 ? Arrow.Right : Arrow.Left);
+        float last = float.NaN;
+        d.StepUntil(() =>
+        {
+            bool still = MathF.Abs(player.position.X - last) < 1e-4f;
+            last = player.position.X;
+            return still;
+        }, 8f);
+        Assert.False(d.Get<SmoothFollow2D>("playerPosition/CameraRig").enabled, $"the view holds still at {zonePath}");
+
+        // A little room is left at the edge: a body cut by the frame's very border does not read as in view.
+        const float margin = 0.05f;
+        float w = d.World.ScreenWidth, h = d.World.ScreenHeight;
+        foreach (var part in Parts(player))
+        {
+            if (part.lightHaze) continue;
+            foreach (var corner in Corners(part.transform))
+            {
+                var (at, _) = d.OnScreen(corner);
+                Assert.True(at.X >= margin * w && at.X <= (1 - margin) * w && at.Y >= margin * h && at.Y <= (1 - margin) * h,
+                    $"{part.gameObject.Path} is out of the picture at {at} by {zonePath}");
+            }
+        }
+    }
+
+    private static IEnumerable<Vector3> Corners(Transform t)
+    {
+        foreach (float x in new[] { -0.5f, 0.5f })
+            foreach (float y in new[] { -0.5f, 0.5f })
+                foreach (float z in new[] { -0.5f, 0.5f })
+                    yield return t.TransformPoint(new Vector3(x, y, z));
+    }
+
+    private static IEnumerable<MeshRenderer> Parts(Transform t)
+    {
+        if (t.gameObject.activeInHierarchy && t.gameObject.GetComponent<MeshRenderer>() is { } r) yield return r;
+        foreach (var c in t.Children)
+            foreach (var p in Parts(c)) yield return p;
+    }
 }
