@@ -190,4 +190,60 @@ public sealed class MenuSceneTests : IDisposable
         Assert.True(At("Canvas/MenuButtons").activeSelf);
         Assert.DoesNotContain(w.Log.Lines, l => l.level != LogLevel.Info);
     }
+
+    /// <summary>Every button of the menu scene, as a path.</summary>
+    public static TheoryData<string> MenuButtons()
+    {
+        using var m = new MenuWorld();
+        Cellar.Platform.Scenes.Register(m.w, ScenesDir, typeof(BetweenSceneScript).Assembly);
+        m.w.LoadSceneNow("Menu");
+        var data = new TheoryData<string>();
+        foreach (var b in m.w.ComponentsOf<Button>()) data.Add(b.gameObject.Path);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MenuButtons))]
+    public void Every_menu_button_clicks_but_the_store_link_which_hands_over_to_the_browser_at_once(string button)
+    {
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        // Only the page the button is on.
+        string page = string.Join('/', button.Split('/').Take(2));
+        foreach (var other in new[] { "Canvas/MenuButtons", "Canvas/DifficultyMenu", "Canvas/HelpMenu", "Canvas/GDPRmenu" })
+            At(other).SetActive(other == page);
+        var source = At("MenuSystem").GetComponent<AudioSource>()!;
+        int before = source.oneShots.Count;
+        Click(button);
+        int clicks = source.oneShots.Count - before;
+        Assert.Equal(button.EndsWith("/MoreGames") ? 0 : 1, clicks);
+    }
+
+    [Fact]
+    public void Without_a_browser_a_link_names_its_address_on_the_screen_for_a_few_seconds()
+    {
+        w.App.urlOpener = _ => throw new System.ComponentModel.Win32Exception("no such file");
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        Click("Canvas/GDPRmenu/Accept");
+        var note = At("Canvas/LinkNote");
+        Assert.False(note.activeSelf);
+
+        Click("Canvas/MenuButtons/Info");
+        Assert.True(note.activeSelf);
+        Assert.Contains(GameSettings.InfoPageUrl(w.App.settings), note.GetComponent<Text>()!.text);
+        w.Run(4f);
+        Click("Canvas/MenuButtons/MoreGames");
+        Assert.Contains("/store/apps/developer", note.GetComponent<Text>()!.text);
+        w.Run(5.5f);
+        Assert.True(note.activeSelf, "a second link shows its line for its full time");
+        w.Run(1f);
+        Assert.False(note.activeSelf);
+
+        // With a browser there is nothing to say.
+        w.App.urlOpener = m.opened.Add;
+        Click("Canvas/MenuButtons/Info");
+        Assert.False(note.activeSelf);
+        Assert.Single(m.opened);
+    }
 }
