@@ -47,7 +47,7 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
         if (CanvasRoot(img.gameObject) is { } canvas)
             rect = TextLayout.CoverWindow(rect, world.UI.ScreenRect(canvas), world.ScreenWidth, world.ScreenHeight);
         var dest = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
-        var tint = Renderer.ToRaylib(img.color);
+        var tint = Renderer.ToRaylib(world.UI.DrawColor(img));
         if (cache.Sprite(img.sprite) is { } tex)
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, tint);
         else

@@ -82,6 +82,8 @@ public sealed class Button : Component
     public UIEvent onRelease { get; private set; } = new();
     /// <summary>Walking key that presses this button from the keyboard ("Left" or "Right"), if any.</summary>
     public string? keyAlias;
+    /// <summary>Keys that click this button while it is shown and usable (Enter on a "go on" arrow).</summary>
+    public KeyCode[] clickKeys = [];
 
     internal bool Usable => isActiveAndEnabled && interactable;
 
@@ -109,6 +111,7 @@ public sealed class UISystem
         new("Right", RightKeyFingerId, KeyCode.RightArrow, KeyCode.D),
     };
     private readonly List<UIDrawItem> hitItems = new();
+    private readonly List<Button> clickedByKey = new();
     private readonly List<Canvas> allCanvases = new();
     private readonly List<Canvas> canvases = new();
 
@@ -154,6 +157,46 @@ public sealed class UISystem
             }
         }
         foreach (var k in bridges) Bridge(k);
+        ClickByKeys();
+        Hovered = input.hoverPosition is { } at ? ButtonAt(at) : null;
+    }
+
+    private void ClickByKeys()
+    {
+        var input = world.Input;
+        clickedByKey.Clear();
+        foreach (var b in world.ComponentsOf<Button>())
+        {
+            if (b.clickKeys.Length == 0 || !b.Usable || CanvasOf(b.gameObject) == null) continue;
+            foreach (var key in b.clickKeys)
+                if (input.GetKeyDown(key)) { clickedByKey.Add(b); break; }
+        }
+        // Clicked after the search: a click may show or hide other buttons.
+        foreach (var b in clickedByKey) b.onClick.Invoke();
+    }
+
+    /// <summary>The usable button under the mouse pointer this frame, or null.</summary>
+    public Button? Hovered { get; private set; }
+
+    /// <summary>Held down by a pointer or by a walking key.</summary>
+    public bool IsPressed(Button b)
+    {
+        foreach (var down in pressedBy.Values) if (down == b) return true;
+        foreach (var k in bridges) if (k.pressed == b) return true;
+        return false;
+    }
+
+    // How much a button's own picture lightens under the pointer and darkens while it is held.
+    private const float HoverLighten = 0.3f, PressedDarken = 0.35f;
+
+    /// <summary>The colour to draw a graphic in: a usable button's own picture lightens under the pointer and darkens while it is held, so the player sees what he points at and what he presses.</summary>
+    public Color DrawColor(Graphic g)
+    {
+        var c = g.color;
+        if (g is not Image || g.gameObject.GetComponent<Button>() is not { } b || !b.Usable) return c;
+        if (IsPressed(b)) return new Color(c.r * (1 - PressedDarken), c.g * (1 - PressedDarken), c.b * (1 - PressedDarken), MathF.Min(1f, c.a + 0.1f));
+        if (b == Hovered) return new Color(c.r + (1 - c.r) * HoverLighten, c.g + (1 - c.g) * HoverLighten, c.b + (1 - c.b) * HoverLighten, c.a);
+        return c;
     }
 
     private void Bridge(KeyBridge k)

@@ -64,6 +64,21 @@ public class CellarTests
         Assert.Empty(d.Errors);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.RightArrow)]
+    public void The_start_arrow_also_takes_a_key(KeyCode key)
+    {
+        using var d = GameDriver.Start("Scen1", Difficulty.Medium);
+        d.Step(4.1f);
+        d.HoldKey(key);
+        d.Frames(1);
+        d.ReleaseKey(key);
+        d.Step(2.2f);
+        Assert.True(d.Get<SidescrollControl>(PlayerPath).enabled, "control handed over");
+    }
+
     [Fact]
     public void Both_arrows_held_walk_right_and_the_walking_keys_press_the_arrows()
     {

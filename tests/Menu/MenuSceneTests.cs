@@ -246,4 +246,23 @@ public sealed class MenuSceneTests : IDisposable
         Assert.False(note.activeSelf);
         Assert.Single(m.opened);
     }
+
+    [Theory]
+    [InlineData("Canvas/MenuButtons/Help", "Canvas/HelpMenu")]
+    [InlineData("Canvas/MenuButtons/Play", "Canvas/DifficultyMenu")]
+    public void Esc_goes_back_to_the_title_from_the_help_page_and_the_difficulty_choice(string open, string page)
+    {
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        Click("Canvas/GDPRmenu/Accept");
+        Click(open);
+        Assert.True(At(page).activeSelf);
+        w.Input.SetKey(KeyCode.Escape, true);
+        w.Step(TestWorld.Frame);
+        w.Input.SetKey(KeyCode.Escape, false);
+        w.Step(TestWorld.Frame);
+        Assert.False(At(page).activeSelf);
+        Assert.True(At("Canvas/MenuButtons").activeSelf);
+        Assert.Equal("click", At("MenuSystem").GetComponent<AudioSource>()!.oneShots.Last().clip.name);
+    }
 }
