@@ -98,6 +98,8 @@ public sealed class Button : Component
     }
 }
 
+public enum ButtonLook { Normal, Hover, Pressed }
+
 public sealed class UISystem
 {
     /// <summary>Finger ids of the touches the walking keys present (kept clear of real pointers).</summary>
@@ -186,17 +188,24 @@ public sealed class UISystem
         return false;
     }
 
-    // How much a button's own picture lightens under the pointer and darkens while it is held.
-    private const float HoverLighten = 0.3f, PressedDarken = 0.35f;
+    // How much a button's own picture darkens while it is held.
+    private const float PressedDarken = 0.35f;
 
-    /// <summary>The colour to draw a graphic in: a usable button's own picture lightens under the pointer and darkens while it is held, so the player sees what he points at and what he presses.</summary>
+    /// <summary>How a graphic shows the pointer: a usable button's own picture is lit under the pointer and pressed while held.</summary>
+    public ButtonLook LookOf(Graphic g)
+    {
+        if (g is not Image || g.gameObject.GetComponent<Button>() is not { } b || !b.Usable) return ButtonLook.Normal;
+        if (IsPressed(b)) return ButtonLook.Pressed;
+        return b == Hovered ? ButtonLook.Hover : ButtonLook.Normal;
+    }
+
+    /// <summary>The colour to draw a graphic in: a pressed button's picture darkens. (The lit look under the pointer is the renderer's: a tint cannot lighten a picture.)</summary>
     public Color DrawColor(Graphic g)
     {
         var c = g.color;
-        if (g is not Image || g.gameObject.GetComponent<Button>() is not { } b || !b.Usable) return c;
-        if (IsPressed(b)) return new Color(c.r * (1 - PressedDarken), c.g * (1 - PressedDarken), c.b * (1 - PressedDarken), MathF.Min(1f, c.a + 0.1f));
-        if (b == Hovered) return new Color(c.r + (1 - c.r) * HoverLighten, c.g + (1 - c.g) * HoverLighten, c.b + (1 - c.b) * HoverLighten, c.a);
-        return c;
+        if (LookOf(g) != ButtonLook.Pressed) return c;
+        float k = 1 - PressedDarken;
+        return new Color(c.r * k, c.g * k, c.b * k, MathF.Min(1f, c.a + 0.1f));
     }
 
     private void Bridge(KeyBridge k)

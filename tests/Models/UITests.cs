@@ -292,7 +292,7 @@ public class UITests
     }
 
     [Fact]
-    public void A_button_lightens_under_the_pointer_and_darkens_while_held_by_pointer_or_walking_key()
+    public void A_button_is_lit_under_the_pointer_and_darkens_while_held_by_pointer_or_walking_key()
     {
         var w = TestWorld.Create();
         var canvas = Canvas(w);
@@ -305,12 +305,13 @@ public class UITests
         var over = CentreOf(w, arrow);
 
         w.Step(TestWorld.Frame);
-        Assert.Equal(0.6f, Look());
+        Assert.Equal((0.6f, ButtonLook.Normal), (Look(), w.UI.LookOf(image)));
         w.Input.hoverPosition = over;
         w.Step(TestWorld.Frame);
-        Assert.True(Look() > 0.65f, "lighter under the pointer");
+        Assert.Equal((0.6f, ButtonLook.Hover), (Look(), w.UI.LookOf(image)));
         w.Input.PointerDown(0, over);
         w.Step(TestWorld.Frame);
+        Assert.Equal(ButtonLook.Pressed, w.UI.LookOf(image));
         Assert.True(Look() < 0.45f, "darker while pressed");
         w.Input.PointerUp(0, over);
         w.Input.hoverPosition = null;
@@ -329,7 +330,7 @@ public class UITests
         button.interactable = false;
         w.Input.hoverPosition = over;
         w.Step(TestWorld.Frame);
-        Assert.Equal(0.6f, Look());
+        Assert.Equal(ButtonLook.Normal, w.UI.LookOf(image));
     }
 
     [Fact]
