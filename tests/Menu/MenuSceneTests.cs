@@ -265,4 +265,19 @@ public sealed class MenuSceneTests : IDisposable
         Assert.True(At("Canvas/MenuButtons").activeSelf);
         Assert.Equal("click", At("MenuSystem").GetComponent<AudioSource>()!.oneShots.Last().clip.name);
     }
+
+    [Fact]
+    public void The_title_room_is_heard_until_a_game_starts()
+    {
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        bool Heard() => w.ComponentsOf<AudioSource>().Any(a => a.isPlaying && a.loop && a.clip?.name == "menuAmbience");
+        Assert.True(Heard());
+        Click("Canvas/GDPRmenu/Accept");
+        Click("Canvas/MenuButtons/Play");
+        Click("Canvas/DifficultyMenu/Easy");
+        w.Step(TestWorld.Frame);
+        Assert.Equal("Scen1", w.Scenes.activeScene);
+        Assert.False(Heard());
+    }
 }
