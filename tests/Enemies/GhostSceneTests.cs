@@ -61,7 +61,8 @@ public class GhostSceneTests
         Assert.True(glided);
         w.Run(2.5f);
         Assert.Null(w.FindPath("GhastelleWindow"));
-        Assert.True(w.FindPath("HandWindowFrame/Hand")!.activeSelf);
+        // The hand has slapped the glass, slid down it and gone again; the key stays.
+        Assert.False(w.FindPath("HandWindowFrame/Hand")!.activeSelf);
         Assert.Null(w.FindPath("HandWindow"));
 
         var key = w.FindPath("HandWindowKey")!;
