@@ -1,4 +1,7 @@
 using System.Numerics;
+using Cellar.Game.Enemies;
+using Cellar.Game.Flow;
+using Cellar.Game.Interaction;
 using Cellar.Game.Player;
 using Cellar.Platform;
 using Cellar.Tests.Driver;
@@ -100,5 +103,47 @@ public class CoverAndFramingTests
         if (t.gameObject.activeInHierarchy && t.gameObject.GetComponent<MeshRenderer>() is { } r) yield return r;
         foreach (var c in t.Children)
             foreach (var p in Parts(c)) yield return p;
+    }
+
+    /// <summary>Steps until the black has been full and begins to lift, and checks the view is on him from that frame on.</summary>
+    private static void AssertFramedAsTheBlackLifts(GameDriver d, string what)
+    {
+        var black = d.Get<Image>("Canvas/FadeImage");
+        d.StepUntil(() => black.color.a >= 1f, 8f);
+        d.StepUntil(() => black.color.a < 0.95f, 8f);
+        var player = d.Find(PlayerPath).transform;
+        var rig = d.Find("playerPosition/CameraRig").transform;
+        var cam = Camera.main!.transform;
+        Assert.True(MathF.Abs(rig.position.X - player.position.X) < 0.05f, $"{what}: the view is {rig.position.X - player.position.X:0.00} off him as the black lifts");
+        float from = cam.position.X;
+        d.Step(0.7f);
+        Assert.True(MathF.Abs(cam.position.X - from) < 0.05f, $"{what}: the view still slides {cam.position.X - from:0.00} while the black lifts");
+    }
+
+    [Fact]
+    public void When_the_black_lifts_after_a_door_and_after_getting_up_the_view_is_already_on_him()
+    {
+        using var d = Playing();
+        d.Get<keyCounter>("Canvas/KeyCounter").keys = 1;
+        d.HoldKey(KeyCode.RightArrow);
+        d.StepUntil(() => d.Find("Canvas/FrontDoorButton").activeSelf, 10f);
+        d.ReleaseKey(KeyCode.RightArrow);
+        d.Frames(2);
+        d.Click("Canvas/FrontDoorButton");
+        AssertFramedAsTheBlackLifts(d, "the front door");
+
+        // Along the hall over its checkpoint, then she finishes him and he gets up at it.
+        d.HoldKey(KeyCode.RightArrow);
+        d.StepUntil(() => d.Find(PlayerPath).transform.position.X > 14f, 10f);
+        d.ReleaseKey(KeyCode.RightArrow);
+        d.Step(0.5f);
+        var ghost = d.Get<GhastelleScript>("Ghastelle");
+        ghost.TeleportEnemy();
+        d.PressArrow(Arrow.Left);
+        d.Frames(1);
+        d.ReleaseArrow(Arrow.Left);
+        var health = d.Get<PlayerHealthOwn>(PlayerPath);
+        d.StepUntil(() => health.dead, 3f);
+        AssertFramedAsTheBlackLifts(d, "getting up");
     }
 }
