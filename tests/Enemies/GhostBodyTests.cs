@@ -18,10 +18,7 @@ public class GhostBodyTests
         var d = CoverAndFramingTests.Playing(difficulty);
         d.Find("playerPosition").transform.position = new Vector3(6f, -1.338002f, 0f);
         d.Find("Ghastelle").SetActive(true);
-        d.HoldKey(KeyCode.RightArrow);
-        d.StepUntil(() => d.Find(PlayerPath).transform.position.X > 14f, 10f);
-        d.ReleaseKey(KeyCode.RightArrow);
-        d.Step(0.5f);
+        CoverAndFramingTests.WalkPastTheHallCheckpoint(d);
         var ghost = d.Get<GhastelleScript>("Ghastelle");
         ghost.TeleportEnemy();
         return (d, ghost);

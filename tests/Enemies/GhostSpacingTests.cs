@@ -25,10 +25,8 @@ public class GhostSpacingTests
         var health = d.Get<PlayerHealthOwn>(PlayerPath);
         var far = ghost.teleportAwayPosition.position;
         // Over the hall's checkpoint, then he waits for her.
-        d.HoldKey(KeyCode.RightArrow);
-        d.StepUntil(() => d.Find(PlayerPath).transform.position.X > 14f, 10f);
-        d.ReleaseKey(KeyCode.RightArrow);
-        float first = 2f + d.StepUntil(() => ghost.transform.position != far, 45f);
+        CoverAndFramingTests.WalkPastTheHallCheckpoint(d);
+        float first = 2.5f + d.StepUntil(() => ghost.transform.position != far, 45f);
         Assert.InRange(first, 36f, 41f);
 
         // A glance, then away: she goes, and stays gone while he gets his breath back.

@@ -23,6 +23,15 @@ public class CoverAndFramingTests
         return d;
     }
 
+    /// <summary>From the hall's left end along it past its checkpoint, to stand still there.</summary>
+    internal static void WalkPastTheHallCheckpoint(GameDriver d)
+    {
+        d.HoldKey(KeyCode.RightArrow);
+        d.StepUntil(() => d.Find(PlayerPath).transform.position.X > 14f, 10f);
+        d.ReleaseKey(KeyCode.RightArrow);
+        d.Step(0.5f);
+    }
+
     [Fact]
     public void On_the_way_out_the_black_cover_hides_every_other_piece_of_the_interface()
     {
@@ -133,10 +142,7 @@ public class CoverAndFramingTests
         AssertFramedAsTheBlackLifts(d, "the front door");
 
         // Along the hall over its checkpoint, then she finishes him and he gets up at it.
-        d.HoldKey(KeyCode.RightArrow);
-        d.StepUntil(() => d.Find(PlayerPath).transform.position.X > 14f, 10f);
-        d.ReleaseKey(KeyCode.RightArrow);
-        d.Step(0.5f);
+        WalkPastTheHallCheckpoint(d);
         var ghost = d.Get<GhastelleScript>("Ghastelle");
         ghost.TeleportEnemy();
         d.PressArrow(Arrow.Left);
