@@ -45,8 +45,8 @@ public static class GameHost
                 Console.Error.WriteLine(o.scene == null ? $"cellar: {sceneError}" : CommandLine.UsageLine(sceneError!));
                 return CommandLine.UsageError;
             }
-            var road = o.autoplay ? Road.Load(ScenesDir) : null;
-            if (road != null) road = o.room == null ? Road.FromMenu(road) : Road.From(road, o.room);
+            // From a room the road is that room's leg, with what the road before would have given him there.
+            var road = o.autoplay ? Road.Load(ScenesDir, o.room) : null;
             var pilot = road != null ? StartPilot(world, road, o.difficulty ?? Difficulty.Medium) : null;
             prepare?.Invoke(world);
             world.LoadSceneNow(scene);

@@ -18,13 +18,13 @@ public sealed class RoadStep
     public string? bind;
     /// <summary>A door's button and the room behind it.</summary>
     public string? button, to;
+    /// <summary>What a tap opens elsewhere (a panel over the thing): shown, the tap is answered.</summary>
+    public string? shows;
     public float within = DefaultWithin;
     public float limit = DefaultLimit;
     /// <summary>File and line, for errors.</summary>
     public string where = "";
-    /// <summary>The first step of its file: a section of the road begins here.</summary>
-    public bool startsSection;
-    /// <summary>On the first step of a section: what a start in its room is given (its file's <c>given:</c>).</summary>
+    /// <summary>On the first step of a leg: what a start in its room is given (its file's <c>given:</c>).</summary>
     public IReadOnlyList<RoadGiven> given = [];
 
     public string Label => say ?? $"{Road.KeyOf(kind)} {(targets.Count > 1 ? string.Join(" / ", targets) : target)}";

@@ -1,5 +1,7 @@
+using System.Diagnostics.CodeAnalysis;
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
+using Cellar.Game.Player;
 using Cellar.Game.Shared;
 using Cellar.Platform;
 
@@ -9,8 +11,10 @@ namespace Cellar.Game.Enemies;
 public class CollideWithSkelett : Component
 {
     [Carries(typeof(skelettRasarIhop))]
-    public GameObject? skelettKiller;
+    // The corridor's skeleton is not placed yet; wire it and drop the mark when it stands.
+    [AllowNull] public GameObject skelettKiller;
     [Carries(typeof(PlayerHealthOwn))]
+    [Carries(typeof(SidescrollControl))]
     public GameObject healthHolder;
     [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
@@ -30,7 +34,7 @@ public class CollideWithSkelett : Component
         var hub = Hub();
         hub.skelettRasarIhop();
         StartCoroutine(hub.skelettRasar());
-        skelettKiller!.GetComponent<skelettRasarIhop>()!.skelettwalks();
+        skelettKiller.GetComponent<skelettRasarIhop>()!.skelettwalks();
         PlayerHit.Take(healthHolder, SkeletonDamage);
     }
 

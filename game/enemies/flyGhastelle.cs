@@ -14,10 +14,6 @@ public class flyGhastelle : Component
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("Player")) return;
-        var health = healthHolder.GetComponent<PlayerHealthOwn>()!;
-        health.health -= damage;
-        healthHolder.GetComponent<SidescrollControl>()!.playerHurt = true;
-        health.DecreaseHealthGas();
+        if (other.gameObject.CompareTag("Player")) PlayerHit.Take(healthHolder, damage);
     }
 }

@@ -9,8 +9,8 @@ public sealed class DeepPuzzleTests : IDisposable
 {
     private readonly DeepRig rig = new();
 
-    // Mom stands frozen, as while he lies dead: these are about the room's things, not her.
-    public DeepPuzzleTests() => rig.d.Get<Cellar.Game.Enemies.MomWalk>("MomRoom/Mom").momIsDead = true;
+    // Mom is out of the way: these are about the room's things, not her.
+    public DeepPuzzleTests() => rig.d.Find("MomRoom/Mom").SetActive(false);
 
     public void Dispose() => rig.Dispose();
 

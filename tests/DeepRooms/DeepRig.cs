@@ -16,7 +16,7 @@ public sealed class DeepRig : IDisposable
     {
         d = GameDriver.Start("Scen1", difficulty, prepare: prepare);
         Assert.Null(Rooms.StartIn(d.World, room));
-        var road = Cellar.Game.Autoplay.Road.From(Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir), "deep-cellar");
+        var road = Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir, "deep-cellar");
         Assert.Null(RoadGiven.Apply(d.World, road[0].given));
     }
 
@@ -44,7 +44,7 @@ public sealed class DeepRig : IDisposable
     /// <summary>Plays the shipped road from this room's start until the milestone.</summary>
     public void PlayTo(string milestone)
     {
-        var road = Cellar.Game.Autoplay.Road.From(Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir), "deep-cellar");
+        var road = Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir, "deep-cellar");
         d.PlayTo(new Pilot(d.World, road, new Dictionary<string, string>(), d.Said.Add), milestone);
     }
 }

@@ -35,7 +35,7 @@ public sealed class MomTests : IDisposable
 
     [Theory]
     [InlineData(20f, false)]   // the lift: more than her 10 units of sight away
-    [InlineData(-1f, false)]   // behind her, by the jail's door
+    [InlineData(3f, false)]    // behind her, by the tunnel's door
     [InlineData(10f, true)]
     public void She_comes_only_for_a_player_in_front_of_her_within_sight(float x, bool comes)
     {
@@ -64,7 +64,7 @@ public sealed class MomTests : IDisposable
     public void Close_up_she_strikes_him_and_a_blow_holds_her_swing_off_for_the_hit_time()
     {
         var health = rig.d.Get<PlayerHealthOwn>(DeepRig.PlayerPath);
-        rig.PlaceAt(4f);
+        rig.PlaceAt(9f);
         rig.d.StepUntil(() => Anim.IsPlaying(MomWalk.Attack), 10f);
         rig.d.StepUntil(() => health.health < 100f, 3f);
         // Medium: each blow of her hand costs 20 (and a frame's drain).
@@ -81,7 +81,7 @@ public sealed class MomTests : IDisposable
     [Fact]
     public void A_player_at_exactly_her_reach_is_walked_to()
     {
-        rig.PlaceAt(6f);
+        rig.PlaceAt(11f);
         rig.d.Step(0.2f);
         mom.closeDistance = (mom.transform.position - rig.Player.transform.position).Length();
         rig.d.Frames(1);

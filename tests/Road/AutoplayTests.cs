@@ -37,6 +37,8 @@ public sealed class AutoplayTests : IDisposable
         string button = char.ToUpperInvariant(difficulty[0]) + difficulty[1..];
         Assert.Contains(lines, l => l.EndsWith($"  menu: {button}", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.EndsWith("  hall: code piece 1", StringComparison.Ordinal));
+        foreach (var milestone in new[] { "living-room: code piece 3", "living-room: three keys", "study: the bookshelf slides off the stairs", "hall: the kitchen door" })
+            Assert.Contains(lines, l => l.EndsWith("  " + milestone, StringComparison.Ordinal));
         // The menu's button set the difficulty, not the command line.
         Assert.True(button switch
         {
@@ -68,20 +70,6 @@ public sealed class AutoplayTests : IDisposable
     {
         using var d = GameDriver.Start("Scen1");
         Assert.Equal($"road/20.yaml: line 4: {says}", RoadGiven.Apply(d.World, [new RoadGiven(kind, target, value, "road/20.yaml: line 4")]));
-    }
-
-    [Fact]
-    public void From_the_menu_the_road_goes_as_far_as_its_sections_join()
-    {
-        var names = new HashSet<string>(Cellar.Game.Autoplay.Road.Variables);
-        List<RoadStep> Parse(string file, string text) => Cellar.Game.Autoplay.Road.Parse(file, text, names);
-        var hall = Parse("road/02.yaml", "room: hall\nsteps:\n  - { keys: 1 }\n");
-        var lift = Parse("road/11.yaml", "room: gas-room\nsteps:\n  - { door: Lift, button: Canvas/Lift, to: deep-cellar }\n");
-        var deep = Parse("road/20.yaml", "room: deep-cellar\ngiven:\n  - { keys: 1 }\nsteps:\n  - { room: deep-cellar }\n");
-        Assert.Equal(hall, Cellar.Game.Autoplay.Road.FromMenu([.. hall, .. deep]));
-        Assert.Equal([.. hall, .. lift, .. deep], Cellar.Game.Autoplay.Road.FromMenu([.. hall, .. lift, .. deep]));
-        Assert.Equal(deep, Cellar.Game.Autoplay.Road.From([.. hall, .. deep], "deep-cellar"));
-        Assert.Contains("no section of the road begins in the jail", Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.From(hall, "jail")).Message);
     }
 
     [Fact]
@@ -150,9 +138,10 @@ public sealed class AutoplayTests : IDisposable
     [InlineData("room: hall\nsteps:\n  - { look for: Hall/Vase, as: it }\n", "line 3: 'look for' takes a list")]
     [InlineData("room: hall\nsteps:\n  - { tap: a\n", "YAML does not parse")]
     [InlineData("room: hall\n", "'steps:' is missing")]
-    [InlineData("room: hall\ngiven:\n  - { give: Canvas/X }\nsteps:\n  - { keys: 1 }\n", "line 3: a given is one of")]
-    [InlineData("room: hall\ngiven:\n  - { keys: two }\nsteps:\n  - { keys: 1 }\n", "line 3: 'keys' needs a whole number")]
-    [InlineData("room: hall\ngiven:\n  - { show: Canvas/X }\nsteps: []\n", "needs steps to start")]
+    [InlineData("room: hall\nleg: hall\ngiven:\n  - { give: Canvas/X }\nsteps:\n  - { keys: 1 }\n", "line 4: a given is one of")]
+    [InlineData("room: hall\nleg: hall\ngiven:\n  - { keys: two }\nsteps:\n  - { keys: 1 }\n", "line 4: 'keys' needs a whole number")]
+    [InlineData("room: hall\nleg: hall\ngiven:\n  - { show: Canvas/X }\nsteps: []\n", "needs steps to start")]
+    [InlineData("room: hall\ngiven:\n  - { show: Canvas/X }\nsteps:\n  - { keys: 1 }\n", "'given:' is what a leg starts with")]
     [InlineData("room: hall\nsteps:\n  - { fight: MomRoom/Mom }\n", "line 3: 'fight' needs 'button:'")]
     public void A_broken_road_file_is_refused_in_one_line_naming_file_and_line(string text, string says)
     {
