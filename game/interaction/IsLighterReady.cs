@@ -1,4 +1,3 @@
-using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
@@ -17,9 +16,9 @@ public class IsLighterReady : Component
 
     public override void Start() { }
 
-    public override void Update() => ItemUseSpot.ShowPicture(standInPosition, haveLighter, Lighter, LighterOff, LighterOn);
+    public override void Update() => ItemSpot.Picture(Lighter, standInPosition, haveLighter, LighterOff, LighterOn);
 
-    public override void OnTriggerEnter(Collider other) => ItemUseSpot.Enter(other, ref standInPosition, haveLighter, textHolderLighter);
+    public override void OnTriggerEnter(Collider other) => ItemSpot.Enter(other, ref standInPosition, haveLighter, textHolderLighter);
 
-    public override void OnTriggerExit(Collider other) => ItemUseSpot.Exit(other, ref standInPosition, textHolderLighter);
+    public override void OnTriggerExit(Collider other) => ItemSpot.Exit(other, ref standInPosition, textHolderLighter);
 }

@@ -16,4 +16,33 @@ public static class ItemSpot
     }
 
     public static bool IsPlayer(Collider other) => other.gameObject.CompareTag("Player");
+
+    /// <summary>True when the player came in: then he stands there, and without the item the hint stays up until he leaves.</summary>
+    public static bool Enter(Collider other, ref bool standInPosition, bool have, GameObject? hint)
+    {
+        if (!IsPlayer(other)) return false;
+        standInPosition = true;
+        if (!have) hint?.SetActive(true);
+        return true;
+    }
+
+    public static bool Exit(Collider other, ref bool standInPosition, GameObject? hint)
+    {
+        if (!IsPlayer(other)) return false;
+        standInPosition = false;
+        hint?.SetActive(false);
+        return true;
+    }
+
+    /// <summary>A place with no hint whose picture lights as he arrives and dulls as he goes (the motor, the wall).</summary>
+    public static void Follow(Collider other, ref bool standInPosition, bool arriving, Image picture, string sprite)
+    {
+        if (!IsPlayer(other)) return;
+        if (arriving) standInPosition = true;
+        picture.sprite = sprite;
+        if (!arriving) standInPosition = false;
+    }
+
+    /// <summary>A use button works only while the player stands at its place; its click is checked there.</summary>
+    public static void Register(Button btn1, Action taskOnClick) => btn1.onClick.AddListener(taskOnClick);
 }

@@ -1,4 +1,3 @@
-using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
@@ -17,9 +16,9 @@ public class PlaceGunPowder : Component
 
     public override void Start() { }
 
-    public override void Update() => ItemUseSpot.ShowPicture(standInPosition, havegunPowder, gunPowder, gunPowderOff, gunPowderOn);
+    public override void Update() => ItemSpot.Picture(gunPowder, standInPosition, havegunPowder, gunPowderOff, gunPowderOn);
 
-    public override void OnTriggerEnter(Collider other) => ItemUseSpot.Enter(other, ref standInPosition, havegunPowder, textHoldergunPowderKey);
+    public override void OnTriggerEnter(Collider other) => ItemSpot.Enter(other, ref standInPosition, havegunPowder, textHoldergunPowderKey);
 
-    public override void OnTriggerExit(Collider other) => ItemUseSpot.Exit(other, ref standInPosition, textHoldergunPowderKey);
+    public override void OnTriggerExit(Collider other) => ItemSpot.Exit(other, ref standInPosition, textHoldergunPowderKey);
 }

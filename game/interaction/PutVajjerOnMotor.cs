@@ -18,7 +18,7 @@ public class PutVajjerOnMotor : Component
     public GameObject soundEffectsHolder;
     public Button btn1;
 
-    public override void Start() => ItemUseSpot.Register(btn1, TaskOnClick);
+    public override void Start() => ItemSpot.Register(btn1, TaskOnClick);
 
     private void TaskOnClick()
     {

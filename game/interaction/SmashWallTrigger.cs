@@ -1,4 +1,3 @@
-using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
@@ -13,7 +12,7 @@ public class SmashWallTrigger : Component
     public string sledgeHammerOn;
     public Image sledgeHammer;
 
-    public override void OnTriggerEnter(Collider other) => ItemUseSpot.Follow(other, ref standInPosition, arriving: true, sledgeHammer, sledgeHammerOn);
+    public override void OnTriggerEnter(Collider other) => ItemSpot.Follow(other, ref standInPosition, arriving: true, sledgeHammer, sledgeHammerOn);
 
-    public override void OnTriggerExit(Collider other) => ItemUseSpot.Follow(other, ref standInPosition, arriving: false, sledgeHammer, sledgeHammerOff);
+    public override void OnTriggerExit(Collider other) => ItemSpot.Follow(other, ref standInPosition, arriving: false, sledgeHammer, sledgeHammerOff);
 }

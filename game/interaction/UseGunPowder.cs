@@ -16,7 +16,7 @@ public class UseGunPowder : Component
     public GameObject thisStoneWallText;
     public Button btn1;
 
-    public override void Start() => ItemUseSpot.Register(btn1, TaskOnClick);
+    public override void Start() => ItemSpot.Register(btn1, TaskOnClick);
 
     private void TaskOnClick()
     {

@@ -29,7 +29,7 @@ public class UseJailKey : Component
     public GameObject ghastelle;
     public Button btn1;
 
-    public override void Start() => ItemUseSpot.Register(btn1, TaskOnClick);
+    public override void Start() => ItemSpot.Register(btn1, TaskOnClick);
 
     private void TaskOnClick()
     {

@@ -30,7 +30,7 @@ public class UseLighter : Component
     // The button stays on the screen after the flick; a second click must not light a second ending.
     private bool lit;
 
-    public override void Start() => ItemUseSpot.Register(btn1, TaskOnClick);
+    public override void Start() => ItemSpot.Register(btn1, TaskOnClick);
 
     private void TaskOnClick()
     {

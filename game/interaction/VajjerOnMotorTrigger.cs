@@ -1,4 +1,3 @@
-using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
@@ -13,7 +12,7 @@ public class VajjerOnMotorTrigger : Component
     public string vajjerOn;
     public Image vajjerTexture;
 
-    public override void OnTriggerEnter(Collider other) => ItemUseSpot.Follow(other, ref standInPosition, arriving: true, vajjerTexture, vajjerOn);
+    public override void OnTriggerEnter(Collider other) => ItemSpot.Follow(other, ref standInPosition, arriving: true, vajjerTexture, vajjerOn);
 
-    public override void OnTriggerExit(Collider other) => ItemUseSpot.Follow(other, ref standInPosition, arriving: false, vajjerTexture, vajjerOff);
+    public override void OnTriggerExit(Collider other) => ItemSpot.Follow(other, ref standInPosition, arriving: false, vajjerTexture, vajjerOff);
 }

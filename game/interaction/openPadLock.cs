@@ -1,4 +1,3 @@
-using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
@@ -17,9 +16,9 @@ public class openPadLock : Component
 
     public override void Start() { }
 
-    public override void Update() => ItemUseSpot.ShowPicture(standInPosition, havepadLockKey, padLockKey, padLockKeyOff, padLockKeyOn);
+    public override void Update() => ItemSpot.Picture(padLockKey, standInPosition, havepadLockKey, padLockKeyOff, padLockKeyOn);
 
-    public override void OnTriggerEnter(Collider other) => ItemUseSpot.Enter(other, ref standInPosition, havepadLockKey, textHolderpadLockKey);
+    public override void OnTriggerEnter(Collider other) => ItemSpot.Enter(other, ref standInPosition, havepadLockKey, textHolderpadLockKey);
 
-    public override void OnTriggerExit(Collider other) => ItemUseSpot.Exit(other, ref standInPosition, textHolderpadLockKey);
+    public override void OnTriggerExit(Collider other) => ItemSpot.Exit(other, ref standInPosition, textHolderpadLockKey);
 }

@@ -20,7 +20,7 @@ public class usePadLockKey : Component
     public GameObject turnOnGas;
     public Button btn1;
 
-    public override void Start() => ItemUseSpot.Register(btn1, TaskOnClick);
+    public override void Start() => ItemSpot.Register(btn1, TaskOnClick);
 
     private void TaskOnClick()
     {
