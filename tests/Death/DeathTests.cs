@@ -281,7 +281,7 @@ public sealed class DeathTests : IDisposable
         health.carryingVapen = true;
         var mom = d.Get<MomWalk>("StandIns/Mom");
         var momAt = mom.transform.localPosition;
-        var weapon = d.Get<PlayerAttack>("playerPosition/Player/WeaponHolder");
+        var weapon = d.Get<PlayerAttack>("Canvas/WeaponButton");
         weapon.vapenSwingat = true;
 
         StareAtTheGhostUntilDead();

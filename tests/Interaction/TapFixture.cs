@@ -39,6 +39,7 @@ internal sealed class TapFixture
             stand.SetActive(false);
             f.SetValue(taps, stand);
         }
+        WireSkeleton(taps.skelettKiller.GetComponent<skelettRasarIhop>() ?? taps.skelettKiller.AddComponent<skelettRasarIhop>());
 
         var hub = w.Object("SoundEffects");
         hubSource = hub.AddComponent<AudioSource>();
@@ -47,6 +48,26 @@ internal sealed class TapFixture
             f.SetValue(sounds, new AudioClip(f.Name, new float[44100 * 2]));
         taps.soundEffectsHolder = hub;
         w.Step(TestWorld.Frame);
+    }
+
+    /// <summary>
+    /// The skeleton a tap makes collapse, far off to the side, with a hub of its own: the table
+    /// hears only the tap's own sounds.
+    /// </summary>
+    private void WireSkeleton(skelettRasarIhop collapse)
+    {
+        collapse.skelett = w.Object("Skelett", 500, 0, 0);
+        collapse.skelett.AddComponent<BoxCollider>();
+        collapse.skelett.AddComponent<Animation>();
+        collapse.skelettKropp = w.Object("SkelettKropp", 500, 0, 0);
+        collapse.skelettKropp.AddComponent<Animation>();
+        collapse.skelettdelar = w.Object("SkelettDelar", 500, 0, 0);
+        collapse.skelettdelar.AddComponent<Animation>();
+        collapse.key = w.Object("SkelettKey", 500, 0, 0);
+        collapse.keyPositionSpawn = collapse.key;
+        collapse.soundEffectsHolder = w.Object("SkelettSounds");
+        collapse.soundEffectsHolder.AddComponent<AudioSource>();
+        collapse.soundEffectsHolder.AddComponent<SoundEffectsScript>();
     }
 
     public GameObject Stand(string field) =>
