@@ -1,5 +1,6 @@
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
+using Cellar.Game.Player;
 using Cellar.Game.Shared;
 using Cellar.Platform;
 
@@ -9,8 +10,9 @@ namespace Cellar.Game.Enemies;
 public class CollideWithSkelett : Component
 {
     [Carries(typeof(skelettRasarIhop))]
-    public GameObject skelettKiller;
+    public GameObject? skelettKiller;
     [Carries(typeof(PlayerHealthOwn))]
+    [Carries(typeof(SidescrollControl))]
     public GameObject healthHolder;
     [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
@@ -30,7 +32,7 @@ public class CollideWithSkelett : Component
         var hub = Hub();
         hub.skelettRasarIhop();
         StartCoroutine(hub.skelettRasar());
-        skelettKiller.GetComponent<skelettRasarIhop>()!.skelettwalks();
+        skelettKiller!.GetComponent<skelettRasarIhop>()!.skelettwalks();
         PlayerHit.Take(healthHolder, SkeletonDamage);
     }
 
