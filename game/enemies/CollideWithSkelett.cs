@@ -10,7 +10,7 @@ namespace Cellar.Game.Enemies;
 public class CollideWithSkelett : Component
 {
     [Carries(typeof(skelettRasarIhop))]
-    public GameObject? skelettKiller;
+    public GameObject skelettKiller;
     [Carries(typeof(PlayerHealthOwn))]
     [Carries(typeof(SidescrollControl))]
     public GameObject healthHolder;
@@ -32,7 +32,7 @@ public class CollideWithSkelett : Component
         var hub = Hub();
         hub.skelettRasarIhop();
         StartCoroutine(hub.skelettRasar());
-        skelettKiller!.GetComponent<skelettRasarIhop>()!.skelettwalks();
+        skelettKiller.GetComponent<skelettRasarIhop>()!.skelettwalks();
         PlayerHit.Take(healthHolder, SkeletonDamage);
     }
 

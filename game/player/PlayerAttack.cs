@@ -10,7 +10,7 @@ namespace Cellar.Game.Player;
 public class PlayerAttack : Component
 {
     [Carries(typeof(Animation))]
-    public GameObject? playerAttackAnim;
+    public GameObject playerAttackAnim;
     [Carries(typeof(SidescrollControl))]
     public GameObject player;
     [Carries(typeof(SoundEffectsScript))]
@@ -18,11 +18,11 @@ public class PlayerAttack : Component
     public bool vapenSwingat;
     // Written by the controller every frame.
     public bool playerMotWall;
-    public Button? btn1;
+    public Button btn1;
 
     private const float SwingTime = 0.6f;
 
-    public override void Start() => btn1!.onClick.AddListener(TaskOnClick);
+    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
 
     private void TaskOnClick()
     {
@@ -35,7 +35,7 @@ public class PlayerAttack : Component
     {
         SoundHub.Of(soundEffectsHolder).swingVapen();
         player.GetComponent<SidescrollControl>()!.playerAttack = true;
-        playerAttackAnim!.GetComponent<Animation>()!.CrossFade("attack");
+        playerAttackAnim.GetComponent<Animation>()!.CrossFade("attack");
         yield return new WaitForSeconds(SwingTime);
         vapenSwingat = false;
     }
