@@ -14,6 +14,10 @@ public sealed class CorridorToSpikePassageTests
 {
     private const string PlayerPath = "playerPosition/Player";
 
+    // What the road has given him by the foot of the well: four keys found, none used since the
+    // kitchen's door.
+    private const int KeysOnArrival = 4;
+
     private static GameDriver StartIn(string room, Difficulty difficulty = Difficulty.Medium, int seed = 1)
     {
         var d = GameDriver.Start(difficulty: difficulty, seed: seed);
@@ -39,6 +43,7 @@ public sealed class CorridorToSpikePassageTests
     public void From_the_corridor_through_the_storage_and_back_to_the_jammed_door(Difficulty difficulty, int seed)
     {
         using var d = StartIn("corridor", difficulty, seed);
+        d.Get<keyCounter>("Canvas/KeyCounter").keys = KeysOnArrival;
         d.Find("Ghastelle").SetActive(true);
         var pilot = Pilot(d, FromTheCorridor());
         var hub = d.Get<AudioSource>("SoundEffects");
