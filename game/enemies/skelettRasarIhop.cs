@@ -11,6 +11,7 @@ namespace Cellar.Game.Enemies;
 public class skelettRasarIhop : Component
 {
     [Carries(typeof(Animation))]
+    [Carries(typeof(BoxCollider))]
     public GameObject skelett;
     [Carries(typeof(Animation))]
     public GameObject skelettKropp;

@@ -1,5 +1,6 @@
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
+using Cellar.Game.Player;
 using Cellar.Game.Shared;
 using Cellar.Platform;
 
@@ -10,6 +11,7 @@ namespace Cellar.Game.Hazards;
 public class SpikeTrap : Component
 {
     [Carries(typeof(PlayerHealthOwn))]
+    [Carries(typeof(SidescrollControl))]
     public GameObject healthHolder;
     [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;

@@ -39,7 +39,7 @@ internal sealed class TapFixture
             stand.SetActive(false);
             f.SetValue(taps, stand);
         }
-        WireSkeleton(taps.skelettKiller.GetComponent<skelettRasarIhop>() ?? taps.skelettKiller.AddComponent<skelettRasarIhop>());
+        WireSkeleton(taps.skelettKiller.GetComponent<skelettRasarIhop>()!);
 
         var hub = w.Object("SoundEffects");
         hubSource = hub.AddComponent<AudioSource>();
