@@ -1,4 +1,5 @@
 using System.Globalization;
+using Cellar.Game.Flow;
 using Cellar.Platform;
 
 namespace Cellar.Desktop;
@@ -15,6 +16,10 @@ public sealed class Options
     public string? screenshot;
     public string? checkImage;
     public bool headless, stats, mute, windowed, fullscreen, help;
+    /// <summary>The game plays itself along the road, from the menu.</summary>
+    public bool autoplay;
+    /// <summary>Start the play scene at this room's entry, the opening skipped.</summary>
+    public string? room;
 }
 
 /// <summary>Either the options, or the one line that says what was wrong with the arguments.</summary>
@@ -29,7 +34,7 @@ public static class CommandLine
     public const int UsageError = 2;
 
     public const string Usage =
-        """
+        $"""
         usage: Cellar [options]
           --scene NAME            start in this scene (default: the first of the scene list)
           --difficulty LEVEL      easy, medium or hard
@@ -42,6 +47,10 @@ public static class CommandLine
           --windowed              start in a window (the default)
           --fullscreen            start full screen
           --check-image FILE      check that a PNG is not blank, then exit (0 = has a picture)
+          --autoplay              the game plays itself from the menu along the road of the built rooms
+                                  (exit 0 finished, 3 stuck); with --headless as fast as it can
+          --room NAME             start the play scene at a room's entry, the opening skipped; rooms:
+                                  {Rooms.NameList}
           --help                  show this text
         """;
 
@@ -63,6 +72,8 @@ public static class CommandLine
         new("--windowed", on: o => o.windowed = true),
         new("--fullscreen", on: o => o.fullscreen = true),
         new("--help", on: o => o.help = true, shortName: "-h"),
+        new("--autoplay", on: o => o.autoplay = true),
+        new("--room", value: SetRoom),
     ];
 
     /// <summary>Flags that contradict each other, and the line that says so.</summary>
@@ -72,6 +83,9 @@ public static class CommandLine
         ("--headless", "--fullscreen", "--headless has no window to show full screen; leave out one of them"),
         ("--headless", "--windowed", "--headless has no window; leave out one of --headless and --windowed"),
         ("--headless", "--screenshot", "--screenshot needs a window; leave out --headless"),
+        ("--autoplay", "--scene", "--autoplay starts from the menu; leave out --scene"),
+        ("--autoplay", "--room", "--autoplay starts from the menu; leave out --room"),
+        ("--room", "--scene", "--room starts the play scene; leave out --scene"),
     ];
 
     private static Flag? Find(string name) => Array.Find(Flags, f => f.name == name || f.shortName == name);
@@ -119,6 +133,13 @@ public static class CommandLine
         foreach (var (a, b, problem) in Conflicts)
             if (given.Contains(a) && given.Contains(b)) return Fail(problem);
         return new ParseResult(o, null);
+    }
+
+    private static string? SetRoom(Options o, string value)
+    {
+        if (!Rooms.IsName(value)) return $"--room must be one of {Rooms.NameList}, not '{Quote(value)}'";
+        o.room = value;
+        return null;
     }
 
     private static string? SetDifficulty(Options o, string value)

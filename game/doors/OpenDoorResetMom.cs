@@ -1,9 +1,9 @@
 using System.Collections;
-using System.Numerics;
 using Cellar.Game.Audio;
 using Cellar.Game.Enemies;
 using Cellar.Game.Flow;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -11,8 +11,6 @@ namespace Cellar.Game.Doors;
 // While Mom lives, every pass sends her back to her corner, ready to roar again.
 public class OpenDoorResetMom : Component
 {
-    private static readonly Vector3 MomHome = new(-11.67169f, -0.8495214f, 1.825155f);
-
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -41,7 +39,7 @@ public class OpenDoorResetMom : Component
     private void SendMomBack()
     {
         if (momDead) return;
-        mom.localPosition = MomHome;
+        MomResetPosition.PutBack(mom);
         mom.GetComponent<MomWalk>()!.roarHasPlayed = false;
     }
 }

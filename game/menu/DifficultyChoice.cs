@@ -6,7 +6,7 @@ namespace Cellar.Game.Menu;
 
 // What the three difficulty buttons share: the click, the flags (exactly one set), and the
 // screen left while the cellar loads.
-internal static class DifficultyChoice
+public static class DifficultyChoice
 {
     public const string PlayScene = "Scen1";
 

@@ -14,12 +14,6 @@ public static class PlayerPlacement
     /// <summary>Where the player stands inside his carrier once placed.</summary>
     public static readonly Vector3 PlayerInCarrier = new(0f, 1f, 0f);
 
-    // Revival still names these until it places the player through Place; a scene test keeps
-    // them equal to the layout, so they cannot drift from it.
-    public const float FloorY = -1.338002f;
-    public const float CameraY = 1.373329f;
-    public const float CameraZFar = -1.404306f;
-
     /// <summary>
     /// The camera's local x is taken from the marker's world y, not its x: the rig the camera
     /// hangs in is turned so that the marker's height is the run along the room.

@@ -141,9 +141,6 @@ public class FrontDoorTests
         d.Step(0.55f);
         Assert.Equal(layout.floorHeight, d.Find("playerPosition").transform.position.Y);
         Assert.Equal(new Vector3(d.Find("HallCameraMarker").transform.position.Y, layout.cameraHeight, layout.cameraDepthFar), camera.localPosition);
-        // Revival still names these itself; they must not drift from the scene's.
-        Assert.Equal((layout.floorHeight, layout.cameraHeight, layout.cameraDepthFar),
-            (PlayerPlacement.FloorY, PlayerPlacement.CameraY, PlayerPlacement.CameraZFar));
         Assert.NotEqual(layout.cameraDepthNear, layout.cameraDepthFar);
         Assert.Empty(d.Errors);
     }

@@ -5,6 +5,7 @@ using Cellar.Game.Enemies;
 using Cellar.Game.Flow;
 using Cellar.Game.Hazards;
 using Cellar.Game.Interaction;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Tests.Doors;
@@ -234,6 +235,9 @@ public class PassThroughTests
         door.mom.SetParent(room.transform, false);
         var walk = door.mom.GetComponent<MomWalk>()!;
         var home = new Vector3(-11.67169f, -0.8495214f, 1.825155f);
+        var marker = r.w.Object(MomResetPosition.MarkerName, home.X, home.Y, home.Z);
+        marker.transform.SetParent(room.transform, false);
+        marker.transform.localPosition = home;
 
         for (int pass = 0; pass < 2; pass++)
         {

@@ -33,13 +33,13 @@ internal sealed class TapFixture
         {
             var stand = w.Object(f.Name);
             stand.AddComponent<TextDisapear>();
+            // what the field says its object carries (the key counter, the use triggers, the animated parts)
+            var carries = f.GetCustomAttribute<CarriesAttribute>()?.Component;
+            if (carries != null && stand.GetComponent(carries) == null) stand.AddComponent(carries);
             stand.SetActive(false);
             f.SetValue(taps, stand);
         }
-        taps.fuseTrigger.AddComponent<electricLocker>();
-        taps.safeDoorHolder.AddComponent<touchSafeDoor>();
-        WireSkeleton(taps.skelettKiller.AddComponent<skelettRasarIhop>());
-        taps.scriptHolderKey.AddComponent<keyCounter>();
+        WireSkeleton(taps.skelettKiller.GetComponent<skelettRasarIhop>()!);
 
         var hub = w.Object("SoundEffects");
         hubSource = hub.AddComponent<AudioSource>();
