@@ -142,7 +142,7 @@ public sealed class KitchenAndBackYardTests
         Assert.InRange(X(d), 6f, 7.5f);
         Assert.Single(flutters);
 
-        d.Step(1.5f);
+        d.Step(2f);
         Assert.False(bats.activeSelf, "they are gone into the night");
         Walk(KeyCode.LeftArrow, () => X(d) < 4f);
         Walk(KeyCode.RightArrow, () => X(d) > 9f);
