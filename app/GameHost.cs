@@ -32,8 +32,9 @@ public static class GameHost
 
         var world = new World(o.seed ?? Environment.TickCount);
         world.Log.Sink = PrintLog;
+        GameSettings.Install(world.App);
         // Autoplay picks the difficulty on the menu, as a player does.
-        if (!o.autoplay) SetDifficulty(o.difficulty);
+        if (!o.autoplay) SetDifficulty(world, o.difficulty);
         try
         {
             Scenes.Register(world, ScenesDir, typeof(BetweenSceneScript).Assembly);
@@ -69,13 +70,10 @@ public static class GameHost
 
     public static string ScenesDir => Path.Combine(AppContext.BaseDirectory, "scenes");
 
-    /// <summary>Sets exactly one of the difficulty flags, as the menu would.</summary>
-    public static void SetDifficulty(Difficulty? d)
+    /// <summary>Hands the asked difficulty to the game as a launch value; the game sets it as the menu would.</summary>
+    public static void SetDifficulty(World world, Difficulty? d)
     {
-        if (d == null) return;
-        BetweenSceneScript.difficultyEasy = d == Difficulty.Easy;
-        BetweenSceneScript.difficultyMedium = d == Difficulty.Medium;
-        BetweenSceneScript.difficultyHard = d == Difficulty.Hard;
+        if (d is { } level) world.App.launch[BetweenSceneScript.LaunchDifficulty] = level.ToString().ToLowerInvariant();
     }
 
     /// <summary>
@@ -86,7 +84,7 @@ public static class GameHost
     private static Pilot StartPilot(World world, Difficulty difficulty)
     {
         var road = Road.Load(ScenesDir);
-        var settings = new SettingsStore(SettingsStore.DefaultFolder(), world.Log) { autoSave = false };
+        var settings = new SettingsStore(SettingsStore.DefaultFolder(GameSettings.FolderName), world.Log) { autoSave = false };
         settings.DeleteKey(GameSettings.ConsentAnswered);
         world.App.settings = settings;
         var variables = new Dictionary<string, string> { ["difficulty"] = difficulty.ToString() };

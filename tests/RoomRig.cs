@@ -26,9 +26,6 @@ public class SpyHub : SoundEffectsScript
     public override void swingVapen() => calls.Add(nameof(swingVapen));
     public override void cabinetOpen() => calls.Add(nameof(cabinetOpen));
     public override void windowClose() => calls.Add(nameof(windowClose));
-    public override void climbLadder() => calls.Add(nameof(climbLadder));
-    public override void crawl() => calls.Add(nameof(crawl));
-    public override void WalkStairs() => calls.Add(nameof(WalkStairs));
 }
 
 /// <summary>

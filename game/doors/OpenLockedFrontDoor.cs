@@ -26,7 +26,7 @@ public class OpenLockedFrontDoor : Component
     [Carries(typeof(keyCounter))]
     public GameObject keyCountHolder;
     public bool doorUnlocked;
-    public GameObject textHolderKeyUsed;
+    public GameObject? textHolderKeyUsed;
     [Carries(typeof(TextDisapear))]
     public GameObject textHolderDoorLocked;
     public GameObject rain;

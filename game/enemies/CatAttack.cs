@@ -1,4 +1,5 @@
 using Cellar.Game.Flow;
+using Cellar.Game.Player;
 using Cellar.Platform;
 
 namespace Cellar.Game.Enemies;
@@ -7,6 +8,7 @@ namespace Cellar.Game.Enemies;
 public class CatAttack : Component
 {
     [Carries(typeof(PlayerHealthOwn))]
+    [Carries(typeof(SidescrollControl))]
     public GameObject healthHolder;
     public float damage;
 

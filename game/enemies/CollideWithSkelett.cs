@@ -1,5 +1,8 @@
+using System.Diagnostics.CodeAnalysis;
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
+using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Enemies;
@@ -8,8 +11,10 @@ namespace Cellar.Game.Enemies;
 public class CollideWithSkelett : Component
 {
     [Carries(typeof(skelettRasarIhop))]
-    public GameObject skelettKiller;
+    // The corridor's skeleton is not placed yet; wire it and drop the mark when it stands.
+    [AllowNull] public GameObject skelettKiller;
     [Carries(typeof(PlayerHealthOwn))]
+    [Carries(typeof(SidescrollControl))]
     public GameObject healthHolder;
     [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
@@ -40,5 +45,5 @@ public class CollideWithSkelett : Component
         PlayerHit.Take(healthHolder, momDamage);
     }
 
-    private SoundEffectsScript Hub() => soundEffectsHolder.GetComponent<SoundEffectsScript>()!;
+    private SoundEffectsScript Hub() => SoundHub.Of(soundEffectsHolder);
 }

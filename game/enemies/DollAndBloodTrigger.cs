@@ -1,6 +1,7 @@
 using System.Collections;
 using Cellar.Game.Audio;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Enemies;
@@ -90,5 +91,5 @@ public class DollAndBloodTrigger : Component
 
     private SidescrollControl Control() => player.GetComponent<SidescrollControl>()!;
 
-    private SoundEffectsScript Hub() => soundeffectsHolder.GetComponent<SoundEffectsScript>()!;
+    private SoundEffectsScript Hub() => SoundHub.Of(soundeffectsHolder);
 }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Cellar.Game.Audio;
 using Cellar.Platform;
 
 namespace Cellar.Game.Enemies;
@@ -6,7 +7,9 @@ namespace Cellar.Game.Enemies;
 /// <summary>The ghost glides past the hall window once, when the player walks by.</summary>
 public class GhastelleWindow : Component
 {
+    [Carries(typeof(Animation))]
     public GameObject ghastelleWindowAnim;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
 
     // Walking out and back in during the two seconds must not restart the scare.

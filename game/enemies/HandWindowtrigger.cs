@@ -1,3 +1,4 @@
+using Cellar.Game.Audio;
 using Cellar.Platform;
 
 namespace Cellar.Game.Enemies;
@@ -6,6 +7,7 @@ namespace Cellar.Game.Enemies;
 public class HandWindowtrigger : Component
 {
     public GameObject hand;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
     public GameObject keyFallDown;
 

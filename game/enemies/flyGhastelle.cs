@@ -1,5 +1,6 @@
 using Cellar.Platform;
 using Cellar.Game.Flow;
+using Cellar.Game.Player;
 
 namespace Cellar.Game.Enemies;
 
@@ -7,6 +8,7 @@ namespace Cellar.Game.Enemies;
 public class flyGhastelle : Component
 {
     [Carries(typeof(PlayerHealthOwn))]
+    [Carries(typeof(SidescrollControl))]
     public GameObject healthHolder;
     public float damage;
 

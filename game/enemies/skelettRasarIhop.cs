@@ -1,5 +1,6 @@
 using System.Collections;
 using Cellar.Game.Audio;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Enemies;
@@ -10,6 +11,7 @@ namespace Cellar.Game.Enemies;
 public class skelettRasarIhop : Component
 {
     [Carries(typeof(Animation))]
+    [Carries(typeof(BoxCollider))]
     public GameObject skelett;
     [Carries(typeof(Animation))]
     public GameObject skelettKropp;
@@ -34,7 +36,7 @@ public class skelettRasarIhop : Component
     public virtual void skelettwalks()
     {
         if (collapsed) return;
-        var hub = soundEffectsHolder.GetComponent<SoundEffectsScript>()!;
+        var hub = SoundHub.Of(soundEffectsHolder);
         collapsed = true;
         hub.skelettRasarIhop();
         StartCoroutine(hub.skelettRasar());

@@ -1,4 +1,5 @@
 using System.Collections;
+using Cellar.Game.Audio;
 using Cellar.Game.Player;
 using Cellar.Platform;
 
@@ -14,6 +15,8 @@ public class PlayerFalls : Component
     private const float StandUpTime = 4f;
     private const float RainVolumeBelow = 0.1f;
 
+    [Carries(typeof(SidescrollControl))]
+
     public GameObject player;
     public GameObject playerFalls;
     public GameObject flashLight;
@@ -21,16 +24,20 @@ public class PlayerFalls : Component
     public float playerX;
     public float playerZ;
     public Transform target;
+    [Carries(typeof(FadeOutIn))]
     public GameObject blackFade;
     public bool playerHasFalling;
     public GameObject ghastelle;
     public GameObject playerStands;
+    [Carries(typeof(FootSteps))]
     public GameObject footstepHolder;
     public GameObject PilLeft;
     public GameObject PilRight;
     public GameObject optionButton;
     public GameObject dirtFalling;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(AudioSource))]
     public GameObject rainSoundHolder;
 
     public override void Update()

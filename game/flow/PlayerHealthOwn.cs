@@ -106,7 +106,7 @@ public partial class PlayerHealthOwn : Component
     public virtual void DecreaseHealth()
     {
         decreaseON = true;
-        health -= healthDecrease * Time.deltaTime;
+        LoseHealth(healthDecrease * Time.deltaTime);
         TensionSound().fadeUp();
         ShowBlood();
     }
@@ -130,7 +130,7 @@ public partial class PlayerHealthOwn : Component
     public virtual void DecreaseHealthGas()
     {
         StartCoroutine(timerIncrease());
-        health -= healthDecrease * Time.deltaTime;
+        LoseHealth(healthDecrease * Time.deltaTime);
         ShowBlood();
     }
 
@@ -139,6 +139,10 @@ public partial class PlayerHealthOwn : Component
         yield return new WaitForSeconds(RecoveryDelay);
         if (health < FullHealth) increaseON = true;
     }
+
+    // Health never reads below nothing, also not for the frame of the last drain or while he lies
+    // dead: a hit that takes more than is left (the hazard subtracts before it calls us) ends at 0.
+    private void LoseHealth(float amount) => health = Math.Max(0f, health - amount);
 
     private playerLifeSystem Hearts() => heartHolder.GetComponent<playerLifeSystem>()!;
 

@@ -1,4 +1,5 @@
 using System.Collections;
+using Cellar.Game.Audio;
 using Cellar.Platform;
 
 namespace Cellar.Game.Flow;
@@ -7,9 +8,11 @@ namespace Cellar.Game.Flow;
 public class PressStartPil : Component
 {
     public bool harTryckt;
+    [Carries(typeof(GameStarts))]
     public GameObject startGameHolder;
     public Image pilen;
     public float fadeBlackspeed = 1f;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundHolder;
     public Button btn1;
 

@@ -1,5 +1,6 @@
 using System.Collections;
 using Cellar.Game.Flow;
+using Cellar.Game.Player;
 using Cellar.Platform;
 
 namespace Cellar.Game.Hazards;
@@ -9,6 +10,7 @@ namespace Cellar.Game.Hazards;
 public class AxeTrap : Component
 {
     [Carries(typeof(PlayerHealthOwn))]
+    [Carries(typeof(SidescrollControl))]
     public GameObject healthHolder;
     [Carries(typeof(BoxCollider))]
     public GameObject axeCollider;

@@ -1,4 +1,5 @@
 using Cellar.Game.Audio;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Hazards;
@@ -17,7 +18,7 @@ public class RatTrigger : Component
     {
         if (!other.CompareTag("Player")) return;
         rat.SetActive(true);
-        soundEffectHolder.GetComponent<SoundEffectsScript>()!.ratNoice();
+        SoundHub.Of(soundEffectHolder).ratNoice();
         Destroy(gameObject);
         Destroy(rat, RatLife);
     }

@@ -1,5 +1,7 @@
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
+using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Hazards;
@@ -9,6 +11,7 @@ namespace Cellar.Game.Hazards;
 public class SpikeTrap : Component
 {
     [Carries(typeof(PlayerHealthOwn))]
+    [Carries(typeof(SidescrollControl))]
     public GameObject healthHolder;
     [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
@@ -16,6 +19,6 @@ public class SpikeTrap : Component
     public override void OnTriggerEnter(Collider other)
     {
         if (other.CompareTag("Player")) TrapRelease.Hit(healthHolder);
-        else if (other.CompareTag("SpikeSound")) soundEffectsHolder.GetComponent<SoundEffectsScript>()!.SpikeSound();
+        else if (other.CompareTag("SpikeSound")) SoundHub.Of(soundEffectsHolder).SpikeSound();
     }
 }

@@ -1,4 +1,5 @@
 using Cellar.Game.Audio;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Hazards;
@@ -18,7 +19,7 @@ public static class TrapRelease
     public static void Once(Component volume, GameObject soundEffectsHolder, Action<SoundEffectsScript> sound,
         GameObject released, GameObject? alsoShown = null)
     {
-        sound(soundEffectsHolder.GetComponent<SoundEffectsScript>()!);
+        sound(SoundHub.Of(soundEffectsHolder));
         released.SetActive(true);
         alsoShown?.SetActive(true);
         Component.Destroy(volume.gameObject);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using Cellar.Game.Audio;
 using Cellar.Game.Doors;
 using Cellar.Game.Enemies;
@@ -13,91 +14,93 @@ namespace Cellar.Game.Interaction;
 // inventory.
 public partial class PickUpObjects : Component
 {
+    // [AllowNull] marks what the rooms not furnished yet will hand in: a scene may leave those
+    // empty until their room's props stand. Wire them and drop the mark as each room lands.
     [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
     [Carries(typeof(keyCounter))]
     public GameObject scriptHolderKey;
-    public GameObject key;
-    public GameObject key2;
-    public GameObject cat;
+    [AllowNull] public GameObject key;
+    [AllowNull] public GameObject key2;
+    [AllowNull] public GameObject cat;
     [Carries(typeof(Animation))]
-    public GameObject bokHyllaAnim;
-    public GameObject room6TrappaTrigger;
-    public GameObject smashWallTrigger;
-    public GameObject sledgeHammerTexture;
-    public GameObject electricLuckaClosed;
-    public GameObject electricLuckaOpen;
-    public GameObject electricLuckaTrigger;
+    [AllowNull] public GameObject bokHyllaAnim;
+    [AllowNull] public GameObject room6TrappaTrigger;
+    [AllowNull] public GameObject smashWallTrigger;
+    [AllowNull] public GameObject sledgeHammerTexture;
+    [AllowNull] public GameObject electricLuckaClosed;
+    [AllowNull] public GameObject electricLuckaOpen;
+    [AllowNull] public GameObject electricLuckaTrigger;
     [Carries(typeof(TextDisapear))]
     public GameObject textHolderNeedFuse;
-    public GameObject fuseTexture;
+    [AllowNull] public GameObject fuseTexture;
     [Carries(typeof(electricLocker))]
-    public GameObject fuseTrigger;
-    public GameObject codePaper2;
+    [AllowNull] public GameObject fuseTrigger;
+    [AllowNull] public GameObject codePaper2;
     public GameObject code2Texture;
     public GameObject code1Texture;
     public GameObject code3Texture;
     public GameObject code4Texture;
     public bool box1Gone;
     public bool box2Gone;
-    public GameObject krypHoleTrigger;
-    public GameObject doorTrigger;
+    [AllowNull] public GameObject krypHoleTrigger;
+    [AllowNull] public GameObject doorTrigger;
     public bool doorNotJamed;
-    public GameObject spak;
-    public GameObject fallStop;
+    [AllowNull] public GameObject spak;
+    [AllowNull] public GameObject fallStop;
     public int codeCounter;
     [Carries(typeof(touchSafeDoor))]
-    public GameObject safeDoorHolder;
-    public GameObject vajjerTexture;
-    public GameObject motorTrigger;
+    [AllowNull] public GameObject safeDoorHolder;
+    [AllowNull] public GameObject vajjerTexture;
+    [AllowNull] public GameObject motorTrigger;
     [Carries(typeof(Animation))]
-    public GameObject motor;
-    public GameObject motorKnappen;
+    [AllowNull] public GameObject motor;
+    [AllowNull] public GameObject motorKnappen;
     public bool vajjerOK;
     [Carries(typeof(Animation))]
-    public GameObject vajjeranimation;
+    [AllowNull] public GameObject vajjeranimation;
     [Carries(typeof(Animation))]
-    public GameObject galleranimation;
-    public GameObject gallerTrigger;
+    [AllowNull] public GameObject galleranimation;
+    [AllowNull] public GameObject gallerTrigger;
     [Carries(typeof(TextDisapear))]
     public GameObject textHolderUseMotor;
     [Carries(typeof(skelettRasarIhop))]
-    public GameObject skelettKiller;
-    public GameObject pusselDoorHolder;
-    public GameObject padLockKeyTexture;
-    public GameObject pipeTexture;
-    public GameObject pipeTrigger;
+    [AllowNull] public GameObject skelettKiller;
+    [AllowNull] public GameObject pusselDoorHolder;
+    [AllowNull] public GameObject padLockKeyTexture;
+    [AllowNull] public GameObject pipeTexture;
+    [AllowNull] public GameObject pipeTrigger;
     public bool standInPosGas2;
-    public GameObject gasStopWall;
-    public GameObject gasTrigger2;
-    public GameObject gasWall;
-    public GameObject gas1;
-    public GameObject gas2;
-    public GameObject codeBehindClock;
-    public GameObject vapenOnPlayer;
-    public GameObject vapenKnapp;
-    public GameObject jailKeyTexture;
+    [AllowNull] public GameObject gasStopWall;
+    [AllowNull] public GameObject gasTrigger2;
+    [AllowNull] public GameObject gasWall;
+    [AllowNull] public GameObject gas1;
+    [AllowNull] public GameObject gas2;
+    [AllowNull] public GameObject codeBehindClock;
+    [AllowNull] public GameObject vapenOnPlayer;
+    [AllowNull] public GameObject vapenKnapp;
+    [AllowNull] public GameObject jailKeyTexture;
     [Carries(typeof(OpenJailDoorTrigger))]
-    public GameObject haveJailKeyHolder;
+    [AllowNull] public GameObject haveJailKeyHolder;
     [Carries(typeof(Animation))]
-    public GameObject barrelsAnim;
-    public GameObject barrel;
-    public GameObject lighter;
-    public GameObject gunPowder;
-    public GameObject havegunPowderHolder;
-    public GameObject haveLighterHolder;
-    public GameObject LuckaLOpen;
-    public GameObject LuckaROpen;
-    public GameObject LuckaL2Open;
-    public GameObject LuckaR2Open;
+    [AllowNull] public GameObject barrelsAnim;
+    [AllowNull] public GameObject barrel;
+    [AllowNull] public GameObject lighter;
+    [AllowNull] public GameObject gunPowder;
+    [AllowNull] public GameObject havegunPowderHolder;
+    [AllowNull] public GameObject haveLighterHolder;
+    [AllowNull] public GameObject LuckaLOpen;
+    [AllowNull] public GameObject LuckaROpen;
+    [AllowNull] public GameObject LuckaL2Open;
+    [AllowNull] public GameObject LuckaR2Open;
     [Carries(typeof(PlayerHealthOwn))]
     public GameObject vapenHolder;
-    public GameObject hyllaRasad;
+    [AllowNull] public GameObject hyllaRasad;
     [Carries(typeof(Animation))]
-    public GameObject rustyCan;
+    [AllowNull] public GameObject rustyCan;
     [Carries(typeof(Animation))]
-    public GameObject ironSpett;
-    public GameObject spider;
+    [AllowNull] public GameObject ironSpett;
+    [AllowNull] public GameObject spider;
     [Carries(typeof(TextDisapear))]
     public GameObject PieceOfPaperObjectText;
     [Carries(typeof(TextDisapear))]
@@ -118,23 +121,23 @@ public partial class PickUpObjects : Component
     public GameObject LighterObjectText;
     [Carries(typeof(TextDisapear))]
     public GameObject GunpowderObjectText;
-    public GameObject ghastelleFlying;
+    [AllowNull] public GameObject ghastelleFlying;
     public bool motorLjudSpelas;
     public bool gallerBorta;
     public float randNumber;
-    public GameObject projectile1;
-    public GameObject projectile2;
-    public GameObject skull1;
-    public GameObject skull2;
-    public GameObject skull3;
-    public GameObject keyfall2;
-    public GameObject keyfall3;
-    public GameObject keyfall4;
-    public GameObject dollFall1;
-    public GameObject dollFall2;
-    public GameObject dollFall3;
-    public GameObject dollFall4;
-    public GameObject skullFlash;
+    [AllowNull] public GameObject projectile1;
+    [AllowNull] public GameObject projectile2;
+    [AllowNull] public GameObject skull1;
+    [AllowNull] public GameObject skull2;
+    [AllowNull] public GameObject skull3;
+    [AllowNull] public GameObject keyfall2;
+    [AllowNull] public GameObject keyfall3;
+    [AllowNull] public GameObject keyfall4;
+    [AllowNull] public GameObject dollFall1;
+    [AllowNull] public GameObject dollFall2;
+    [AllowNull] public GameObject dollFall3;
+    [AllowNull] public GameObject dollFall4;
+    [AllowNull] public GameObject skullFlash;
     public GameObject PaperPiece;
 
 

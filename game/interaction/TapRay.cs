@@ -1,3 +1,4 @@
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
@@ -36,6 +37,6 @@ public static class TapRay
         luckaOpen.SetActive(true);
         luckaClosed.SetActive(false);
         behind?.SetActive(true);
-        soundEffectsHolder.GetComponent<Audio.SoundEffectsScript>()!.cabinetOpen();
+        SoundHub.Of(soundEffectsHolder).cabinetOpen();
     }
 }

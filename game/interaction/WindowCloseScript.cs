@@ -1,4 +1,5 @@
 using Cellar.Game.Audio;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
@@ -15,7 +16,7 @@ public class WindowCloseScript : Component
     {
         if (!other.CompareTag("Player")) return;
         WindowAnim.GetComponent<Animation>()!.Play("WindowRoom4");
-        soundEffectsHolder.GetComponent<SoundEffectsScript>()!.windowClose();
+        SoundHub.Of(soundEffectsHolder).windowClose();
         Destroy(gameObject);
     }
 }

@@ -14,9 +14,7 @@ public static class DifficultyChoice
                               GameObject otherButton, GameObject anotherButton, GameObject backButton, GameObject loadingText)
     {
         ljudHolder.GetComponent<SoundEffectsMenu>()!.clickDiff();
-        BetweenSceneScript.difficultyEasy = easy;
-        BetweenSceneScript.difficultyMedium = medium;
-        BetweenSceneScript.difficultyHard = hard;
+        BetweenSceneScript.SetDifficulty(easy, medium, hard);
         otherButton.SetActive(false);
         anotherButton.SetActive(false);
         backButton.SetActive(false);

@@ -1,5 +1,6 @@
 using System.Collections;
 using Cellar.Game.Audio;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Player;
@@ -32,7 +33,7 @@ public class PlayerAttack : Component
 
     public virtual IEnumerator swinga()
     {
-        soundEffectsHolder.GetComponent<SoundEffectsScript>()!.swingVapen();
+        SoundHub.Of(soundEffectsHolder).swingVapen();
         player.GetComponent<SidescrollControl>()!.playerAttack = true;
         playerAttackAnim.GetComponent<Animation>()!.CrossFade("attack");
         yield return new WaitForSeconds(SwingTime);

@@ -32,14 +32,14 @@ public sealed class SettingsStore
         Load();
     }
 
-    /// <summary>$XDG_CONFIG_HOME/cellar, else ~/.config/cellar.</summary>
-    public static string DefaultFolder()
+    /// <summary>$XDG_CONFIG_HOME/<paramref name="gameFolder"/>, else ~/.config/<paramref name="gameFolder"/>.</summary>
+    public static string DefaultFolder(string gameFolder)
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         string root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(root, "cellar");
+        return Path.Combine(root, gameFolder);
     }
 
     // ------------------------------------------------------------------ values

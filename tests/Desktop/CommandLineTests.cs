@@ -1,5 +1,6 @@
 using Cellar.Desktop;
 using Cellar.Game.Flow;
+using Cellar.Platform;
 
 namespace Cellar.Tests.Desktop;
 
@@ -98,12 +99,37 @@ public class CommandLineTests
     [InlineData(Difficulty.Easy, true, false, false)]
     [InlineData(Difficulty.Medium, false, true, false)]
     [InlineData(Difficulty.Hard, false, false, true)]
-    public void A_difficulty_sets_exactly_its_own_flag(Difficulty d, bool easy, bool medium, bool hard)
+    public void A_difficulty_sets_exactly_its_own_flag_once_the_game_starts(Difficulty d, bool easy, bool medium, bool hard)
     {
-        BetweenSceneScript.difficultyEasy = BetweenSceneScript.difficultyMedium = BetweenSceneScript.difficultyHard = true;
-        GameHost.SetDifficulty(d);
-        Assert.Equal((easy, medium, hard),
-            (BetweenSceneScript.difficultyEasy, BetweenSceneScript.difficultyMedium, BetweenSceneScript.difficultyHard));
-        BetweenSceneScript.difficultyEasy = BetweenSceneScript.difficultyMedium = BetweenSceneScript.difficultyHard = false;
+        try
+        {
+            BetweenSceneScript.SetDifficulty(true, true, true);
+            var w = TestWorld.Create();
+            GameHost.SetDifficulty(w, d);
+            // The program only hands the value over; the game takes it when its first scene starts.
+            Assert.True(BetweenSceneScript.difficultyEasy && BetweenSceneScript.difficultyMedium && BetweenSceneScript.difficultyHard);
+            BetweenSceneScript.TakeLaunchDifficulty(w);
+            Assert.Equal((easy, medium, hard),
+                (BetweenSceneScript.difficultyEasy, BetweenSceneScript.difficultyMedium, BetweenSceneScript.difficultyHard));
+
+            // Taken once: a choice made in the menu afterwards is not undone by the next scene.
+            BetweenSceneScript.SetDifficulty(false, false, false);
+            BetweenSceneScript.TakeLaunchDifficulty(w);
+            Assert.False(BetweenSceneScript.difficultyEasy || BetweenSceneScript.difficultyMedium || BetweenSceneScript.difficultyHard);
+            Assert.Empty(w.Log.Lines);
+        }
+        finally { BetweenSceneScript.SetDifficulty(false, false, false); }
+    }
+
+    [Fact]
+    public void A_launch_difficulty_the_game_does_not_know_is_one_warning_and_changes_nothing()
+    {
+        var w = TestWorld.Create();
+        w.App.launch[BetweenSceneScript.LaunchDifficulty] = "nightmare\u001b[2J";
+        BetweenSceneScript.TakeLaunchDifficulty(w);
+        Assert.False(BetweenSceneScript.difficultyEasy || BetweenSceneScript.difficultyMedium || BetweenSceneScript.difficultyHard);
+        var (level, text) = Assert.Single(w.Log.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains("'nightmare\\u001B[2J' is not easy, medium or hard", text);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellar.Game.Player;
 using Cellar.Platform;
+using Cellar.Tests.Driver;
 
 namespace Cellar.Tests.Player;
 
@@ -68,5 +69,24 @@ public class AttackTests
         f.attack.playerMotWall = false;
         f.Click();
         Assert.Equal(1, f.Swings);
+    }
+
+    [Fact]
+    public void InTheCellarTheShownWeaponButtonSwingsTheRodArm()
+    {
+        using var d = GameDriver.Start("Scen1", Difficulty.Medium);
+        d.Step(4.1f);
+        d.Click("Canvas/StartArrow");
+        d.Step(2.2f);
+        d.Find("Canvas/WeaponButton").SetActive(true);
+        d.Frames(1);
+
+        d.Click("Canvas/WeaponButton");
+        Assert.True(d.Get<Animation>("playerPosition/Player").IsPlaying("attack"));
+        Assert.Contains(d.Get<AudioSource>("SoundEffects").oneShots, s => s.clip.name == "weaponSwing");
+        Assert.True(d.Get<PlayerAttack>("Canvas/WeaponButton").vapenSwingat);
+        d.Step(0.7f);
+        Assert.False(d.Get<PlayerAttack>("Canvas/WeaponButton").vapenSwingat);
+        Assert.Empty(d.Errors);
     }
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Cellar.Game.Menu;
 using Cellar.Platform;
 
 namespace Cellar.Tests.Services;
@@ -154,9 +155,18 @@ public sealed class SettingsStoreTests : IDisposable
         try
         {
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", dir);
-            Assert.Equal(Path.Combine(dir, "cellar"), SettingsStore.DefaultFolder());
+            Assert.Equal(Path.Combine(dir, "cellar"), SettingsStore.DefaultFolder(GameSettings.FolderName));
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", null);
-            Assert.EndsWith(Path.Combine(".config", "cellar"), SettingsStore.DefaultFolder());
+            Assert.EndsWith(Path.Combine(".config", "cellar"), SettingsStore.DefaultFolder(GameSettings.FolderName));
+
+            // The engine opens no folder of its own: the game names it, and fills in its defaults.
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", dir);
+            var w = TestWorld.Create();
+            Assert.Throws<InvalidOperationException>(() => w.App.settings);
+            GameSettings.Install(w.App);
+            Assert.Equal(Path.Combine(dir, "cellar"), w.App.settings.folder);
+            Assert.Equal(GameSettings.DefaultInfoPage, w.App.settings.GetString(GameSettings.InfoPage));
+            Assert.False(Directory.Exists(Path.Combine(dir, "cellar")), "opening the settings writes nothing");
         }
         finally { Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old); }
     }
