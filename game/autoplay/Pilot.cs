@@ -274,10 +274,12 @@ public sealed class Pilot
             return true;
         }
         int finger = dx > 0f ? RightFinger : LeftFinger;
-        if (heldFinger == finger) return false;
+        var arrow = Arrow(dx > 0f ? "Right" : "Left");
+        // A scare that takes the controls away takes the arrow from under his finger: he lets go, and
+        // presses it again once it is back.
+        if (heldFinger == finger && arrow != null) return false;
         // Turning round: the other arrow is let go first.
         LetGo();
-        var arrow = Arrow(dx > 0f ? "Right" : "Left");
         if (arrow == null)
         {
             wait = $"the {(dx > 0f ? "right" : "left")} arrow on screen";
