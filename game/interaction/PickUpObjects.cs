@@ -50,7 +50,7 @@ public partial class PickUpObjects : Component
     public GameObject fallStop;
     public int codeCounter;
     [Carries(typeof(touchSafeDoor))]
-    [AllowNull] public GameObject safeDoorHolder;
+    public GameObject safeDoorHolder;
     [AllowNull] public GameObject vajjerTexture;
     [AllowNull] public GameObject motorTrigger;
     [Carries(typeof(Animation))]

@@ -17,6 +17,8 @@ public sealed class CorridorToSpikePassageTests
     // What the road has given him by the foot of the well: four keys found, none used since the
     // kitchen's door.
     private const int KeysOnArrival = 4;
+    // The code pieces of the hall, the living room and the kitchen.
+    private const int CodePiecesOnArrival = 3;
 
     private static GameDriver StartIn(string room, Difficulty difficulty = Difficulty.Medium, int seed = 1)
     {
@@ -44,6 +46,7 @@ public sealed class CorridorToSpikePassageTests
     {
         using var d = StartIn("corridor", difficulty, seed);
         d.Get<keyCounter>("Canvas/KeyCounter").keys = KeysOnArrival;
+        d.Get<PickUpObjects>("PickUpObjects").codeCounter = CodePiecesOnArrival;
         d.Find("Ghastelle").SetActive(true);
         var pilot = Pilot(d, FromTheCorridor());
         var hub = d.Get<AudioSource>("SoundEffects");
@@ -67,7 +70,8 @@ public sealed class CorridorToSpikePassageTests
         d.PlayTo(pilot, "spike-passage: the jammed door", Listen);
         foreach (var clip in new[] { "ratSqueak", "boneClatter", "boneStinger", "skeletonCollapse", "keyJingle", "spikeShing" })
             Assert.Contains(clip, heard);
-        Assert.Equal(1, taps.codeCounter);
+        Assert.Equal(4, taps.codeCounter);
+        Assert.True(d.Get<touchSafeDoor>("StandIns/SafeDoor").foundCode, "the fourth piece completes the safe's code");
         Assert.True(d.Find("SpikePassage/Spikes/Spike1").activeSelf, "the door in armed the spikes");
         Assert.Equal(0f, d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter);
         Assert.Empty(d.Errors);
