@@ -77,6 +77,29 @@ public sealed class CorridorRoomsTests
     }
 
     [Fact]
+    public void Walking_the_corridor_blind_to_its_far_end_costs_blows_but_not_a_life()
+    {
+        using var d = StartIn("corridor");
+        d.PressArrow(Arrow.Right);
+        var health = Health(d);
+        int blows = 0;
+        float last = health.health;
+        d.StepUntil(() =>
+        {
+            if (last - health.health > 30f) blows++;
+            last = health.health;
+            return Player(d).position.X > 26.5f;
+        }, 20f);
+        d.ReleaseArrow(Arrow.Right);
+        d.Step(4f);
+        // At most the first axe and the skeleton find him; the second axe falls behind him.
+        Assert.InRange(blows, 1, 2);
+        Assert.False(health.dead);
+        Assert.Equal(0f, d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter);
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
     public void A_player_who_turns_back_leaves_the_skeleton_to_fall_apart_at_its_mark_unhurt()
     {
         using var d = StartIn("corridor");
