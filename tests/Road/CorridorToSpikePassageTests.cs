@@ -61,6 +61,7 @@ public sealed class CorridorToSpikePassageTests
         d.PlayTo(pilot, "storage: back through the crawl hole", Listen);
         var taps = d.Get<PickUpObjects>("PickUpObjects");
         Assert.True(taps.doorNotJamed, "the bar frees the jammed door");
+        Assert.True(d.Find("Corridor/PlayerFalls").activeSelf, "and the rotten floor gives way from now on");
         Assert.True(d.Find("playerPosition/Player/Model/ArmL/Weapon").activeSelf, "the rod in his hand");
         Assert.True(d.Get<PlayerHealthOwn>(PlayerPath).carryingVapen);
         Assert.True(d.Find("StandIns/SmashWallTrigger").activeSelf, "the sledgehammer is recorded where it is used");
@@ -71,7 +72,7 @@ public sealed class CorridorToSpikePassageTests
         foreach (var clip in new[] { "ratSqueak", "boneClatter", "boneStinger", "skeletonCollapse", "keyJingle", "spikeShing" })
             Assert.Contains(clip, heard);
         Assert.Equal(4, taps.codeCounter);
-        Assert.True(d.Get<touchSafeDoor>("StandIns/SafeDoor").foundCode, "the fourth piece completes the safe's code");
+        Assert.True(d.Get<touchSafeDoor>("Workshop/Safe").foundCode, "the fourth piece completes the safe's code");
         Assert.True(d.Find("SpikePassage/Spikes/Spike1").activeSelf, "the door in armed the spikes");
         Assert.Equal(0f, d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter);
         Assert.Empty(d.Errors);

@@ -60,7 +60,7 @@ public sealed class CorridorRoomsTests
     public void The_skeleton_that_reaches_him_hurts_once_and_leaves_its_key_at_his_feet()
     {
         using var d = StartIn("corridor");
-        WalkTo(d, 22.7f);
+        WalkTo(d, 21.5f);
         Assert.True(d.Find("Corridor/Skelett").activeSelf, "the step near the door shows it");
         float bite = BiggestBite(d, () => d.World.FindPath("SkelettKey") != null, 15f);
         d.Frames(2);
@@ -103,7 +103,7 @@ public sealed class CorridorRoomsTests
     public void A_player_who_turns_back_leaves_the_skeleton_to_fall_apart_at_its_mark_unhurt()
     {
         using var d = StartIn("corridor");
-        WalkTo(d, 22.7f);
+        WalkTo(d, 21.5f);
         d.Step(0.5f);
         WalkTo(d, 14f);
         float bite = BiggestBite(d, () => d.World.FindPath("SkelettKey") != null, 20f);
@@ -150,10 +150,9 @@ public sealed class CorridorRoomsTests
     }
 
     [Fact]
-    public void The_jammed_door_holds_with_its_hint_until_the_bar_is_out_then_leads_to_the_landing_and_back()
+    public void The_jammed_door_holds_with_its_hint_until_the_bar_is_out_then_leads_into_the_gas_room()
     {
         using var d = StartIn("spike-passage");
-        d.Find("SpikePassage/Spikes/Spike1").transform.parent!.gameObject.SetActive(false);
         WalkTo(d, 52.4f);
         var hub = d.Get<AudioSource>("SoundEffects");
         d.Click("Canvas/JammedDoorButton");
@@ -161,19 +160,35 @@ public sealed class CorridorRoomsTests
         Assert.True(d.Find("Canvas/DoorJammedText").activeSelf);
         Assert.Contains(hub.oneShots, s => s.clip?.name == "jammedThump");
         d.Step(1f);
-        Assert.Equal(34f, Player(d).position.Z, 2);
+        Assert.Equal("spike-passage", Rooms.StandingIn(d.World, Player(d).position));
         Assert.True(d.Get<Cellar.Game.Player.SidescrollControl>(PlayerPath).enabled, "a door that holds leaves him walking");
 
         d.Get<PickUpObjects>("PickUpObjects").doorNotJamed = true;
         d.Click("Canvas/JammedDoorButton");
         d.Step(3f);
-        Assert.Equal(46f, Player(d).position.Z, 2);
-        d.Step(1f);
+        Assert.Equal("gas-room", Rooms.StandingIn(d.World, Player(d).position));
         Assert.Equal(FloorTop + 1f, Player(d).position.Y, 1);
+        Assert.Empty(d.Errors);
+    }
 
-        WalkTo(d, 3.2f);
-        Through(d, "Canvas/GasRoomLandingBackButton");
-        Assert.Equal(34f, Player(d).position.Z, 2);
+    [Fact]
+    public void The_rotten_floor_past_the_door_holds_until_the_bar_is_pulled_then_drops_him_into_the_workshop()
+    {
+        using var d = StartIn("corridor");
+        WalkTo(d, 29f);
+        d.Step(1f);
+        Assert.Equal("corridor", Rooms.StandingIn(d.World, Player(d).position));
+
+        WalkTo(d, 26.5f);
+        // What pulling the iron bar in the storage does to the floor here.
+        d.Find("Corridor/PlayerFalls").SetActive(true);
+        d.PressArrow(Arrow.Right);
+        d.StepUntil(() => d.Find("Corridor/FallingPlayer").activeSelf, 3f);
+        d.ReleaseArrow(Arrow.Right);
+        d.StepUntil(() => d.Find("playerPosition/Player").activeSelf, 8f);
+        Assert.Equal("workshop", Rooms.StandingIn(d.World, Player(d).position));
+        Assert.Equal(FloorTop + 1f, Player(d).position.Y, 1);
+        Assert.Equal(0.1f, d.Get<AudioSource>("Rain").volume, 3);
         Assert.Empty(d.Errors);
     }
 
