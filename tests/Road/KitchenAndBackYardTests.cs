@@ -120,6 +120,25 @@ public sealed class KitchenAndBackYardTests
         Assert.Empty(d.Errors);
     }
 
+    // The living room's sideboard opens itself on the same tags as the kitchen's cupboards; the
+    // kitchen's doors must swing open alone, not the sideboard's (and its key) a room away.
+    [Fact]
+    public void The_kitchen_cupboards_open_only_themselves()
+    {
+        using var d = StartIn("kitchen");
+        d.Find("playerPosition").transform.position = new System.Numerics.Vector3(19.5f, -1.338002f, 12f);
+        d.Step(1f);
+        foreach (var door in new[] { "LuckaL", "LuckaR", "LuckaL2", "LuckaR2" })
+        {
+            d.Tap($"Kitchen/{door}");
+            Assert.False(d.Find($"Kitchen/{door}").activeSelf, $"{door} is still shut");
+            Assert.True(d.Find($"Kitchen/{door}Open").activeSelf, $"{door} did not swing open");
+        }
+        Assert.True(d.Find("LivingRoom/Sideboard/DoorLClosed").activeSelf && d.Find("LivingRoom/Sideboard/DoorRClosed").activeSelf);
+        Assert.False(d.Find("LivingRoom/Sideboard/CupboardKey").activeSelf);
+        Assert.Empty(d.Errors);
+    }
+
     [Fact]
     public void The_bats_burst_from_the_eaves_the_first_time_he_passes_and_fly_off()
     {
