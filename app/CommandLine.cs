@@ -8,12 +8,16 @@ public enum Difficulty { Easy, Medium, Hard }
 public sealed class Options
 {
     public string? scene;
+    /// <summary>Start in play in this room of the play scene, the opening skipped (for measuring a room).</summary>
+    public string? room;
     public Difficulty? difficulty;
     public int? seed;
     public int? frames;
     public string? screenshot;
     public string? checkImage;
     public bool headless, stats, mute, windowed, fullscreen, help;
+    /// <summary>No vsync and no frame cap: each frame costs what it costs, for measuring.</summary>
+    public bool uncapped;
 }
 
 /// <summary>Either the options, or the one line that says what was wrong with the arguments.</summary>
@@ -31,12 +35,14 @@ public static class CommandLine
         """
         usage: Cellar [options]
           --scene NAME            start in this scene (default: the first of the scene list)
+          --room NAME             start in play in this room (Garden, Hall ...), walking, the opening skipped
           --difficulty LEVEL      easy, medium or hard
           --seed N                seed of the game's random numbers
           --frames N              quit after N frames
           --screenshot FILE       write a PNG of the last frame to FILE
           --headless              no window and no sound, fixed 1/60 s frames (pair it with --frames)
-          --stats                 on exit print the scene, the frame count and the mean and 99th-percentile frame time
+          --stats                 on exit print the scene, the frame count, the mean, median and 99th-percentile frame time and where it went
+          --uncapped              no vsync and no frame cap (to measure what a frame costs)
           --mute                  no sound
           --windowed              start in a window (the default)
           --fullscreen            start full screen
@@ -44,7 +50,7 @@ public static class CommandLine
           --help                  show this text
         """;
 
-    private static readonly string[] ValueFlags = ["--scene", "--difficulty", "--seed", "--frames", "--screenshot", "--check-image"];
+    private static readonly string[] ValueFlags = ["--scene", "--room", "--difficulty", "--seed", "--frames", "--screenshot", "--check-image"];
 
     public static ParseResult Parse(IReadOnlyList<string> args)
     {
@@ -79,6 +85,7 @@ public static class CommandLine
             {
                 case "--headless": o.headless = true; break;
                 case "--stats": o.stats = true; break;
+                case "--uncapped": o.uncapped = true; break;
                 case "--mute": o.mute = true; break;
                 case "--windowed": o.windowed = true; break;
                 case "--fullscreen": o.fullscreen = true; break;
@@ -99,6 +106,9 @@ public static class CommandLine
         {
             case "--scene":
                 o.scene = value;
+                return null;
+            case "--room":
+                o.room = value;
                 return null;
             case "--difficulty":
                 switch (value.ToLowerInvariant())

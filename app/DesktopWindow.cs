@@ -13,13 +13,13 @@ public sealed class DesktopWindow(World world, Options options)
     public int Run(FrameStats? stats)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, Title);
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync paces the loop where the driver honours it; the frame cap catches the rest.
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(Math.Max(60, refresh));
+        Raylib.SetTargetFPS(options.uncapped ? 0 : Math.Max(60, refresh));
         if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var input = new InputFeeder();
@@ -30,11 +30,10 @@ public sealed class DesktopWindow(World world, Options options)
         bool shot = false;
         try
         {
-            var watch = new Stopwatch();
             for (int frame = 0; options.frames == null || frame < options.frames; frame++)
             {
                 if (Raylib.WindowShouldClose()) break;
-                watch.Restart();
+                long start = Stopwatch.GetTimestamp();
                 ToggleFullscreenOnRequest();
                 pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 world.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
@@ -42,6 +41,7 @@ public sealed class DesktopWindow(World world, Options options)
                 input.Feed(world.Input);
                 world.Step(Raylib.GetFrameTime());
 
+                long stepped = Stopwatch.GetTimestamp();
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 bool last = world.App.quitRequested || (options.frames != null && frame == options.frames - 1);
@@ -50,10 +50,13 @@ public sealed class DesktopWindow(World world, Options options)
                     shot = true;
                     if (!Screenshot.Save(options.screenshot)) code = 1;
                 }
+                long drawn = Stopwatch.GetTimestamp();
+                // With a cap, the wait for the next frame lies in here.
                 Raylib.EndDrawing();
+                long presented = Stopwatch.GetTimestamp();
 
                 sound?.Update();
-                stats?.Add(watch.Elapsed.TotalMilliseconds);
+                stats?.Add(Ms(start, stepped), Ms(stepped, drawn), Ms(drawn, presented), Ms(presented, Stopwatch.GetTimestamp()));
                 if (world.App.quitRequested) break;
             }
         }
@@ -70,6 +73,8 @@ public sealed class DesktopWindow(World world, Options options)
         }
         return code;
     }
+
+    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     private static void ToggleFullscreenOnRequest()
     {

@@ -31,15 +31,22 @@ public static class GameHost
         try
         {
             Scenes.Register(world, ScenesDir, typeof(BetweenSceneScript).Assembly);
-            string? scene = CommandLine.PickScene(o.scene, world.Scenes.names, out string? sceneError);
+            // A room lies in the play scene, the first after the menu, unless another scene is named.
+            string? asked = o.scene ?? (o.room != null && world.Scenes.names.Count > 1 ? world.Scenes.names[1] : null);
+            string? scene = CommandLine.PickScene(asked, world.Scenes.names, out string? sceneError);
             if (scene == null)
             {
                 Console.Error.WriteLine($"cellar: {sceneError}");
                 return CommandLine.UsageError;
             }
             world.LoadSceneNow(scene);
+            if (o.room != null && RoomStart.Enter(world, o.room) is { } roomError)
+            {
+                Console.Error.WriteLine($"cellar: {roomError}");
+                return CommandLine.UsageError;
+            }
 
-            var stats = o.stats ? new FrameStats() : null;
+            var stats = o.stats ? new FrameStats(o.frames ?? 0) : null;
             int code = o.headless ? RunHeadless(world, o, stats) : new DesktopWindow(world, o).Run(stats);
             if (stats != null) Console.WriteLine(stats.Line(world.Scenes.activeScene));
             return code;

@@ -24,6 +24,7 @@ public class GameHostTests
     [InlineData(2, "'sideways'", "--difficulty", "sideways", "--headless")]
     [InlineData(2, "no scene 'Attic'", "--scene", "Attic", "--headless", "--frames", "2")]
     [InlineData(1, "no picture at", "--check-image", "no/such/file.png")]
+    [InlineData(2, "no room 'Attic' in scene Scen1 (rooms: Garden, Hall", "--room", "Attic", "--headless", "--frames", "2")]
     public void Mistakes_give_one_line_on_stderr_and_an_exit_code(int code, string says, params string[] args)
     {
         var (got, output, errors) = Run(args);
@@ -52,6 +53,6 @@ public class GameHostTests
         var (code, output, _) = Run("--headless", "--frames", "12", "--seed", "3", "--stats");
         Assert.Equal(0, code);
         var stats = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
-        Assert.Matches(@"^scene \w+: 12 frames, mean \d+\.\d\d ms, p99 \d+\.\d\d ms$", stats.TrimEnd('\r'));
+        Assert.Matches(@"^scene \w+: 12 frames, mean \d+\.\d\d ms, median \d+\.\d\d ms, p99 \d+\.\d\d ms; mean split: logic \d+\.\d\d, draw 0\.00, present 0\.00, sound 0\.00 ms$", stats.TrimEnd('\r'));
     }
 }
