@@ -42,8 +42,10 @@ public sealed class DesktopWindow(World world, Options options)
                 world.Step(Raylib.GetFrameTime());
 
                 long stepped = Stopwatch.GetTimestamp();
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 renderer.Draw();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 bool last = world.App.quitRequested || (options.frames != null && frame == options.frames - 1);
                 if (last && options.screenshot != null)
                 {
@@ -57,6 +59,7 @@ public sealed class DesktopWindow(World world, Options options)
 
                 sound?.Update();
                 stats?.Add(Ms(start, stepped), Ms(stepped, drawn), Ms(drawn, presented), Ms(presented, Stopwatch.GetTimestamp()));
+                stats?.AddDrawBytes(bytes);
                 if (world.App.quitRequested) break;
             }
         }

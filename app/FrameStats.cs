@@ -10,6 +10,11 @@ public sealed class FrameStats(int expectedFrames = 0)
 {
     private readonly List<double> totals = new(expectedFrames);
     private double logic, draw, present, sound;
+    private long drawBytes;
+    private int drawBytesFrames;
+
+    /// <summary>The first second makes GPU copies and text layouts once; garbage is counted after it.</summary>
+    public const int WarmFrames = 60;
 
     public int Count => totals.Count;
 
@@ -22,6 +27,17 @@ public sealed class FrameStats(int expectedFrames = 0)
         present += presentMs;
         sound += soundMs;
     }
+
+    /// <summary>Managed bytes the renderer allocated in one frame (only frames past the warm-up count).</summary>
+    public void AddDrawBytes(long bytes)
+    {
+        if (totals.Count <= WarmFrames) return;
+        drawBytes += bytes;
+        drawBytesFrames++;
+    }
+
+    /// <summary>Mean managed bytes a steady frame's drawing allocated, or null when none was measured.</summary>
+    public double? DrawBytesPerFrame => drawBytesFrames == 0 ? null : (double)drawBytes / drawBytesFrames;
 
     public double Mean => totals.Count == 0 ? 0 : totals.Average();
 
@@ -41,6 +57,7 @@ public sealed class FrameStats(int expectedFrames = 0)
 
     // The split is given as means, so that its four figures add up to the mean frame.
     public string Line(string scene) => string.Format(CultureInfo.InvariantCulture,
-        "scene {0}: {1} frames, mean {2:0.00} ms, median {3:0.00} ms, p99 {4:0.00} ms; mean split: logic {5:0.00}, draw {6:0.00}, present {7:0.00}, sound {8:0.00} ms",
-        scene, Count, Mean, Median, Percentile(99), PerFrame(logic), PerFrame(draw), PerFrame(present), PerFrame(sound));
+        "scene {0}: {1} frames, mean {2:0.00} ms, median {3:0.00} ms, p99 {4:0.00} ms; mean split: logic {5:0.00}, draw {6:0.00}, present {7:0.00}, sound {8:0.00} ms{9}",
+        scene, Count, Mean, Median, Percentile(99), PerFrame(logic), PerFrame(draw), PerFrame(present), PerFrame(sound),
+        DrawBytesPerFrame is { } b ? string.Format(CultureInfo.InvariantCulture, "; drawing allocates {0:0} B/frame", b) : "");
 }

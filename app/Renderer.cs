@@ -15,7 +15,7 @@ public sealed unsafe class Renderer : IDisposable
     private readonly UIRenderer ui;
     private readonly Shader shader;
     private Material material;
-    private readonly Dictionary<string, int> locs = new();
+    private readonly Locations loc;
     private readonly List<MeshRenderer> opaque = new(), see = new(), hazes = new();
     private readonly List<Light> spots = new(), points = new();
     private readonly Vector3[] spotPos = new Vector3[LightingShader.MaxSpots], spotDir = new Vector3[LightingShader.MaxSpots],
@@ -51,6 +51,7 @@ public sealed unsafe class Renderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         vignette = LoadVignette();
         material.Shader = shader;
+        loc = new Locations(shader);
         farFirst = (a, b) => EyeDistance(b).CompareTo(EyeDistance(a));
         nearFirst = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
     }
@@ -58,18 +59,26 @@ public sealed unsafe class Renderer : IDisposable
     public void Draw()
     {
         var cam = world.MainCamera;
-        Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? Color.black));
-        if (cam != null)
+        var background = cam?.backgroundColor ?? Color.black;
+        Raylib.ClearBackground(ToRaylib(background));
+        // Under a black cover (the opening, a fade at its darkest) nothing of the room would show.
+        if (cam != null && !ViewCover.Hides(world, coverItems))
         {
-            Draw3D(cam);
-            Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, Vignette.Width, Vignette.Height),
-                new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.Black);
+            // Over black the shader darkens the edges itself, which saves a blended pass over the whole screen;
+            // any other background needs the picture laid over it.
+            bool vignetteInShader = ToRaylib(background) is { R: 0, G: 0, B: 0 };
+            Draw3D(cam, vignetteInShader);
+            if (!vignetteInShader)
+                Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, Vignette.Width, Vignette.Height),
+                    new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.Black);
         }
         else Raylib.DrawText("no camera in this scene", 12, 12, 20, new RColor(90, 90, 100, 255));
         ui.Draw();
     }
 
-    private void Draw3D(Camera cam)
+    private readonly List<UIDrawItem> coverItems = new();
+
+    private void Draw3D(Camera cam, bool vignetteInShader)
     {
         Collect(cam);
         Rlgl.DrawRenderBatchActive();
@@ -87,7 +96,7 @@ public sealed unsafe class Renderer : IDisposable
         // The view mirrors one axis, which turns every triangle over: draw both faces.
         Rlgl.DisableBackfaceCulling();
 
-        SetSceneUniforms();
+        SetSceneUniforms(vignetteInShader);
         foreach (var r in opaque) DrawRenderer(r);
         foreach (var r in see) DrawRenderer(r);
         if (hazes.Count > 0)
@@ -96,9 +105,9 @@ public sealed unsafe class Renderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Additive);
-            SetInt("haze", 1);
+            SetInt(loc.haze, 1);
             foreach (var r in hazes) DrawRenderer(r);
-            SetInt("haze", 0);
+            SetInt(loc.haze, 0);
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
@@ -122,11 +131,16 @@ public sealed unsafe class Renderer : IDisposable
         spots.Clear();
         points.Clear();
         Light? sun = null;
-        foreach (var o in world.Objects)
+        // Indexed throughout: a foreach over a read-only list boxes its enumerator, every object, every frame.
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.activeInHierarchy) continue;
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int j = 0; j < components.Count; j++)
             {
+                var c = components[j];
                 if (c is MeshRenderer r && r.enabled)
                 {
                     if (IsHaze(r)) { if (SourceLit(r) && frustum.Sees(r.transform.position, BoundingRadius(r))) hazes.Add(r); }
@@ -161,8 +175,9 @@ public sealed unsafe class Renderer : IDisposable
         var parent = r.transform.parent;
         if (parent == null) return true;
         if (parent.gameObject.GetComponent<Light>() is { } own) return Shines(own);
-        foreach (var sibling in parent.Children)
-            if (sibling != r.transform && sibling.gameObject.GetComponent<Light>() is { } l) return Shines(l);
+        var siblings = parent.Children;
+        for (int i = 0; i < siblings.Count; i++)
+            if (siblings[i] != r.transform && siblings[i].gameObject.GetComponent<Light>() is { } l) return Shines(l);
         return true;
     }
 
@@ -173,16 +188,18 @@ public sealed unsafe class Renderer : IDisposable
 
     private float EyeDistance(Component c) => Vector3.DistanceSquared(c.transform.position, eye);
 
-    private void SetSceneUniforms()
+    private void SetSceneUniforms(bool vignetteInShader)
     {
         var rs = world.Render;
-        SetVec3("viewPos", eye);
-        SetInt("haze", 0);
-        SetVec3("ambient", Rgb(rs.ambientLight));
+        SetVec3(loc.viewPos, eye);
+        SetInt(loc.haze, 0);
+        SetVec3(loc.ambient, Rgb(rs.ambientLight));
+        SetFloat(loc.vignette, vignetteInShader ? Vignette.Strength : 0f);
+        SetVec2(loc.screenSize, new Vector2(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight())));
         // The shader mixes in linear light; the fog's colour is made linear here once, not per pixel.
         var fog = Rgb(rs.fogColor);
-        SetVec3("fogColor", new Vector3(MathF.Pow(Math.Max(0f, fog.X), 2.2f), MathF.Pow(Math.Max(0f, fog.Y), 2.2f), MathF.Pow(Math.Max(0f, fog.Z), 2.2f)));
-        SetFloat("fogDensity", float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f);
+        SetVec3(loc.fogColor, new Vector3(MathF.Pow(Math.Max(0f, fog.X), 2.2f), MathF.Pow(Math.Max(0f, fog.Y), 2.2f), MathF.Pow(Math.Max(0f, fog.Z), 2.2f)));
+        SetFloat(loc.fogDensity, float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f);
 
         // Every light's values once a frame; each draw then takes the ones that reach it.
         Fill(ref allSpots, spots.Count);
@@ -207,12 +224,17 @@ public sealed unsafe class Renderer : IDisposable
         }
         spotMask = pointMask = ulong.MaxValue;
         spotsShown = pointsShown = -1;
+        // Per draw values are sent again at the first draw of the frame.
+        shownTiling = new Vector2(float.NaN);
+        shownBoxTiling = new Vector3(float.NaN);
+        shownBoxMapping = -1;
+        shownEmission = float.NaN;
 
-        SetInt("hasSun", sunLight != null ? 1 : 0);
+        SetInt(loc.hasSun, sunLight != null ? 1 : 0);
         if (sunLight != null)
         {
-            SetVec3("sunDir", Vector3.Normalize(sunLight.transform.forward));
-            SetVec3("sunColor", Rgb(sunLight.color) * sunLight.intensity);
+            SetVec3(loc.sunDir, Vector3.Normalize(sunLight.transform.forward));
+            SetVec3(loc.sunColor, Rgb(sunLight.color) * sunLight.intensity);
         }
     }
 
@@ -247,13 +269,13 @@ public sealed unsafe class Renderer : IDisposable
                 (spotPos[k], spotDir[k], spotColor[k]) = (allSpots.pos[i], allSpots.dir[i], allSpots.color[i]);
                 (spotRange[k], spotCosOuter[k], spotCosInner[k]) = (allSpots.range[i], allSpots.cosOuter[i], allSpots.cosInner[i]);
             }
-            SetInt("spotCount", ns);
-            SetVec3s("spotPos", spotPos);
-            SetVec3s("spotDir", spotDir);
-            SetVec3s("spotColor", spotColor);
-            SetFloats("spotRange", spotRange);
-            SetFloats("spotCosOuter", spotCosOuter);
-            SetFloats("spotCosInner", spotCosInner);
+            SetInt(loc.spotCount, ns);
+            SetVec3s(loc.spotPos, spotPos);
+            SetVec3s(loc.spotDir, spotDir);
+            SetVec3s(loc.spotColor, spotColor);
+            SetFloats(loc.spotRange, spotRange);
+            SetFloats(loc.spotCosOuter, spotCosOuter);
+            SetFloats(loc.spotCosInner, spotCosInner);
         }
         picked = pick.AsSpan(0, LightingShader.MaxPoints);
         int np = LightPick.Select(allPoints.pos.AsSpan(0, points.Count), allPoints.range.AsSpan(0, points.Count), center, radius, picked, out mask);
@@ -265,10 +287,10 @@ public sealed unsafe class Renderer : IDisposable
                 int i = picked[k];
                 (pointPos[k], pointColor[k], pointRange[k]) = (allPoints.pos[i], allPoints.color[i], allPoints.range[i]);
             }
-            SetInt("pointCount", np);
-            SetVec3s("pointPos", pointPos);
-            SetVec3s("pointColor", pointColor);
-            SetFloats("pointRange", pointRange);
+            SetInt(loc.pointCount, np);
+            SetVec3s(loc.pointPos, pointPos);
+            SetVec3s(loc.pointColor, pointColor);
+            SetFloats(loc.pointRange, pointRange);
         }
     }
 
@@ -307,29 +329,46 @@ public sealed unsafe class Renderer : IDisposable
         var tex = cache.Texture(texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
-        SetVec2("tiling", tex != null ? r.tiling : Vector2.One);
+        // Each uniform set binds the program again: send only what differs from the last draw.
+        var tiling = tex != null ? r.tiling : Vector2.One;
+        if (!tiling.Equals(shownTiling)) SetVec2(loc.tiling, shownTiling = tiling);
         var box = tex != null ? SurfaceTiling.Box(meshName, r.tiling, SurfaceTiling.AxisSizes(transform)) : null;
-        SetInt("boxMapping", box != null ? 1 : 0);
-        if (box is { } bt) SetVec3("boxTiling", bt);
-        SetFloat("emission", Math.Clamp(float.IsFinite(r.emission) ? r.emission : 0f, 0f, 1f));
+        int boxMapping = box != null ? 1 : 0;
+        if (boxMapping != shownBoxMapping) SetInt(loc.boxMapping, shownBoxMapping = boxMapping);
+        if (box is { } bt && !bt.Equals(shownBoxTiling)) SetVec3(loc.boxTiling, shownBoxTiling = bt);
+        float emission = Math.Clamp(float.IsFinite(r.emission) ? r.emission : 0f, 0f, 1f);
+        if (!emission.Equals(shownEmission)) SetFloat(loc.emission, shownEmission = emission);
         // Raylib reads its matrices the other way round from System.Numerics.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(transform));
     }
 
     // ------------------------------------------------------------------ uniforms
 
-    private int Loc(string name)
+    private Vector2 shownTiling;
+    private Vector3 shownBoxTiling;
+    private int shownBoxMapping;
+    private float shownEmission;
+
+    /// <summary>Where each of the shader's own uniforms lives, looked up once.</summary>
+    private sealed class Locations(Shader shader)
     {
-        if (!locs.TryGetValue(name, out int loc)) locs[name] = loc = Raylib.GetShaderLocation(shader, name);
-        return loc;
+        public readonly int viewPos = At(shader, "viewPos"), haze = At(shader, "haze"), ambient = At(shader, "ambient"), fogColor = At(shader, "fogColor"),
+            fogDensity = At(shader, "fogDensity"), vignette = At(shader, "vignette"), screenSize = At(shader, "screenSize"), hasSun = At(shader, "hasSun"),
+            sunDir = At(shader, "sunDir"), sunColor = At(shader, "sunColor"), tiling = At(shader, "tiling"), boxMapping = At(shader, "boxMapping"),
+            boxTiling = At(shader, "boxTiling"), emission = At(shader, "emission"), spotCount = At(shader, "spotCount"), spotPos = At(shader, "spotPos"),
+            spotDir = At(shader, "spotDir"), spotColor = At(shader, "spotColor"), spotRange = At(shader, "spotRange"), spotCosOuter = At(shader, "spotCosOuter"),
+            spotCosInner = At(shader, "spotCosInner"), pointCount = At(shader, "pointCount"), pointPos = At(shader, "pointPos"),
+            pointColor = At(shader, "pointColor"), pointRange = At(shader, "pointRange");
+
+        private static int At(Shader shader, string name) => Raylib.GetShaderLocation(shader, name);
     }
 
-    private void SetInt(string name, int v) => Raylib.SetShaderValue(shader, Loc(name), v, ShaderUniformDataType.Int);
-    private void SetFloat(string name, float v) => Raylib.SetShaderValue(shader, Loc(name), v, ShaderUniformDataType.Float);
-    private void SetVec2(string name, Vector2 v) => Raylib.SetShaderValue(shader, Loc(name), v, ShaderUniformDataType.Vec2);
-    private void SetVec3(string name, Vector3 v) => Raylib.SetShaderValue(shader, Loc(name), v, ShaderUniformDataType.Vec3);
-    private void SetVec3s(string name, Vector3[] v) => Raylib.SetShaderValueV(shader, Loc(name), v, ShaderUniformDataType.Vec3, v.Length);
-    private void SetFloats(string name, float[] v) => Raylib.SetShaderValueV(shader, Loc(name), v, ShaderUniformDataType.Float, v.Length);
+    private void SetInt(int at, int v) => Raylib.SetShaderValue(shader, at, v, ShaderUniformDataType.Int);
+    private void SetFloat(int at, float v) => Raylib.SetShaderValue(shader, at, v, ShaderUniformDataType.Float);
+    private void SetVec2(int at, Vector2 v) => Raylib.SetShaderValue(shader, at, v, ShaderUniformDataType.Vec2);
+    private void SetVec3(int at, Vector3 v) => Raylib.SetShaderValue(shader, at, v, ShaderUniformDataType.Vec3);
+    private void SetVec3s(int at, Vector3[] v) => Raylib.SetShaderValueV(shader, at, v, ShaderUniformDataType.Vec3, v.Length);
+    private void SetFloats(int at, float[] v) => Raylib.SetShaderValueV(shader, at, v, ShaderUniformDataType.Float, v.Length);
 
     private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 

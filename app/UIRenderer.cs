@@ -104,7 +104,7 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
         return l;
     }
 
-    private static GameObject? CanvasRoot(GameObject o)
+    internal static GameObject? CanvasRoot(GameObject o)
     {
         GameObject? found = null;
         for (var t = o.transform; t != null; t = t.parent)

@@ -25,6 +25,16 @@ public class FrameOutputTests
         Assert.Equal([4.0, 8.0], [window.Percentile(0), window.Percentile(100)]);
         Assert.EndsWith("mean 6.00 ms, median 4.00 ms, p99 8.00 ms; mean split: logic 0.50, draw 3.00, present 2.00, sound 0.50 ms", window.Line("Menu"));
 
+        // Drawing garbage is counted past the warm-up only, and said only when it was measured.
+        var drawn = new FrameStats();
+        for (int i = 0; i < FrameStats.WarmFrames; i++) { drawn.Add(1); drawn.AddDrawBytes(5000); }
+        Assert.EndsWith(" ms", drawn.Line("Menu"));
+        drawn.Add(1);
+        drawn.AddDrawBytes(96);
+        drawn.Add(1);
+        drawn.AddDrawBytes(0);
+        Assert.EndsWith("; drawing allocates 48 B/frame", drawn.Line("Menu"));
+
         var one = new FrameStats();
         one.Add(3.25);
         Assert.Equal(3.25, one.Percentile(99));
