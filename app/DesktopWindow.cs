@@ -56,6 +56,7 @@ public sealed class DesktopWindow(World world, Options options)
                 // With a cap, the wait for the next frame lies in here.
                 Raylib.EndDrawing();
                 long presented = Stopwatch.GetTimestamp();
+                if (stats != null && frame == 0) stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
                 sound?.Update();
                 stats?.Add(Ms(start, stepped), Ms(stepped, drawn), Ms(drawn, presented), Ms(presented, Stopwatch.GetTimestamp()));

@@ -39,6 +39,23 @@ public sealed class FrameStats(int expectedFrames = 0)
     /// <summary>Mean managed bytes a steady frame's drawing allocated, or null when none was measured.</summary>
     public double? DrawBytesPerFrame => drawBytesFrames == 0 ? null : (double)drawBytes / drawBytesFrames;
 
+    /// <summary>From the process start to the first frame on the screen, when there is a screen.</summary>
+    public double? FirstFrameMs { get; set; }
+
+    /// <summary>The most memory the process held at once, where the system tells (Linux), in MB.</summary>
+    public static double? PeakMemoryMB()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal) &&
+                    long.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture, out long kb))
+                    return kb / 1024.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
     public double Mean => totals.Count == 0 ? 0 : totals.Average();
 
     public double Median => Percentile(50);
@@ -59,5 +76,7 @@ public sealed class FrameStats(int expectedFrames = 0)
     public string Line(string scene) => string.Format(CultureInfo.InvariantCulture,
         "scene {0}: {1} frames, mean {2:0.00} ms, median {3:0.00} ms, p99 {4:0.00} ms; mean split: logic {5:0.00}, draw {6:0.00}, present {7:0.00}, sound {8:0.00} ms{9}",
         scene, Count, Mean, Median, Percentile(99), PerFrame(logic), PerFrame(draw), PerFrame(present), PerFrame(sound),
-        DrawBytesPerFrame is { } b ? string.Format(CultureInfo.InvariantCulture, "; drawing allocates {0:0} B/frame", b) : "");
+        DrawBytesPerFrame is { } b ? string.Format(CultureInfo.InvariantCulture, "; drawing allocates {0:0} B/frame", b) : "") +
+        (FirstFrameMs is { } first ? string.Format(CultureInfo.InvariantCulture, "; first frame {0:0} ms after start", first) : "") +
+        (PeakMemoryMB() is { } peak ? string.Format(CultureInfo.InvariantCulture, "; peak memory {0:0} MB", peak) : "");
 }

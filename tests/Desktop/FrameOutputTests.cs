@@ -15,7 +15,7 @@ public class FrameOutputTests
         Assert.Equal(50.5, s.Mean, 6);
         Assert.Equal(50, s.Median);
         Assert.Equal(99, s.Percentile(99));
-        Assert.Equal("scene Scen1: 100 frames, mean 50.50 ms, median 50.00 ms, p99 99.00 ms; mean split: logic 50.50, draw 0.00, present 0.00, sound 0.00 ms",
+        Assert.StartsWith("scene Scen1: 100 frames, mean 50.50 ms, median 50.00 ms, p99 99.00 ms; mean split: logic 50.50, draw 0.00, present 0.00, sound 0.00 ms",
             s.Line("Scen1"));
 
         // The parts of a window frame add up to it, so a dear frame and a cheap one never look alike.
@@ -23,17 +23,18 @@ public class FrameOutputTests
         window.Add(0.5, 2, 1, 0.5);
         window.Add(0.5, 4, 3, 0.5);
         Assert.Equal([4.0, 8.0], [window.Percentile(0), window.Percentile(100)]);
-        Assert.EndsWith("mean 6.00 ms, median 4.00 ms, p99 8.00 ms; mean split: logic 0.50, draw 3.00, present 2.00, sound 0.50 ms", window.Line("Menu"));
+        Assert.Contains("mean 6.00 ms, median 4.00 ms, p99 8.00 ms; mean split: logic 0.50, draw 3.00, present 2.00, sound 0.50 ms", window.Line("Menu"));
 
         // Drawing garbage is counted past the warm-up only, and said only when it was measured.
         var drawn = new FrameStats();
         for (int i = 0; i < FrameStats.WarmFrames; i++) { drawn.Add(1); drawn.AddDrawBytes(5000); }
-        Assert.EndsWith(" ms", drawn.Line("Menu"));
+        Assert.DoesNotContain("allocates", drawn.Line("Menu"));
         drawn.Add(1);
         drawn.AddDrawBytes(96);
         drawn.Add(1);
         drawn.AddDrawBytes(0);
-        Assert.EndsWith("; drawing allocates 48 B/frame", drawn.Line("Menu"));
+        drawn.FirstFrameMs = 812.4;
+        Assert.Contains("; drawing allocates 48 B/frame; first frame 812 ms after start", drawn.Line("Menu"));
 
         var one = new FrameStats();
         one.Add(3.25);
