@@ -1,11 +1,12 @@
 using System.Diagnostics;
+using Cellar.Game.Autoplay;
 using Cellar.Platform;
 using Raylib_cs;
 
 namespace Cellar.Desktop;
 
-/// <summary>The game in a real window: input, step, draw and sound, once a frame.</summary>
-public sealed class DesktopWindow(World world, Options options)
+/// <summary>The game in a real window: input, step, draw and sound, once a frame; with a pilot, its input too, at the real pace.</summary>
+public sealed class DesktopWindow(World world, Options options, Pilot? pilot = null)
 {
     public const int Width = 1280, Height = 720;
     public const string Title = "Cellar";
@@ -39,6 +40,7 @@ public sealed class DesktopWindow(World world, Options options)
                 world.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
                 world.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
                 input.Feed(world.Input);
+                pilot?.Tick();
                 world.Step(Raylib.GetFrameTime());
 
                 long stepped = Stopwatch.GetTimestamp();
@@ -46,7 +48,7 @@ public sealed class DesktopWindow(World world, Options options)
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-                bool last = world.App.quitRequested || (options.frames != null && frame == options.frames - 1);
+                bool last = world.App.quitRequested || pilot?.done == true || (options.frames != null && frame == options.frames - 1);
                 if (last && options.screenshot != null)
                 {
                     shot = true;
@@ -61,7 +63,7 @@ public sealed class DesktopWindow(World world, Options options)
                 sound?.Update();
                 stats?.Add(Ms(start, stepped), Ms(stepped, drawn), Ms(drawn, presented), Ms(presented, Stopwatch.GetTimestamp()));
                 stats?.AddDrawBytes(bytes);
-                if (world.App.quitRequested) break;
+                if (world.App.quitRequested || pilot?.done == true) break;
             }
         }
         finally

@@ -1,5 +1,7 @@
 using System.Diagnostics;
+using Cellar.Game.Autoplay;
 using Cellar.Game.Flow;
+using Cellar.Game.Menu;
 using Cellar.Platform;
 
 namespace Cellar.Desktop;
@@ -9,12 +11,15 @@ public static class GameHost
 {
     public const float FixedFrame = 1f / 60f;
 
-    public static int Run(string[] args)
+    public static int Run(string[] args) => Run(args, null);
+
+    /// <param name="prepare">Runs on the new world before its first scene loads (tests swap in services or break things there).</param>
+    public static int Run(string[] args, Action<World>? prepare)
     {
         var parsed = CommandLine.Parse(args);
         if (!parsed.ok)
         {
-            Console.Error.WriteLine($"cellar: {parsed.error} (see --help)");
+            Console.Error.WriteLine(CommandLine.UsageLine(parsed.error!));
             return CommandLine.UsageError;
         }
         var o = parsed.options!;
@@ -27,36 +32,40 @@ public static class GameHost
 
         var world = new World(o.seed ?? Environment.TickCount);
         world.Log.Sink = PrintLog;
-        SetDifficulty(o.difficulty);
+        GameSettings.Install(world.App);
+        // Autoplay picks the difficulty on the menu, as a player does.
+        if (!o.autoplay) SetDifficulty(world, o.difficulty);
         try
         {
             Scenes.Register(world, ScenesDir, typeof(BetweenSceneScript).Assembly);
             // Headless runs draw nothing and are the tests' and CI's: they make only what the scene asks for, in memory.
             if (!o.headless) WarmUpInBackground(world.Assets);
-            // A room lies in the play scene, the first after the menu, unless another scene is named.
-            string? asked = o.scene ?? (o.room != null && world.Scenes.names.Count > 1 ? world.Scenes.names[1] : null);
-            string? scene = CommandLine.PickScene(asked, world.Scenes.names, out string? sceneError);
+            string? scene = CommandLine.PickScene(o.room != null ? DifficultyChoice.PlayScene : o.scene, world.Scenes.names, out string? sceneError);
             if (scene == null)
             {
-                Console.Error.WriteLine($"cellar: {sceneError}");
+                Console.Error.WriteLine(o.scene == null ? $"cellar: {sceneError}" : CommandLine.UsageLine(sceneError!));
                 return CommandLine.UsageError;
             }
+            var pilot = o.autoplay ? StartPilot(world, o.difficulty ?? Difficulty.Medium) : null;
+            prepare?.Invoke(world);
             world.LoadSceneNow(scene);
-            if (o.room != null && RoomStart.Enter(world, o.room) is { } roomError)
+            if (o.room != null && Rooms.StartIn(world, o.room) is { } problem)
             {
-                Console.Error.WriteLine($"cellar: {roomError}");
+                Console.Error.WriteLine($"cellar: {problem}");
                 return CommandLine.UsageError;
             }
 
             var stats = o.stats ? new FrameStats(o.frames ?? 0) : null;
-            int code = o.headless ? RunHeadless(world, o, stats) : new DesktopWindow(world, o).Run(stats);
+            int code = o.headless ? RunHeadless(world, o, stats, pilot) : new DesktopWindow(world, o, pilot).Run(stats);
             if (stats != null) Console.WriteLine(stats.Line(world.Scenes.activeScene));
-            return code;
+            if (pilot == null || code != 0) return code;
+            pilot.GiveUp("the run ended before the road did");
+            return pilot.exitCode;
         }
-        catch (SceneFileException e)
+        catch (Exception e) when (e is SceneFileException or RoadFileException)
         {
-            // A broken scene or recipe file is the author's to mend: its one line says where.
-            Console.Error.WriteLine($"cellar: {e.Message}");
+            // A broken scene, recipe or road file is the author's to mend: its one line says where.
+            Console.Error.WriteLine($"cellar: {Log.Printable(e.Message, Log.LineLength)}");
             return 1;
         }
     }
@@ -90,20 +99,34 @@ public static class GameHost
 
     public static string ScenesDir => Path.Combine(AppContext.BaseDirectory, "scenes");
 
-    /// <summary>Sets exactly one of the difficulty flags, as the menu would.</summary>
-    public static void SetDifficulty(Difficulty? d)
+    /// <summary>Hands the asked difficulty to the game as a launch value; the game sets it as the menu would.</summary>
+    public static void SetDifficulty(World world, Difficulty? d)
     {
-        if (d == null) return;
-        BetweenSceneScript.difficultyEasy = d == Difficulty.Easy;
-        BetweenSceneScript.difficultyMedium = d == Difficulty.Medium;
-        BetweenSceneScript.difficultyHard = d == Difficulty.Hard;
+        if (d is { } level) world.App.launch[BetweenSceneScript.LaunchDifficulty] = level.ToString().ToLowerInvariant();
     }
 
-    private static int RunHeadless(World world, Options o, FrameStats? stats)
+    /// <summary>
+    /// The pilot plays from the menu with the player's settings held in memory only: the privacy
+    /// question is asked afresh every time (so every run goes the same way) and its answer is never
+    /// stored as the player's.
+    /// </summary>
+    private static Pilot StartPilot(World world, Difficulty difficulty)
+    {
+        var road = Road.Load(ScenesDir);
+        var settings = new SettingsStore(SettingsStore.DefaultFolder(GameSettings.FolderName), world.Log) { autoSave = false };
+        settings.DeleteKey(GameSettings.ConsentAnswered);
+        world.App.settings = settings;
+        var variables = new Dictionary<string, string> { ["difficulty"] = difficulty.ToString() };
+        return new Pilot(world, road, variables, Console.WriteLine);
+    }
+
+    private static int RunHeadless(World world, Options o, FrameStats? stats, Pilot? pilot)
     {
         var watch = new Stopwatch();
         for (int frame = 0; o.frames == null || frame < o.frames; frame++)
         {
+            pilot?.Tick();
+            if (pilot?.done == true) break;
             watch.Restart();
             world.Step(FixedFrame);
             stats?.Add(watch.Elapsed.TotalMilliseconds);

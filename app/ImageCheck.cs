@@ -1,3 +1,4 @@
+using Cellar.Platform;
 using Raylib_cs;
 
 namespace Cellar.Desktop;
@@ -25,12 +26,56 @@ public static class ImageCheck
         return $"the picture is blank ({drawn} pixels differ from the background)";
     }
 
+    /// <summary>Widest or tallest picture checked; a screenshot of an 8K screen fits.</summary>
+    public const int MaxSide = 16384;
+    /// <summary>Most pixels checked (an 8K screen has 33.2 million): decoding takes four bytes for each.</summary>
+    public const long MaxPixels = 7680L * 4320;
+
+    private static ReadOnlySpan<byte> PngSignature => [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    /// <summary>Null when the first bytes are a PNG header declaring a size worth decoding, else why not.
+    /// A small file can declare a picture of gigabytes; the decoder would allocate it all first.</summary>
+    public static string? HeaderProblem(ReadOnlySpan<byte> head)
+    {
+        // Signature, then the IHDR chunk: length, type, width and height (big-endian).
+        if (head.Length < 24 || !head[..8].SequenceEqual(PngSignature) || !head[12..16].SequenceEqual("IHDR"u8))
+            return "is not a PNG picture";
+        long width = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[16..20]);
+        long height = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(head[20..24]);
+        if (width == 0 || height == 0) return "the picture is empty";
+        if (width > MaxSide || height > MaxSide || width * height > MaxPixels)
+            return $"declares {width}x{height} pixels, more than this check takes ({MaxSide} a side, {MaxPixels} in all)";
+        return null;
+    }
+
+    private static string? ReadHeaderProblem(string path)
+    {
+        try
+        {
+            using var stream = NonBlockingFile.OpenRead(path);
+            if (!stream.CanSeek) return "is not a regular file";
+            var head = new byte[24];
+            int got = stream.ReadAtLeast(head, head.Length, throwOnEndOfStream: false);
+            return HeaderProblem(head.AsSpan(0, got));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "cannot be read: " + e.Message;
+        }
+    }
+
     /// <summary>Checks a PNG file; prints one line and returns the exit code (0 = it has a picture).</summary>
     public static unsafe int Run(string path)
     {
+        string shown = Log.Printable(path);
         if (!File.Exists(path))
         {
-            Console.Error.WriteLine($"cellar: no picture at '{path}'");
+            Console.Error.WriteLine($"cellar: no picture at '{shown}'");
+            return 1;
+        }
+        if (ReadHeaderProblem(path) is { } header)
+        {
+            Console.Error.WriteLine($"cellar: '{shown}' {header}");
             return 1;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -39,7 +84,7 @@ public static class ImageCheck
         {
             if (!Raylib.IsImageValid(image))
             {
-                Console.Error.WriteLine($"cellar: '{path}' is not a picture this game can read");
+                Console.Error.WriteLine($"cellar: '{shown}' is not a picture this game can read");
                 return 1;
             }
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
@@ -47,10 +92,10 @@ public static class ImageCheck
             string? problem = Verdict(image.Width, image.Height, bytes);
             if (problem != null)
             {
-                Console.Error.WriteLine($"cellar: '{path}': {problem}");
+                Console.Error.WriteLine($"cellar: '{shown}': {problem}");
                 return 1;
             }
-            Console.WriteLine($"'{path}': {image.Width}x{image.Height}, has a picture");
+            Console.WriteLine($"'{shown}': {image.Width}x{image.Height}, has a picture");
             return 0;
         }
         finally

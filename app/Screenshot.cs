@@ -1,29 +1,47 @@
+using Cellar.Platform;
 using Raylib_cs;
 
 namespace Cellar.Desktop;
 
 public static class Screenshot
 {
+    /// <summary>The resolved path to write, its folders made; null and why when they cannot be.
+    /// The C writer walks "new/../a.png" literally and needs "new" to exist, so the folders made
+    /// and the file written must both come from the resolved path.</summary>
+    public static string? Prepare(string path, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            string full = Path.GetFullPath(path);
+            string? dir = Path.GetDirectoryName(full);
+            if (dir != null) Directory.CreateDirectory(dir);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = Log.Printable(e.Message);
+            return null;
+        }
+    }
+
     /// <summary>Writes what has been drawn so far this frame; call it before the frame is shown.</summary>
     public static bool Save(string path)
     {
         // The whole path is ours to honour, so no helper that writes into the working folder.
         Rlgl.DrawRenderBatchActive();
-        try
+        string shown = Log.Printable(path);
+        string? full = Prepare(path, out string? problem);
+        if (full == null)
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir != null) Directory.CreateDirectory(dir);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"cellar: cannot write the screenshot '{path}': {e.Message}");
+            Console.Error.WriteLine($"cellar: cannot write the screenshot '{shown}': {problem}");
             return false;
         }
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (Raylib.ExportImage(image, path)) return true;
-            Console.Error.WriteLine($"cellar: cannot write the screenshot '{path}' (a .png path in a writable folder works)");
+            if (Raylib.ExportImage(image, full)) return true;
+            Console.Error.WriteLine($"cellar: cannot write the screenshot '{shown}' (a .png path in a writable folder works)");
             return false;
         }
         finally

@@ -1,12 +1,11 @@
 using BenchmarkDotNet.Attributes;
-using Cellar.Desktop;
 using Cellar.Game.Flow;
 using Cellar.Platform;
 
 namespace Cellar.Bench;
 
 /// <summary>
-/// The logic of one frame in play: the player walking through the hall with the ghost awake, as after
+/// The logic of one frame in play: the player walking through a room with the ghost awake, as after
 /// the front door, not the black opening. Steady frames are expected to allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
@@ -14,8 +13,8 @@ public class RoomPlay
 {
     private World world = null!;
 
-    [Params("Hall", "Garden")]
-    public string room = "Hall";
+    [Params("hall", "garden")]
+    public string room = "hall";
 
     [GlobalSetup]
     public void Setup()
@@ -23,9 +22,10 @@ public class RoomPlay
         world = new World(1) { ScreenWidth = 1280, ScreenHeight = 720 };
         Scenes.Register(world, Path.Combine(AppContext.BaseDirectory, "scenes"), typeof(BetweenSceneScript).Assembly);
         world.LoadSceneNow("Scen1");
-        if (RoomStart.Enter(world, room) is { } problem) throw new InvalidOperationException(problem);
-        // The front door wakes her; the room start only walks the player in.
+        if (Rooms.StartIn(world, room) is { } problem) throw new InvalidOperationException(problem);
+        // The front door wakes her; a room start gives nothing.
         world.FindPath("Ghastelle")!.SetActive(true);
+        world.Input.SetKey(KeyCode.RightArrow, true);
         for (int i = 0; i < 120; i++) world.Step(1f / 60f);
     }
 

@@ -2,21 +2,29 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Ads;
 
-// The steps the two ways of leaving a game share.
+// What leaving a game for the menu does, written once for the two components that leave:
+// black cover, a 2 s wait in game time, an interstitial if one is ready, then the menu.
 internal static class LeavingForMenu
 {
     public const string MenuScene = "Menu";
     /// <summary>Seconds behind the black cover before an advertisement may show.</summary>
     public const float WaitBeforeAd = 2f;
 
-    /// <summary>Asks for an ad, listens to the client (once per component) and blacks the screen out.</summary>
-    public static AdHandlers Begin(IInterstitialHandlers owner, AdHandlers? handlers, GameObject blackScreen)
+    /// <summary>Asked for when the cellar starts, so one has time to arrive during the game.</summary>
+    public static void LoadAd() => Advertising.client.loadInterstitial();
+
+    /// <summary>
+    /// Asks for an ad, listens to the client (once per component), blacks the screen out and starts
+    /// the wait. Returns the component's handlers, made on its first leave.
+    /// </summary>
+    public static AdHandlers Begin(IInterstitialHandlers owner, AdHandlers? handlers, GameObject blackScreen, ref bool startTimer)
     {
         var client = Advertising.client;
         client.loadInterstitial();
         handlers ??= new AdHandlers(owner);
         handlers.Register(client);
         blackScreen.SetActive(true);
+        startTimer = true;
         return handlers;
     }
 
@@ -31,22 +39,26 @@ internal static class LeavingForMenu
         return true;
     }
 
-    /// <summary>Shows a ready interstitial with the world stopped and silent; false when there is none.</summary>
-    public static bool ShowIfReady()
+    /// <summary>Shows a ready interstitial with the world stopped and silent; without one, leaves at once.</summary>
+    public static void ShowOrLeave(Action readyToMainMenu)
     {
         var client = Advertising.client;
-        if (!client.isInterstitialReady()) return false;
+        if (!client.isInterstitialReady())
+        {
+            readyToMainMenu();
+            return;
+        }
         client.showInterstitial();
         Time.timeScale = 0f;
         AudioListener.pause = true;
-        return true;
     }
 
-    /// <summary>After the ad (or its failure): the world runs and sounds again.</summary>
-    public static void Resume()
+    /// <summary>The ad closed or failed: the world runs and sounds again, and the menu loads.</summary>
+    public static void BackAfterAd(Action readyToMainMenu)
     {
         Time.timeScale = 1f;
         AudioListener.pause = false;
+        readyToMainMenu();
     }
 
     public static void LoadMenu()

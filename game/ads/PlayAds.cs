@@ -13,39 +13,26 @@ public class PlayAds : Component, IInterstitialHandlers
 
     private AdHandlers? handlers;
 
-    public override void Start() => Advertising.client.loadInterstitial();
+    public override void Start() => LeavingForMenu.LoadAd();
 
-    public virtual void toMainMenu()
-    {
-        handlers = LeavingForMenu.Begin(this, handlers, blackScreen);
-        startTimer = true;
-    }
+    public virtual void toMainMenu() => handlers = LeavingForMenu.Begin(this, handlers, blackScreen, ref startTimer);
 
     public override void Update()
     {
         if (LeavingForMenu.WaitIsOver(ref timer, ref startTimer, ref showingAds)) playingAds();
     }
 
-    public virtual void playingAds()
-    {
-        if (!LeavingForMenu.ShowIfReady()) readyToMainMenu();
-    }
+    public virtual void playingAds() => LeavingForMenu.ShowOrLeave(readyToMainMenu);
 
     public virtual void readyToMainMenu() => LeavingForMenu.LoadMenu();
 
     public virtual void InterstitialOnAdReadyEvent(AdInfo adInfo) { }
-    public virtual void InterstitialOnAdLoadFailed(AdError error) => BackAfterAd();
+    public virtual void InterstitialOnAdLoadFailed(AdError error) => LeavingForMenu.BackAfterAd(readyToMainMenu);
     public virtual void InterstitialOnAdOpenedEvent(AdInfo adInfo) { }
     public virtual void InterstitialOnAdClickedEvent(AdInfo adInfo) { }
     public virtual void InterstitialOnAdShowSucceededEvent(AdInfo adInfo) { }
-    public virtual void InterstitialOnAdShowFailedEvent(AdError error, AdInfo adInfo) => BackAfterAd();
-    public virtual void InterstitialOnAdClosedEvent(AdInfo adInfo) => BackAfterAd();
-
-    private void BackAfterAd()
-    {
-        LeavingForMenu.Resume();
-        readyToMainMenu();
-    }
+    public virtual void InterstitialOnAdShowFailedEvent(AdError error, AdInfo adInfo) => LeavingForMenu.BackAfterAd(readyToMainMenu);
+    public virtual void InterstitialOnAdClosedEvent(AdInfo adInfo) => LeavingForMenu.BackAfterAd(readyToMainMenu);
 
     public override void OnDestroy() => handlers?.Unregister();
 }

@@ -10,6 +10,7 @@ namespace Cellar.Game.Audio;
 /// </summary>
 public class PlayMusic : Component
 {
+    [Carries(typeof(PlayerHealthOwn))]
     public GameObject player;
 
     // Silence to full in about 1.4 s of draining; full to silence over 10 s of recovery.

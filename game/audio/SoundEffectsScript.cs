@@ -1,11 +1,14 @@
 using System.Collections;
+using System.Reflection;
+using System.Runtime.CompilerServices;
 using Cellar.Platform;
 
 namespace Cellar.Game.Audio;
 
 /// <summary>
 /// Every sound effect of the cellar goes through here: callers name what happened, this knows which
-/// clip that is and how loud. Changing a sound or its loudness is then one edit in the scene data.
+/// clip that is and how loud. Changing a sound or its loudness is then one edit in the scene data:
+/// the clips are its fields, the loudness of each is listed in <see cref="loudness"/> by clip field.
 /// Each call looks the audio source up afresh, so a scene that swaps the source keeps working.
 /// </summary>
 public class SoundEffectsScript : Component
@@ -84,6 +87,8 @@ public class SoundEffectsScript : Component
     public AudioClip clickSkull;
     public AudioClip dollLook;
     public AudioClip skelettDie;
+    /// <summary>How loud each clip plays; a clip not listed plays at its full loudness.</summary>
+    public List<SoundLoudness> loudness = new();
 
     // The collapse sound runs this long before the bones settle and the death rattle takes over.
     private const float CollapseTime = 0.8f;
@@ -93,92 +98,117 @@ public class SoundEffectsScript : Component
     public virtual void start() { }
 
     // One-shots, so a door and a key heard together both sound instead of cutting each other off.
-    public virtual void seeGhastelle() => PlayOnce(SeeGhastelle, 0.5f);
-    public virtual void cabinetOpen() => PlayOnce(openCabinetDoor, 1f);
-    public virtual void DoorOpenClosed() => PlayOnce(openCloseDoor, 1f);
-    public virtual void DoorLocked() => PlayOnce(doorLockedSound, 1f);
-    public virtual void DoorUnLocked() => PlayOnce(doorUnLockedSound, 1f);
-    public virtual void errorSound() => PlayOnce(SoundError, 1f);
-    public virtual void buttonPress() => PlayOnce(clickButton, 0.3f);
-    public virtual void safeUnlock() => PlayOnce(unlockSafe, 0.4f);
-    public virtual void pickUpKey() => PlayOnce(keypickUp, 1f);
-    public virtual void ghastelleWindow() => PlayOnce(windowGhastelle, 1f);
-    public virtual void WalkStairs() => PlayOnce(StairWalking, 1f);
-    public virtual void DoorJamed() => PlayOnce(JamedDoor, 1f);
-    public virtual void playerFallFloor() => PlayOnce(FallsFloorPlayer, 0.3f);
-    public virtual void windowClose() => PlayOnce(closeWindow, 1f);
-    public virtual void smashWall() => PlayOnce(wallSmash, 0.3f);
-    public virtual void flashFlicker() => PlayOnce(FlickerFlashlight, 1f);
-    public virtual void flashLightOnOff() => PlayOnce(OnOffFlashlight, 1f);
-    public virtual void seeDollSound() => PlayOnce(dollSeeSound, 1f);
-    public virtual void ghastelleScream() => PlayOnce(screamingGhastelle, 0.1f);
-    public virtual void fuseOnPlace() => PlayOnce(placeFuseSound, 1f);
-    public virtual void handWindow() => PlayOnce(handWindowSound, 1f);
-    public virtual void crawl() => PlayOnce(crawlSound, 1f);
-    public virtual void pickUpPaper() => PlayOnce(paperPickupSound, 0.6f);
-    public virtual void seeSkelett() => PlayOnce(skelettSeeSound, 1f);
-    public virtual void ratNoice() => PlayOnce(ratSound, 1f);
-    public virtual void birdsNest() => PlayOnce(birdsnest, 1f);
-    public virtual void flyttaTunna() => PlayOnce(tunnaFlytta, 1f);
-    public virtual void touchGhastelleTavla() => PlayOnce(ghastelleTavla, 0.7f);
-    public virtual void moveClock() => PlayOnce(clockMove, 1f);
-    public virtual void catAngry() => PlayOnce(angryCat, 0.5f);
-    public virtual void flyttaVas() => PlayOnce(vasFlytta, 1f);
-    public virtual void dragHanger() => PlayOnce(hangerDrag, 1f);
-    public virtual void moveBookShelf() => PlayOnce(bookShelfmove, 1f);
-    public virtual void ghastelleFly() => PlayOnce(flyGhastelle, 1f);
-    public virtual void momTavla() => PlayOnce(tavlaMom, 1f);
-    public virtual void yxaTrap() => PlayOnce(trapYxa, 1f);
-    public virtual void skelettTouch() => PlayOnce(touchSkelett, 1f);
-    public virtual void sledgeHammer() => PlayOnce(SledgeHammer, 1f);
-    public virtual void woodBox() => PlayOnce(WoodBox, 1f);
-    public virtual void pipeRemove() => PlayOnce(removePipe, 1f);
-    public virtual void pickUpObject1() => PlayOnce(object1PickUp, 1f);
-    public virtual void hissNer() => PlayOnce(NerHiss, 1f);
-    public virtual void knappLjud() => PlayOnce(ljudKnapp, 1f);
-    public virtual void pickUpRope() => PlayOnce(PickUpRope, 1f);
-    public virtual void electricMotor() => PlayOnce(ElectricMotor, 1f);
-    public virtual void electricMotorMetal() => PlayOnce(ElectricMotorMetal, 1f);
+    public virtual void seeGhastelle() => PlayOnce(SeeGhastelle);
+    public virtual void cabinetOpen() => PlayOnce(openCabinetDoor);
+    public virtual void DoorOpenClosed() => PlayOnce(openCloseDoor);
+    public virtual void DoorLocked() => PlayOnce(doorLockedSound);
+    public virtual void DoorUnLocked() => PlayOnce(doorUnLockedSound);
+    public virtual void errorSound() => PlayOnce(SoundError);
+    public virtual void buttonPress() => PlayOnce(clickButton);
+    public virtual void safeUnlock() => PlayOnce(unlockSafe);
+    public virtual void pickUpKey() => PlayOnce(keypickUp);
+    public virtual void ghastelleWindow() => PlayOnce(windowGhastelle);
+    public virtual void WalkStairs() => PlayOnce(StairWalking);
+    public virtual void DoorJamed() => PlayOnce(JamedDoor);
+    public virtual void playerFallFloor() => PlayOnce(FallsFloorPlayer);
+    public virtual void windowClose() => PlayOnce(closeWindow);
+    public virtual void smashWall() => PlayOnce(wallSmash);
+    public virtual void flashFlicker() => PlayOnce(FlickerFlashlight);
+    public virtual void flashLightOnOff() => PlayOnce(OnOffFlashlight);
+    public virtual void seeDollSound() => PlayOnce(dollSeeSound);
+    public virtual void ghastelleScream() => PlayOnce(screamingGhastelle);
+    public virtual void fuseOnPlace() => PlayOnce(placeFuseSound);
+    public virtual void handWindow() => PlayOnce(handWindowSound);
+    public virtual void crawl() => PlayOnce(crawlSound);
+    public virtual void pickUpPaper() => PlayOnce(paperPickupSound);
+    public virtual void seeSkelett() => PlayOnce(skelettSeeSound);
+    public virtual void ratNoice() => PlayOnce(ratSound);
+    public virtual void birdsNest() => PlayOnce(birdsnest);
+    public virtual void flyttaTunna() => PlayOnce(tunnaFlytta);
+    public virtual void touchGhastelleTavla() => PlayOnce(ghastelleTavla);
+    public virtual void moveClock() => PlayOnce(clockMove);
+    public virtual void catAngry() => PlayOnce(angryCat);
+    public virtual void flyttaVas() => PlayOnce(vasFlytta);
+    public virtual void dragHanger() => PlayOnce(hangerDrag);
+    public virtual void moveBookShelf() => PlayOnce(bookShelfmove);
+    public virtual void ghastelleFly() => PlayOnce(flyGhastelle);
+    public virtual void momTavla() => PlayOnce(tavlaMom);
+    public virtual void yxaTrap() => PlayOnce(trapYxa);
+    public virtual void skelettTouch() => PlayOnce(touchSkelett);
+    public virtual void sledgeHammer() => PlayOnce(SledgeHammer);
+    public virtual void woodBox() => PlayOnce(WoodBox);
+    public virtual void pipeRemove() => PlayOnce(removePipe);
+    public virtual void pickUpObject1() => PlayOnce(object1PickUp);
+    public virtual void hissNer() => PlayOnce(NerHiss);
+    public virtual void knappLjud() => PlayOnce(ljudKnapp);
+    public virtual void pickUpRope() => PlayOnce(PickUpRope);
+    public virtual void electricMotor() => PlayOnce(ElectricMotor);
+    public virtual void electricMotorMetal() => PlayOnce(ElectricMotorMetal);
 
     /// <summary>Silences the hub, one-shots included: that is what ends the motor noise.</summary>
     public virtual void electricMotorMetalStop() => Source()?.Stop();
-    public virtual void skelettRasarIhop() => PlayOnce(SkelettRasarIhop, 1f);
-    public virtual void tryckPrick() => PlayOnce(prickTryck, 1f);
-    public virtual void rustyPlate() => PlayOnce(RustyPlate, 1f);
-    public virtual void padlockOpen() => PlayOnce(openPadLock, 1f);
-    public virtual void keyOnWet() => PlayOnce(KeyOnWet, 0.5f);
-    public virtual void pickUpPipe() => PlayOnce(PickUpPipe, 0.6f);
-    public virtual void setUpPipe() => PlayOnce(SetUpPipe, 0.7f);
-    public virtual void pipeFall() => PlayOnce(PipeFall, 1f);
-    public virtual void hyllaRasar() => PlayOnce(HyllaRasar, 1f);
-    public virtual void pickUpVapen() => PlayOnce(PickUpVapen, 1f);
-    public virtual void swingVapen() => PlayOnce(SwingVapen, 1f);
-    public virtual void momRoar() => PlayOnce(MomRoar, 0.6f);
-    public virtual void momHitPlayer() => PlayOnce(MomHitPlayer, 1f);
-    public virtual void playerHitMom() => PlayOnce(PlayerHitMom, 1f);
-    public virtual void momDie() => PlayOnce(MomDie, 1f);
-    public virtual void jailDoor() => PlayOnce(JailDoor, 1f);
-    public virtual void jailDoorUnlock() => PlayOnce(JailDoorUnlock, 1f);
-    public virtual void moveBarrels() => PlayOnce(MoveBarrels, 1f);
-    public virtual void pickUpBarrel() => PlayOnce(PickUpBarrel, 1f);
-    public virtual void barrelDrop() => PlayOnce(BarrelDrop, 1f);
-    public virtual void useLighter() => PlayOnce(UseLighter, 1f);
-    public virtual void climbLadder() => PlayOnce(ClimbLadder, 1f);
-    public virtual void batsSound() => PlayOnce(BatsSound, 1f);
-    public virtual void startSound() => PlayOnce(StartSound, 1f);
-    public virtual void SpikeSound() => PlayOnce(spikeSound, 1f);
-    public virtual void ClickSkull() => PlayOnce(clickSkull, 1f);
-    public virtual void DollLook() => PlayOnce(dollLook, 1f);
+    public virtual void skelettRasarIhop() => PlayOnce(SkelettRasarIhop);
+    public virtual void tryckPrick() => PlayOnce(prickTryck);
+    public virtual void rustyPlate() => PlayOnce(RustyPlate);
+    public virtual void padlockOpen() => PlayOnce(openPadLock);
+    public virtual void keyOnWet() => PlayOnce(KeyOnWet);
+    public virtual void pickUpPipe() => PlayOnce(PickUpPipe);
+    public virtual void setUpPipe() => PlayOnce(SetUpPipe);
+    public virtual void pipeFall() => PlayOnce(PipeFall);
+    public virtual void hyllaRasar() => PlayOnce(HyllaRasar);
+    public virtual void pickUpVapen() => PlayOnce(PickUpVapen);
+    public virtual void swingVapen() => PlayOnce(SwingVapen);
+    public virtual void momRoar() => PlayOnce(MomRoar);
+    public virtual void momHitPlayer() => PlayOnce(MomHitPlayer);
+    public virtual void playerHitMom() => PlayOnce(PlayerHitMom);
+    public virtual void momDie() => PlayOnce(MomDie);
+    public virtual void jailDoor() => PlayOnce(JailDoor);
+    public virtual void jailDoorUnlock() => PlayOnce(JailDoorUnlock);
+    public virtual void moveBarrels() => PlayOnce(MoveBarrels);
+    public virtual void pickUpBarrel() => PlayOnce(PickUpBarrel);
+    public virtual void barrelDrop() => PlayOnce(BarrelDrop);
+    public virtual void useLighter() => PlayOnce(UseLighter);
+    public virtual void climbLadder() => PlayOnce(ClimbLadder);
+    public virtual void batsSound() => PlayOnce(BatsSound);
+    public virtual void startSound() => PlayOnce(StartSound);
+    public virtual void SpikeSound() => PlayOnce(spikeSound);
+    public virtual void ClickSkull() => PlayOnce(clickSkull);
+    public virtual void DollLook() => PlayOnce(dollLook);
 
     /// <summary>Cuts the collapse short and lets the death rattle follow; the caller runs it on its own component.</summary>
     public virtual IEnumerator skelettRasar()
     {
         yield return new WaitForSeconds(CollapseTime);
         Source()?.Stop();
-        PlayOnce(skelettDie, 0.5f);
+        PlayOnce(skelettDie);
     }
 
-    private void PlayOnce(AudioClip? clip, float volumeScale) => Source()?.PlayOneShot(clip, volumeScale);
+    // The clip's field name, which the caller's argument is, picks its loudness.
+    private void PlayOnce(AudioClip? clip, [CallerArgumentExpression(nameof(clip))] string field = "") =>
+        Source()?.PlayOneShot(clip, Loudness(field));
+
+    private Dictionary<string, float>? volumes;
+
+    private float Loudness(string field)
+    {
+        volumes ??= ReadLoudness();
+        return volumes.GetValueOrDefault(field, 1f);
+    }
+
+    /// <summary>The scene's loudness rows by clip field; a slip in them is named once and that row skipped.</summary>
+    private Dictionary<string, float> ReadLoudness()
+    {
+        var byField = new Dictionary<string, float>(StringComparer.Ordinal);
+        foreach (var row in loudness)
+            foreach (var sound in row.sounds)
+            {
+                if (GetType().GetField(sound, BindingFlags.Public | BindingFlags.Instance)?.FieldType != typeof(AudioClip))
+                    Debug.LogError($"'{name}': SoundEffectsScript loudness names '{sound}', which is no clip field of the hub: use a clip field's name");
+                else if (!byField.TryAdd(sound, Math.Clamp(row.volume, 0f, 1f)))
+                    Debug.LogError($"'{name}': SoundEffectsScript loudness lists '{sound}' twice: keep it under one volume");
+            }
+        return byField;
+    }
 
     private AudioSource? Source()
     {

@@ -8,39 +8,53 @@ using Cellar.Platform;
 namespace Cellar.Game.Doors;
 
 /// <summary>
-/// The halves every door and passage shares: the tap (door sound once per pass, start the move,
-/// black out, freeze the player) and the arrival 0.5 s later (free the player, then move him).
-/// Each door adds its own sound and side effects around these.
+/// The pass every door and passage shares. A door hands in its own fields, its sound and its side
+/// effects; this does the rest:
+///   the tap: the door sound once per pass, the door's sequence started on the door, the black-out,
+///            the player frozen (key doors and blocked ways first decide whether they open at all);
+///   the sequence: the side effect at the tap, 0.5 s, walking back, the side effect on arrival,
+///            the placement on the far side, the door closed again.
+/// An unset reference stops the tap or the step where it is first used; what came before stays done.
 /// </summary>
 public static class DoorPass
 {
     public const float Wait = 0.5f;
 
+    /// <summary>Every door answers its own button; a door in an inactive room starts (and listens) once the room shows.</summary>
+    public static void Register(Button btn1, Action taskOnClick) => btn1.onClick.AddListener(taskOnClick);
+
     /// <summary>
     /// A tap on an open way through. The sound plays only when no pass is under way, but every
     /// tap starts a pass of its own, so a double tap blacks out twice and lands on the same spot.
+    /// <paramref name="afterOpen"/> runs once the player is frozen.
     /// </summary>
     public static void Open(Component door, ref bool doorOpen, GameObject soundEffectsHolder,
-        Action<SoundEffectsScript> sound, IEnumerator sequence, GameObject blackFade, Transform player)
+        Action<SoundEffectsScript> sound, IEnumerator sequence, GameObject blackFade, Transform player, Action? afterOpen = null)
     {
         if (!doorOpen)
         {
             doorOpen = true;
-            sound(Hub(soundEffectsHolder));
+            sound(SoundHub.Of(soundEffectsHolder));
         }
         Tap(door, sequence, blackFade, player);
+        afterOpen?.Invoke();
     }
 
     /// <summary>
-    /// Starts the door's sequence on the door itself, then the fade, then freezes the player.
-    /// <paramref name="afterStart"/> runs between the start and the fade.
+    /// A way that opens only while <paramref name="passable"/> (the bar is gone, the lift has power).
+    /// Otherwise its hint shows and <paramref name="blockedSound"/> plays, and the way stays shut.
     /// </summary>
-    public static void Tap(Component door, IEnumerator sequence, GameObject blackFade, Transform player, Action? afterStart = null)
+    public static void GatedTap(Component door, ref bool doorOpen, bool passable, GameObject soundEffectsHolder,
+        Action<SoundEffectsScript> sound, GameObject textHolderBlocked, Action<SoundEffectsScript> blockedSound,
+        IEnumerator sequence, GameObject blackFade, Transform player)
     {
-        door.StartCoroutine(sequence);
-        afterStart?.Invoke();
-        blackFade.GetComponent<FadeOutIn>()!.Fading();
-        Controller(player).enabled = false;
+        if (passable) Open(door, ref doorOpen, soundEffectsHolder, sound, sequence, blackFade, player);
+        else
+        {
+            Hint.Show(textHolderBlocked);
+            blockedSound(SoundHub.Of(soundEffectsHolder));
+        }
+        ReleaseIfIdle(player, doorOpen);
     }
 
     /// <summary>
@@ -54,25 +68,21 @@ public static class DoorPass
         GameObject soundEffectsHolder, GameObject? textHolderKeyUsed, GameObject textHolderDoorLocked, bool logLocked,
         IEnumerator sequence, GameObject blackFade, Transform player, Action? afterOpen = null)
     {
-        if (doorUnlocked)
-        {
-            Open(door, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), sequence, blackFade, player);
-            afterOpen?.Invoke();
-        }
+        if (doorUnlocked) Open(door, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), sequence, blackFade, player, afterOpen);
         else
         {
             var counter = keyCountHolder.GetComponent<keyCounter>()!;
             if (counter.keys <= 0)
             {
                 if (logLocked) Debug.Log("Door is locked!!!");
-                ShowHint(textHolderDoorLocked, () => Hub(soundEffectsHolder).DoorLocked());
+                Hint.Show(textHolderDoorLocked, () => SoundHub.Of(soundEffectsHolder).DoorLocked());
             }
             else
             {
                 if (!doorOpen)
                 {
                     doorOpen = true;
-                    Hub(soundEffectsHolder).DoorUnLocked();
+                    SoundHub.Of(soundEffectsHolder).DoorUnLocked();
                 }
                 textHolderKeyUsed?.SetActive(true);
                 counter.countDownKey();
@@ -83,28 +93,42 @@ public static class DoorPass
         ReleaseIfIdle(player, doorOpen);
     }
 
-    /// <summary>Shows a self-hiding hint; <paramref name="between"/> runs after showing it and before its timer starts.</summary>
-    public static void ShowHint(GameObject hint, Action? between = null)
+    /// <summary>
+    /// The door's sequence: <paramref name="atTap"/> runs at once (inside the tap), then the wait,
+    /// then walking comes back, <paramref name="onArrival"/> runs, the player is placed and
+    /// <paramref name="closed"/> marks the door idle again.
+    /// </summary>
+    public static IEnumerator Pass(Transform playerPosition, Transform player, Transform target, float x, float z,
+        CameraDepth depth, Action closed, Action? atTap = null, Action? onArrival = null)
     {
-        hint.SetActive(true);
-        between?.Invoke();
-        hint.GetComponent<TextDisapear>()!.timer();
+        atTap?.Invoke();
+        yield return new WaitForSeconds(Wait);
+        // Walking comes back before the move, so the trigger volume the player leaves finds him free.
+        Controller(player).enabled = true;
+        onArrival?.Invoke();
+        PlayerPlacement.Place(playerPosition, player, target, x, z, depth);
+        closed();
     }
 
-    /// <summary>Walking comes back before the move, so the trigger volume the player leaves finds him free.</summary>
-    public static void Release(Transform player) => Controller(player).enabled = true;
+    /// <summary>Starts the door's sequence on the door itself, then the fade, then freezes the player.
+    /// <paramref name="afterStart"/> runs between the start and the fade.</summary>
+    private static void Tap(Component door, IEnumerator sequence, GameObject blackFade, Transform player, Action? afterStart = null)
+    {
+        door.StartCoroutine(sequence);
+        afterStart?.Invoke();
+        blackFade.GetComponent<FadeOutIn>()!.Fading();
+        Controller(player).enabled = false;
+    }
 
     /// <summary>
     /// Gives walking back after a tap that did not open the door, unless a pass is under way:
     /// whoever froze the player before (a scare, a cut-scene) is overruled by the door.
     /// </summary>
-    public static void ReleaseIfIdle(Transform player, bool doorOpen)
+    private static void ReleaseIfIdle(Transform player, bool doorOpen)
     {
         var control = Controller(player);
         if (!control.enabled && !doorOpen) control.enabled = true;
     }
 
-    public static SidescrollControl Controller(Transform player) => player.GetComponent<SidescrollControl>()!;
-
-    public static SoundEffectsScript Hub(GameObject soundEffectsHolder) => soundEffectsHolder.GetComponent<SoundEffectsScript>()!;
+    private static SidescrollControl Controller(Transform player) => player.GetComponent<SidescrollControl>()!;
 }

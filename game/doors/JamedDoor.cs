@@ -1,5 +1,4 @@
 using Cellar.Game.Audio;
-using Cellar.Game.Interaction;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -8,13 +7,14 @@ namespace Cellar.Game.Doors;
 public class JamedDoor : Component
 {
     public GameObject textHolderDoorLocked;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
 
     public override void OnTriggerEnter(Collider other)
     {
         if (!other.gameObject.CompareTag("Player")) return;
         textHolderDoorLocked.SetActive(true);
-        soundEffectsHolder.GetComponent<SoundEffectsScript>()!.DoorJamed();
+        SoundHub.Of(soundEffectsHolder).DoorJamed();
     }
 
     public override void OnTriggerExit(Collider other)

@@ -1,6 +1,9 @@
 using System.Collections;
-using System.Numerics;
+using Cellar.Game.Audio;
 using Cellar.Game.Enemies;
+using Cellar.Game.Flow;
+using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -11,30 +14,32 @@ public class OpenDoorResetMom : Component
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
+    [Carries(typeof(SidescrollControl))]
     public Transform player;
     public Transform target;
+    [Carries(typeof(FadeOutIn))]
     public GameObject blackFade;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(MomWalk))]
     public Transform mom;
     public bool momDead;
     public bool doorOpen;
     public Button btn1;
 
-    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+    public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
     private void TaskOnClick() =>
         DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), OpenDoor(), blackFade, player);
 
-    public virtual IEnumerator OpenDoor()
+    public virtual IEnumerator OpenDoor() =>
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
+            atTap: SendMomBack);
+
+    private void SendMomBack()
     {
-        if (!momDead)
-        {
-            mom.localPosition = new Vector3(-11.67169f, -0.8495214f, 1.825155f);
-            mom.GetComponent<MomWalk>()!.roarHasPlayed = false;
-        }
-        yield return new WaitForSeconds(DoorPass.Wait);
-        DoorPass.Release(player);
-        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZNear);
-        doorOpen = false;
+        if (momDead) return;
+        MomResetPosition.PutBack(mom);
+        mom.GetComponent<MomWalk>()!.roarHasPlayed = false;
     }
 }

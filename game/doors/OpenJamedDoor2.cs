@@ -1,5 +1,8 @@
 using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Game.Flow;
 using Cellar.Game.Interaction;
+using Cellar.Game.Player;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -10,36 +13,26 @@ public class OpenJamedDoor2 : Component
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
+    [Carries(typeof(SidescrollControl))]
     public Transform player;
     public Transform target;
+    [Carries(typeof(FadeOutIn))]
     public GameObject blackFade;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(PickUpObjects))]
     public GameObject doorNotBlocked;
+    [Carries(typeof(TextDisapear))]
     public GameObject textHolderDoorBlocked;
     public bool doorOpen;
     public Button btn1;
 
-    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+    public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick()
-    {
-        if (doorNotBlocked.GetComponent<PickUpObjects>()!.doorNotJamed)
-        {
-            DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), OpenDoor(), blackFade, player);
-        }
-        else
-        {
-            DoorPass.ShowHint(textHolderDoorBlocked);
-            DoorPass.Hub(soundEffectsHolder).DoorJamed();
-        }
-        DoorPass.ReleaseIfIdle(player, doorOpen);
-    }
+    private void TaskOnClick() =>
+        DoorPass.GatedTap(this, ref doorOpen, doorNotBlocked.GetComponent<PickUpObjects>()!.doorNotJamed, soundEffectsHolder,
+            s => s.DoorOpenClosed(), textHolderDoorBlocked, s => s.DoorJamed(), OpenDoor(), blackFade, player);
 
-    public virtual IEnumerator OpenDoor()
-    {
-        yield return new WaitForSeconds(DoorPass.Wait);
-        DoorPass.Release(player);
-        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZFar);
-        doorOpen = false;
-    }
+    public virtual IEnumerator OpenDoor() =>
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false);
 }

@@ -1,5 +1,9 @@
 using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Game.Flow;
 using Cellar.Game.Hazards;
+using Cellar.Game.Interaction;
+using Cellar.Game.Player;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -10,31 +14,33 @@ public class OpenLockedDoorStopGas : Component
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
+    [Carries(typeof(SidescrollControl))]
     public Transform player;
     public Transform target;
+    [Carries(typeof(FadeOutIn))]
     public GameObject blackFade;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(keyCounter))]
     public GameObject keyCountHolder;
     public bool doorUnlocked;
+    [Carries(typeof(TextDisapear))]
     public GameObject textHolderKeyUsed;
+    [Carries(typeof(TextDisapear))]
     public GameObject textHolderDoorLocked;
+    [Carries(typeof(playGasSound))]
     public GameObject gasSoundHolder;
     public bool doorOpen;
     public Button btn1;
 
-    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+    public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
     private void TaskOnClick() =>
         DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, textHolderKeyUsed, textHolderDoorLocked,
             logLocked: true, OpenDoor(), blackFade, player,
             afterOpen: () => gasSoundHolder.GetComponent<playGasSound>()!.gasNo());
 
-    public virtual IEnumerator OpenDoor()
-    {
-        doorUnlocked = true;
-        yield return new WaitForSeconds(DoorPass.Wait);
-        DoorPass.Release(player);
-        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZFar);
-        doorOpen = false;
-    }
+    public virtual IEnumerator OpenDoor() =>
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
+            atTap: () => doorUnlocked = true);
 }

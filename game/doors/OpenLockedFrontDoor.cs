@@ -1,4 +1,8 @@
 using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Game.Flow;
+using Cellar.Game.Interaction;
+using Cellar.Game.Player;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -7,38 +11,46 @@ namespace Cellar.Game.Doors;
 // Using the key here is announced by the unlock sound alone; no hint text.
 public class OpenLockedFrontDoor : Component
 {
+    private const float IndoorRainVolume = 0.4f;
+
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
+    [Carries(typeof(SidescrollControl))]
     public Transform player;
     public Transform target;
+    [Carries(typeof(FadeOutIn))]
     public GameObject blackFade;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(keyCounter))]
     public GameObject keyCountHolder;
     public bool doorUnlocked;
-    public GameObject textHolderKeyUsed;
+    public GameObject? textHolderKeyUsed;
+    [Carries(typeof(TextDisapear))]
     public GameObject textHolderDoorLocked;
     public GameObject rain;
+    [Carries(typeof(AudioSource))]
     public GameObject rainSoundHolder;
     public GameObject ghastelle;
     public bool doorOpen;
     public Button btn1;
 
-    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+    public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
     private void TaskOnClick() =>
         DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, null, textHolderDoorLocked,
             logLocked: true, OpenDoor(), blackFade, player);
 
-    public virtual IEnumerator OpenDoor()
+    public virtual IEnumerator OpenDoor() =>
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
+            atTap: ComeInFromTheRain);
+
+    private void ComeInFromTheRain()
     {
         ghastelle.SetActive(true);
         Destroy(rain);
-        rainSoundHolder.GetComponent<AudioSource>()!.volume = 0.4f;
+        rainSoundHolder.GetComponent<AudioSource>()!.volume = IndoorRainVolume;
         doorUnlocked = true;
-        yield return new WaitForSeconds(DoorPass.Wait);
-        DoorPass.Release(player);
-        PlayerPlacement.Place(playerPosition, player, target, playerX, playerZ, PlayerPlacement.CameraZFar);
-        doorOpen = false;
     }
 }

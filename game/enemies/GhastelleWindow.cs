@@ -1,13 +1,15 @@
 using System.Collections;
-using Cellar.Platform;
 using Cellar.Game.Audio;
+using Cellar.Platform;
 
 namespace Cellar.Game.Enemies;
 
 /// <summary>The ghost glides past the hall window once, when the player walks by.</summary>
 public class GhastelleWindow : Component
 {
+    [Carries(typeof(Animation))]
     public GameObject ghastelleWindowAnim;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
 
     // Walking out and back in during the two seconds must not restart the scare.
@@ -20,7 +22,7 @@ public class GhastelleWindow : Component
         if (!other.gameObject.CompareTag("Player") || shown) yield break;
         shown = true;
         ghastelleWindowAnim.GetComponent<Animation>()!.Play("GhastelleWindow");
-        soundEffectsHolder.GetComponent<SoundEffectsScript>()!.ghastelleWindow();
+        SoundHub.Of(soundEffectsHolder).ghastelleWindow();
         yield return new WaitForSeconds(2f);
         Destroy(ghastelleWindowAnim);
         Destroy(gameObject);

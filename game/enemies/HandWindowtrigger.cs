@@ -1,5 +1,5 @@
-using Cellar.Platform;
 using Cellar.Game.Audio;
+using Cellar.Platform;
 
 namespace Cellar.Game.Enemies;
 
@@ -7,6 +7,7 @@ namespace Cellar.Game.Enemies;
 public class HandWindowtrigger : Component
 {
     public GameObject hand;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
     public GameObject keyFallDown;
 
@@ -15,7 +16,7 @@ public class HandWindowtrigger : Component
         if (!other.gameObject.CompareTag("Player")) return;
         hand.SetActive(true);
         keyFallDown.SetActive(true);
-        soundEffectsHolder.GetComponent<SoundEffectsScript>()!.handWindow();
+        SoundHub.Of(soundEffectsHolder).handWindow();
         Destroy(gameObject);
     }
 }

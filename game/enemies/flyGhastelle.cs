@@ -7,15 +7,13 @@ namespace Cellar.Game.Enemies;
 /// <summary>The flying ghost hurts the player every time she sweeps through him.</summary>
 public class flyGhastelle : Component
 {
+    [Carries(typeof(PlayerHealthOwn))]
+    [Carries(typeof(SidescrollControl))]
     public GameObject healthHolder;
     public float damage;
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("Player")) return;
-        var health = healthHolder.GetComponent<PlayerHealthOwn>()!;
-        health.health -= damage;
-        healthHolder.GetComponent<SidescrollControl>()!.playerHurt = true;
-        health.DecreaseHealthGas();
+        if (other.gameObject.CompareTag("Player")) PlayerHit.Take(healthHolder, damage);
     }
 }

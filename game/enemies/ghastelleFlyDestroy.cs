@@ -1,4 +1,3 @@
-using System.Collections;
 using Cellar.Platform;
 
 namespace Cellar.Game.Enemies;
@@ -6,11 +5,7 @@ namespace Cellar.Game.Enemies;
 /// <summary>The flying ghost lives 15 s from the moment it appears.</summary>
 public class ghastelleFlyDestroy : Component
 {
-    public override void Start() => StartCoroutine(DestroyLater());
+    private const float Life = 15f;
 
-    private IEnumerator DestroyLater()
-    {
-        yield return new WaitForSeconds(15f);
-        Destroy(gameObject);
-    }
+    public override void Start() => SelfRemoval.After(this, Life);
 }

@@ -10,8 +10,37 @@ public class BetweenSceneScript : Component
     public static bool difficultyMedium;
     public static bool difficultyHard;
 
+    /// <summary>The launch value the command line's difficulty comes in: easy, medium or hard.</summary>
+    public const string LaunchDifficulty = "difficulty";
+
     public override void Awake()
     {
         DontDestroyOnLoad(gameObject);
+    }
+
+    /// <summary>Exactly one flag set, as the difficulty buttons set them.</summary>
+    public static void SetDifficulty(bool easy, bool medium, bool hard)
+    {
+        difficultyEasy = easy;
+        difficultyMedium = medium;
+        difficultyHard = hard;
+    }
+
+    /// <summary>
+    /// The difficulty the game was started with, set as the menu would set it. It is taken once:
+    /// whatever the player picks in the menu afterwards stands.
+    /// </summary>
+    public static void TakeLaunchDifficulty(World world)
+    {
+        if (!world.App.launch.Remove(LaunchDifficulty, out var level)) return;
+        switch (level)
+        {
+            case "easy": SetDifficulty(true, false, false); break;
+            case "medium": SetDifficulty(false, true, false); break;
+            case "hard": SetDifficulty(false, false, true); break;
+            default:
+                world.Log.Warning($"launch value '{LaunchDifficulty}': '{Log.Printable(level)}' is not easy, medium or hard; the difficulty is left as it was");
+                break;
+        }
     }
 }

@@ -3,10 +3,12 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Flow;
 
-// Applies the menu's difficulty to the ghost's drain and Mom's blow. Without a choice
-// (starting the cellar directly) the scene's own values stay.
+// Applies the menu's difficulty to the ghost's drain and Mom's blow. Starting the cellar directly,
+// the command line's difficulty counts as the menu's; without either the scene's own values stay.
 public class GameStartCheck : Component
 {
+    [Carries(typeof(PlayerHealthOwn))]
+    [Carries(typeof(CollideWithSkelett))]
     public GameObject player;
 
     private const float EasyDrain = 40f, MediumDrain = 100f, HardDrain = 150f;
@@ -14,6 +16,7 @@ public class GameStartCheck : Component
 
     public override void Start()
     {
+        BetweenSceneScript.TakeLaunchDifficulty(gameObject.World);
         if (BetweenSceneScript.difficultyEasy) Apply(EasyDrain, EasyMomDamage);
         else if (BetweenSceneScript.difficultyMedium) Apply(MediumDrain, MediumMomDamage);
         else if (BetweenSceneScript.difficultyHard) Apply(HardDrain, HardMomDamage);

@@ -12,6 +12,7 @@ public class GameStarts : Component
     public GameObject pil;
     public Image blackScreen;
     public float fadeBlackspeed = 1f;
+    [Carries(typeof(SidescrollControl))]
     public GameObject player;
     public GameObject PilLeft;
     public GameObject PilRight;

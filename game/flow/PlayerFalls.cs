@@ -1,6 +1,5 @@
 using System.Collections;
 using Cellar.Game.Audio;
-using Cellar.Game.Doors;
 using Cellar.Game.Player;
 using Cellar.Platform;
 
@@ -16,6 +15,8 @@ public class PlayerFalls : Component
     private const float StandUpTime = 4f;
     private const float RainVolumeBelow = 0.1f;
 
+    [Carries(typeof(SidescrollControl))]
+
     public GameObject player;
     public GameObject playerFalls;
     public GameObject flashLight;
@@ -23,16 +24,20 @@ public class PlayerFalls : Component
     public float playerX;
     public float playerZ;
     public Transform target;
+    [Carries(typeof(FadeOutIn))]
     public GameObject blackFade;
     public bool playerHasFalling;
     public GameObject ghastelle;
     public GameObject playerStands;
+    [Carries(typeof(FootSteps))]
     public GameObject footstepHolder;
     public GameObject PilLeft;
     public GameObject PilRight;
     public GameObject optionButton;
     public GameObject dirtFalling;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(AudioSource))]
     public GameObject rainSoundHolder;
 
     public override void Update()
@@ -51,7 +56,7 @@ public class PlayerFalls : Component
     {
         rainSoundHolder.GetComponent<AudioSource>()!.volume = RainVolumeBelow;
         yield return new WaitForSeconds(LandWait);
-        PlayerPlacement.Place(playerPosition, player.transform, target, playerX, playerZ, PlayerPlacement.CameraZFar);
+        PlayerPlacement.Place(playerPosition, player.transform, target, playerX, playerZ, CameraDepth.Far);
         // Control is back on while he is still hidden behind the stand-up double; it walks him
         // only once playerReady shows him again, and the holds cleared at the fall keep him still.
         player.GetComponent<SidescrollControl>()!.enabled = true;
@@ -85,7 +90,7 @@ public class PlayerFalls : Component
         PilLeft.SetActive(false);
         PilRight.SetActive(false);
         optionButton.SetActive(false);
-        soundEffectsHolder.GetComponent<SoundEffectsScript>()!.playerFallFloor();
+        SoundHub.Of(soundEffectsHolder).playerFallFloor();
         footstepHolder.GetComponent<FootSteps>()!.stopwalk();
         yield return new WaitForSeconds(FallTime);
         StartCoroutine(teleportPlayer());

@@ -8,9 +8,11 @@ namespace Cellar.Game.Flow;
 public class PressStartPil : Component
 {
     public bool harTryckt;
+    [Carries(typeof(GameStarts))]
     public GameObject startGameHolder;
     public Image pilen;
     public float fadeBlackspeed = 1f;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundHolder;
     public Button btn1;
 
@@ -20,7 +22,7 @@ public class PressStartPil : Component
     {
         if (harTryckt) return;
         StartCoroutine(startGameHolder.GetComponent<GameStarts>()!.finnishReading());
-        soundHolder.GetComponent<SoundEffectsScript>()!.startSound();
+        SoundHub.Of(soundHolder).startSound();
         StartCoroutine(fadeArrow());
         harTryckt = true;
     }

@@ -6,6 +6,7 @@ namespace Cellar.Game.Flow;
 // a thrown thing passing through leaves the record alone.
 public class checkpoint1 : Component
 {
+    [Carries(typeof(checkPointSystem))]
     public GameObject holder;
 
     public override void OnTriggerEnter(Collider other)

@@ -9,6 +9,7 @@ public class playerLifeSystem : Component
     public Image heart1;
     public Image heart2;
     public Image heart3;
+    [AssetName(AssetKind.Sprite)]
     public string heartDead;
     public float heartCounter;
 

@@ -1,3 +1,5 @@
+using Cellar.Game.Flow;
+using Cellar.Game.Player;
 using Cellar.Platform;
 
 namespace Cellar.Game.Hazards;
@@ -6,6 +8,8 @@ namespace Cellar.Game.Hazards;
 public class GasDamage : Component
 {
     public bool gasOnPlayer;
+    [Carries(typeof(PlayerHealthOwn))]
+    [Carries(typeof(SidescrollControl))]
     public GameObject healthHolder;
     public bool playerDead;
 }

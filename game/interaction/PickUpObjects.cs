@@ -1,117 +1,192 @@
-using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Cellar.Game.Audio;
+using Cellar.Game.Doors;
 using Cellar.Game.Enemies;
+using Cellar.Game.Flow;
 using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// Every tap on the cellar goes through here: the tag of what the finger lands on decides what
-// happens. Each row tests the tag afresh, so a row that retags its object to "null" switches
-// off every row after it and the object stays inert for good. The found items are recorded where
-// they are used (the use triggers' flags, the pictures on screen), not in an inventory.
-public class PickUpObjects : Component
+// Every tap on the cellar goes through here: the tag of what the finger lands on picks one row of
+// the tap table. The rows live with their rooms, one file per room (PickUpObjects.Garden.cs and so
+// on); a room adds its rows by writing its own *Rows method there and nowhere else. The found items
+// are recorded where they are used (the use triggers' flags, the pictures on screen), not in an
+// inventory.
+public partial class PickUpObjects : Component
 {
+    // [AllowNull] marks what the rooms not furnished yet will hand in: a scene may leave those
+    // empty until their room's props stand. Wire them and drop the mark as each room lands.
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(keyCounter))]
     public GameObject scriptHolderKey;
-    public GameObject key;
-    public GameObject key2;
-    public GameObject cat;
-    public GameObject bokHyllaAnim;
-    public GameObject room6TrappaTrigger;
-    public GameObject smashWallTrigger;
-    public GameObject sledgeHammerTexture;
-    public GameObject electricLuckaClosed;
-    public GameObject electricLuckaOpen;
-    public GameObject electricLuckaTrigger;
+    [AllowNull] public GameObject key;
+    [AllowNull] public GameObject key2;
+    [AllowNull] public GameObject cat;
+    [Carries(typeof(Animation))]
+    [AllowNull] public GameObject bokHyllaAnim;
+    [AllowNull] public GameObject room6TrappaTrigger;
+    [AllowNull] public GameObject smashWallTrigger;
+    [AllowNull] public GameObject sledgeHammerTexture;
+    [AllowNull] public GameObject electricLuckaClosed;
+    [AllowNull] public GameObject electricLuckaOpen;
+    [AllowNull] public GameObject electricLuckaTrigger;
+    [Carries(typeof(TextDisapear))]
     public GameObject textHolderNeedFuse;
-    public GameObject fuseTexture;
-    public GameObject fuseTrigger;
-    public GameObject codePaper2;
+    [AllowNull] public GameObject fuseTexture;
+    [Carries(typeof(electricLocker))]
+    [AllowNull] public GameObject fuseTrigger;
+    [AllowNull] public GameObject codePaper2;
     public GameObject code2Texture;
     public GameObject code1Texture;
     public GameObject code3Texture;
     public GameObject code4Texture;
     public bool box1Gone;
     public bool box2Gone;
-    public GameObject krypHoleTrigger;
-    public GameObject doorTrigger;
+    [AllowNull] public GameObject krypHoleTrigger;
+    [AllowNull] public GameObject doorTrigger;
     public bool doorNotJamed;
-    public GameObject spak;
-    public GameObject fallStop;
+    [AllowNull] public GameObject spak;
+    [AllowNull] public GameObject fallStop;
     public int codeCounter;
-    public GameObject safeDoorHolder;
-    public GameObject vajjerTexture;
-    public GameObject motorTrigger;
-    public GameObject motor;
-    public GameObject motorKnappen;
+    [Carries(typeof(touchSafeDoor))]
+    [AllowNull] public GameObject safeDoorHolder;
+    [AllowNull] public GameObject vajjerTexture;
+    [AllowNull] public GameObject motorTrigger;
+    [Carries(typeof(Animation))]
+    [AllowNull] public GameObject motor;
+    [AllowNull] public GameObject motorKnappen;
     public bool vajjerOK;
-    public GameObject vajjeranimation;
-    public GameObject galleranimation;
-    public GameObject gallerTrigger;
+    [Carries(typeof(Animation))]
+    [AllowNull] public GameObject vajjeranimation;
+    [Carries(typeof(Animation))]
+    [AllowNull] public GameObject galleranimation;
+    [AllowNull] public GameObject gallerTrigger;
+    [Carries(typeof(TextDisapear))]
     public GameObject textHolderUseMotor;
-    public GameObject skelettKiller;
-    public GameObject pusselDoorHolder;
-    public GameObject padLockKeyTexture;
-    public GameObject pipeTexture;
-    public GameObject pipeTrigger;
+    [Carries(typeof(skelettRasarIhop))]
+    [AllowNull] public GameObject skelettKiller;
+    [AllowNull] public GameObject pusselDoorHolder;
+    [AllowNull] public GameObject padLockKeyTexture;
+    [AllowNull] public GameObject pipeTexture;
+    [AllowNull] public GameObject pipeTrigger;
     public bool standInPosGas2;
-    public GameObject gasStopWall;
-    public GameObject gasTrigger2;
-    public GameObject gasWall;
-    public GameObject gas1;
-    public GameObject gas2;
-    public GameObject codeBehindClock;
-    public GameObject vapenOnPlayer;
-    public GameObject vapenKnapp;
-    public GameObject jailKeyTexture;
-    public GameObject haveJailKeyHolder;
-    public GameObject barrelsAnim;
-    public GameObject barrel;
-    public GameObject lighter;
-    public GameObject gunPowder;
-    public GameObject havegunPowderHolder;
-    public GameObject haveLighterHolder;
-    public GameObject LuckaLOpen;
-    public GameObject LuckaROpen;
-    public GameObject LuckaL2Open;
-    public GameObject LuckaR2Open;
+    [AllowNull] public GameObject gasStopWall;
+    [AllowNull] public GameObject gasTrigger2;
+    [AllowNull] public GameObject gasWall;
+    [AllowNull] public GameObject gas1;
+    [AllowNull] public GameObject gas2;
+    [AllowNull] public GameObject codeBehindClock;
+    [AllowNull] public GameObject vapenOnPlayer;
+    [AllowNull] public GameObject vapenKnapp;
+    [AllowNull] public GameObject jailKeyTexture;
+    [Carries(typeof(OpenJailDoorTrigger))]
+    [AllowNull] public GameObject haveJailKeyHolder;
+    [Carries(typeof(Animation))]
+    [AllowNull] public GameObject barrelsAnim;
+    [AllowNull] public GameObject barrel;
+    [AllowNull] public GameObject lighter;
+    [AllowNull] public GameObject gunPowder;
+    [AllowNull] public GameObject havegunPowderHolder;
+    [AllowNull] public GameObject haveLighterHolder;
+    [AllowNull] public GameObject LuckaLOpen;
+    [AllowNull] public GameObject LuckaROpen;
+    [AllowNull] public GameObject LuckaL2Open;
+    [AllowNull] public GameObject LuckaR2Open;
+    [Carries(typeof(PlayerHealthOwn))]
     public GameObject vapenHolder;
-    public GameObject hyllaRasad;
-    public GameObject rustyCan;
-    public GameObject ironSpett;
-    public GameObject spider;
+    [AllowNull] public GameObject hyllaRasad;
+    [Carries(typeof(Animation))]
+    [AllowNull] public GameObject rustyCan;
+    [Carries(typeof(Animation))]
+    [AllowNull] public GameObject ironSpett;
+    [AllowNull] public GameObject spider;
+    [Carries(typeof(TextDisapear))]
     public GameObject PieceOfPaperObjectText;
+    [Carries(typeof(TextDisapear))]
     public GameObject SledgeHammerObjectText;
+    [Carries(typeof(TextDisapear))]
     public GameObject ElectricalFuseObjectText;
+    [Carries(typeof(TextDisapear))]
     public GameObject RopeObjectText;
+    [Carries(typeof(TextDisapear))]
     public GameObject PadlockKeyObjectText;
+    [Carries(typeof(TextDisapear))]
     public GameObject RustyPipeObjectText;
+    [Carries(typeof(TextDisapear))]
     public GameObject MetalRodObjectText;
+    [Carries(typeof(TextDisapear))]
     public GameObject JailKeyObjectText;
+    [Carries(typeof(TextDisapear))]
     public GameObject LighterObjectText;
+    [Carries(typeof(TextDisapear))]
     public GameObject GunpowderObjectText;
-    public GameObject ghastelleFlying;
+    [AllowNull] public GameObject ghastelleFlying;
     public bool motorLjudSpelas;
     public bool gallerBorta;
     public float randNumber;
-    public GameObject projectile1;
-    public GameObject projectile2;
-    public GameObject skull1;
-    public GameObject skull2;
-    public GameObject skull3;
-    public GameObject keyfall2;
-    public GameObject keyfall3;
-    public GameObject keyfall4;
-    public GameObject dollFall1;
-    public GameObject dollFall2;
-    public GameObject dollFall3;
-    public GameObject dollFall4;
-    public GameObject skullFlash;
+    [AllowNull] public GameObject projectile1;
+    [AllowNull] public GameObject projectile2;
+    [AllowNull] public GameObject skull1;
+    [AllowNull] public GameObject skull2;
+    [AllowNull] public GameObject skull3;
+    [AllowNull] public GameObject keyfall2;
+    [AllowNull] public GameObject keyfall3;
+    [AllowNull] public GameObject keyfall4;
+    [AllowNull] public GameObject dollFall1;
+    [AllowNull] public GameObject dollFall2;
+    [AllowNull] public GameObject dollFall3;
+    [AllowNull] public GameObject dollFall4;
+    [AllowNull] public GameObject skullFlash;
     public GameObject PaperPiece;
+
 
     // Taps reach only as far as the room in front of the camera, not the rooms behind it.
     private const float TapReach = 20f;
     private const string Inert = "null";
+
+    // Tag -> what a tap on it does. The table used to be a chain in which every row tested the tag
+    // afresh; one lookup by the tag read once is the same thing because no two rows answer to the same
+    // tag (Row refuses a second) and no row, in the tap itself, writes a tag another row answers to:
+    // rows only ever write "null", which nothing answers to, so a retagged object stays inert and at
+    // most one row can run per tap. The one tag written back, "motorknapp", is written by the motor's
+    // sequence seconds later, never within the tap.
+    private readonly Dictionary<string, Action<GameObject>> rows = new(StringComparer.Ordinal);
+
+    // One per room of the cellar, in the order of the road; a room without tappable things leaves
+    // its method unwritten.
+    partial void GardenRows();
+    partial void HallRows();
+    partial void LivingRoomRows();
+    partial void KitchenRows();
+    partial void BackYardRows();
+    partial void StudyRows();
+    partial void CellarCorridorRows();
+    partial void StorageRows();
+    partial void SpikePassageRows();
+    partial void WorkshopRows();
+    partial void GasRoomRows();
+    partial void DeepCellarRows();
+    partial void JailRows();
+    partial void ExitTunnelRows();
+
+    public override void Awake()
+    {
+        GardenRows();
+        HallRows();
+        LivingRoomRows();
+        KitchenRows();
+        BackYardRows();
+        StudyRows();
+        CellarCorridorRows();
+        StorageRows();
+        SpikePassageRows();
+        WorkshopRows();
+        GasRoomRows();
+        DeepCellarRows();
+        JailRows();
+        ExitTunnelRows();
+    }
 
     public override void Start()
     {
@@ -126,224 +201,47 @@ public class PickUpObjects : Component
             if (touch.phase != TouchPhase.Began) continue;
             var ray = Camera.main!.ScreenPointToRay(touch.position);
             if (!Physics.Raycast(ray, out var hit, TapReach)) continue;
-            Tapped(hit.collider.gameObject);
+            var tapped = hit.collider.gameObject;
+            if (rows.TryGetValue(tapped.tag, out var row)) row(tapped);
         }
 
         if (box1Gone && box2Gone) krypHoleTrigger.SetActive(true);
         if (codeCounter == 4) safeDoorHolder.GetComponent<touchSafeDoor>()!.foundCode = true;
     }
 
-    // The rows built so far; the rest of the cellar's rows follow when their rooms exist.
-    private void Tapped(GameObject o)
+    /// <summary>Adds a row of the tap table; two rooms answering to one tag is a slip caught at once.</summary>
+    private void Row(string tag, Action<GameObject> effects)
     {
-        if (o.tag == "kartong")
-        {
-            Hub().catAngry();
-            Play(o, "KartongRamlar");
-            o.tag = Inert;
-            StartCoroutine(keyKartong());
-        }
-        if (o.tag == "ghastelletavla")
-        {
-            Hub().touchGhastelleTavla();
-            Play(o, "GhastelleTavla");
-            PaperPiece.SetActive(true);
-            o.tag = Inert;
-        }
-        if (o.tag == "klocka")
-        {
-            Hub().moveClock();
-            Play(o, "KlockaAnim");
-            codeBehindClock.SetActive(true);
-            o.tag = Inert;
-        }
-        if (o.tag == "Key")
-        {
-            scriptHolderKey.GetComponent<keyCounter>()!.countUpKey();
-            Hub().pickUpKey();
-            Destroy(o);
-        }
-        if (o.tag == "vas") Nudge(o, h => h.flyttaVas(), "VasAnim");
-        if (o.tag == "luckaL") OpenCupboardDoor(o, LuckaLOpen);
-        if (o.tag == "luckaR") OpenCupboardDoor(o, LuckaROpen);
-        if (o.tag == "LuckaL2") OpenCupboardDoor(o, LuckaL2Open);
-        if (o.tag == "LuckaR2") OpenCupboardDoor(o, LuckaR2Open);
-        if (o.tag == "momTavla")
-        {
-            Hub().momTavla();
-            Play(o, "GhastelleMomTavla");
-            o.tag = Inert;
-            StartCoroutine(screaming());
-        }
-        if (o.tag == "spak")
-        {
-            Hub().moveBookShelf();
-            Play(o, "SpakAnim");
-            o.tag = Inert;
-            StartCoroutine(bokHylla());
-        }
-        if (o.tag == "spak2")
-        {
-            Hub().ghastelleFly();
-            Play(o, "SpakAnim");
-            StartCoroutine(ghastelleFly());
-            o.tag = Inert;
-        }
-        if (o.tag == "skelett") Nudge(o, h => h.skelettTouch(), "SkelettAnim");
-        if (o.tag == "sledgehammer")
-        {
-            Hub().sledgeHammer();
-            ShowHint(SledgeHammerObjectText);
-            sledgeHammerTexture.SetActive(true);
-            smashWallTrigger.SetActive(true);
-            Destroy(o);
-            o.tag = Inert;
-        }
-        if (o.tag == "doll")
-        {
-            Play(o, "DollAnim");
-            o.tag = Inert;
-        }
-        if (o.tag == "electricLucka")
-        {
-            Hub().cabinetOpen();
-            openElectricLocker();
-            o.tag = Inert;
-        }
-        if (o.tag == "fuse")
-        {
-            Hub().pickUpObject1();
-            ShowHint(ElectricalFuseObjectText);
-            fuseTexture.SetActive(true);
-            fuseTrigger.GetComponent<electricLocker>()!.haveFuse = true;
-            Destroy(o);
-        }
-        if (o.tag == "box1")
-        {
-            Hub().woodBox();
-            Play(o, "Box1Anim");
-            box1Gone = true;
-            o.tag = Inert;
-        }
-        if (o.tag == "box2")
-        {
-            Hub().woodBox();
-            Play(o, "box2Anim");
-            box2Gone = true;
-            o.tag = Inert;
-        }
-        if (o.tag == "Tunna") Nudge(o, h => h.flyttaTunna(), "TunnaAnim");
-        if (o.tag == "kruka")
-        {
-            Play(o, "KrukaAnim");
-            o.tag = Inert;
-            StartCoroutine(codeKruka());
-        }
-        if (o.tag == "code2") PickUpCodePiece(o, code2Texture);
-        if (o.tag == "code1") PickUpCodePiece(o, code1Texture);
-        if (o.tag == "code3") PickUpCodePiece(o, code3Texture);
-        if (o.tag == "code4") PickUpCodePiece(o, code4Texture);
-        if (o.tag == "spett")
-        {
-            Hub().pipeRemove();
-            doorNotJamed = true;
-            Play(o, "Spett");
-            o.tag = Inert;
-            StartCoroutine(bokHylla());
-            fallStop.SetActive(true);
-            doorTrigger.SetActive(true);
-        }
-        if (o.tag == "hanger") Nudge(o, h => h.dragHanger(), "HangerAnim");
-        if (o.tag == "birdsNest") Nudge(o, h => h.birdsNest(), "BirdsNestAnim");
-        if (o.tag == "vajjer")
-        {
-            Hub().pickUpRope();
-            ShowHint(RopeObjectText);
-            vajjerTexture.SetActive(true);
-            motorTrigger.SetActive(true);
-            Destroy(o);
-        }
-        if (o.tag == "motorknapp" && !gallerBorta)
-        {
-            StartCoroutine(motorRun());
-            o.tag = Inert;
-        }
-        if (o.tag == "Skelett")
-        {
-            Debug.Log("Hit Skelett");
-            var hub = Hub();
-            hub.skelettRasarIhop();
-            StartCoroutine(hub.skelettRasar());
-            skelettKiller.GetComponent<skelettRasarIhop>()!.skelettwalks();
-            o.tag = Inert;
-        }
+        if (!rows.TryAdd(tag, effects))
+            throw new InvalidOperationException($"PickUpObjects: two tap rows answer to the tag '{tag}'; give one of the objects another tag");
     }
 
-    // The cabinet's room is not built yet.
-    public virtual IEnumerator keyKartong() { yield break; }
-
-    // The bookshelf's room is not built yet.
-    public virtual IEnumerator bokHylla() { yield break; }
-
-    // The mother's picture room is not built yet.
-    public virtual IEnumerator screaming() { yield break; }
-
-    // The electric cabinet's room is not built yet.
-    public virtual void openElectricLocker() { }
-
-    // The flower pot's room is not built yet.
-    public virtual IEnumerator codeKruka() { yield break; }
-
-    // The motor's room is not built yet.
-    public virtual IEnumerator motorRun() { yield break; }
-
-    // The lantern's room is not built yet.
-    public virtual IEnumerator vridLykta() { yield break; }
-
-    // The barrels' room is not built yet.
-    public virtual void barrelFalls() { }
-
-    // The collapsing shelf's room is not built yet.
-    public virtual IEnumerator colliderSpett() { yield break; }
-
-    // The flying ghost's room is not built yet.
-    public virtual IEnumerator ghastelleFly() { yield break; }
-
-    // The skull buttons' room is not built yet.
-    public virtual IEnumerator SkullFlashUp() { yield break; }
-
-    private SoundEffectsScript Hub() => soundEffectsHolder.GetComponent<SoundEffectsScript>()!;
+    private SoundEffectsScript Hub() => SoundHub.Of(soundEffectsHolder);
 
     private static void Play(GameObject o, string clip) => o.GetComponent<Animation>()!.Play(clip);
 
-    // A hint is shown by switching it on and starting its countdown, after which it hides itself.
-    private static void ShowHint(GameObject hint)
-    {
-        hint.SetActive(true);
-        hint.GetComponent<TextDisapear>()!.timer();
-    }
+    private static void Retag(GameObject o) => o.tag = Inert;
 
     // Props that only move aside: a sound, their clip, and they are done for good.
     private void Nudge(GameObject o, Action<SoundEffectsScript> sound, string clip)
     {
         sound(Hub());
         Play(o, clip);
-        o.tag = Inert;
+        Retag(o);
     }
 
-    private void OpenCupboardDoor(GameObject closedDoor, GameObject openDoor)
-    {
-        openDoor.SetActive(true);
-        Hub().cabinetOpen();
-        closedDoor.SetActive(false);
-    }
-
+    // The code pieces lie in four rooms but are all picked up alike.
     private void PickUpCodePiece(GameObject piece, GameObject picture)
     {
-        ShowHint(PieceOfPaperObjectText);
+        Hint.Show(PieceOfPaperObjectText);
         codeCounter++;
         Hub().pickUpPaper();
         Destroy(piece);
         picture.SetActive(true);
+    }
+
+    private static void SetBoxColliders(GameObject o, bool on)
+    {
+        foreach (var box in o.GetComponents<BoxCollider>()) box.enabled = on;
     }
 }

@@ -7,6 +7,7 @@ namespace Cellar.Game.Menu;
 // black cover can pass; the player stays frozen.
 public class AreYouSureYes : Component
 {
+    [Carries(typeof(PlayAds))]
     public GameObject gameController;
     public GameObject AreYouSureMenu;
 

@@ -6,6 +6,7 @@ public class CloseHelpMenu : Component
 {
     public GameObject HelpMenu;
     public GameObject menuButtons;
+    [Carries(typeof(SoundEffectsMenu))]
     public GameObject ljudHolder;
 
     public virtual void closeHelp()

@@ -6,7 +6,7 @@ namespace Cellar.Game.Menu;
 
 // What the three difficulty buttons share: the click, the flags (exactly one set), and the
 // screen left while the cellar loads.
-internal static class DifficultyChoice
+public static class DifficultyChoice
 {
     public const string PlayScene = "Scen1";
 
@@ -14,9 +14,7 @@ internal static class DifficultyChoice
                               GameObject otherButton, GameObject anotherButton, GameObject backButton, GameObject loadingText)
     {
         ljudHolder.GetComponent<SoundEffectsMenu>()!.clickDiff();
-        BetweenSceneScript.difficultyEasy = easy;
-        BetweenSceneScript.difficultyMedium = medium;
-        BetweenSceneScript.difficultyHard = hard;
+        BetweenSceneScript.SetDifficulty(easy, medium, hard);
         otherButton.SetActive(false);
         anotherButton.SetActive(false);
         backButton.SetActive(false);

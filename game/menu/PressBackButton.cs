@@ -7,6 +7,7 @@ public class PressBackButton : Component
 {
     public GameObject StartMenu;
     public GameObject DifficultyMenu;
+    [Carries(typeof(SoundEffectsMenu))]
     public GameObject ljudHolder;
 
     public virtual void clickBack()

@@ -10,6 +10,7 @@ public class PressEasyButton : Component
     public GameObject mediumButton;
     public GameObject backButton;
     public GameObject loadingText;
+    [Carries(typeof(SoundEffectsMenu))]
     public GameObject ljudHolder;
 
     public virtual void clickEasy()

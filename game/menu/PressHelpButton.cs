@@ -6,6 +6,7 @@ public class PressHelpButton : Component
 {
     public GameObject HelpMenu;
     public GameObject MenuButtons;
+    [Carries(typeof(SoundEffectsMenu))]
     public GameObject ljudHolder;
 
     public virtual void clickHelp()

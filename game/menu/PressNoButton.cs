@@ -7,6 +7,7 @@ namespace Cellar.Game.Menu;
 public class PressNoButton : Component
 {
     public GameObject quitGameMenu;
+    [Carries(typeof(SidescrollControl))]
     public GameObject player;
     public GameObject optionButton;
     public GameObject arrowLeft;

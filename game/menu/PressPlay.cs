@@ -7,6 +7,7 @@ public class PressPlay : Component
 {
     public GameObject Menu;
     public GameObject DifficultyMenu;
+    [Carries(typeof(SoundEffectsMenu))]
     public GameObject ljudHolder;
 
     public virtual void clickPlay()

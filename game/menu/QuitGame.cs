@@ -13,6 +13,7 @@ public class QuitGame : Component
     public const KeyCode BackKey = KeyCode.Escape;
 
     public GameObject quitGameMenu;
+    [Carries(typeof(SidescrollControl))]
     public GameObject player;
     // The leave-confirmation panel: the back key there means "No", back to the pause panel,
     // rather than stacking the pause panel on top of the question.

@@ -1,3 +1,4 @@
+using Cellar.Game.Flow;
 using Cellar.Platform;
 
 namespace Cellar.Game.Menu;
@@ -10,6 +11,8 @@ public class StartTheApp : Component
 
     public override void Start()
     {
+        // A difficulty given at launch is set before the player sees the menu, as if chosen there.
+        BetweenSceneScript.TakeLaunchDifficulty(gameObject.World);
         appKey = gameObject.World.App.settings.GetString(GameSettings.AdsAppKey, GameSettings.DefaultAppKey);
         var client = Advertising.client;
         client.getAdvertiserId();

@@ -8,6 +8,7 @@ public class clickOptionButton : Component
 {
     public GameObject optionMenu;
     public GameObject optionButton;
+    [Carries(typeof(SidescrollControl))]
     public GameObject player;
     public GameObject arrowLeft;
     public GameObject arrowRight;

@@ -7,13 +7,14 @@ public class FollowTransform : Component
 {
     public Transform targetTransform;
     public bool faceForward;
-    public Transform thisTransform;
+    // Start fills it with this object's own transform; a scene need not give it.
+    public Transform? thisTransform;
 
     public override void Start() => thisTransform = transform;
 
     public override void Update()
     {
-        thisTransform.position = targetTransform.position;
+        thisTransform!.position = targetTransform.position;
         if (faceForward) thisTransform.LookAt(thisTransform.position + targetTransform.forward);
     }
 }

@@ -12,32 +12,45 @@ namespace Cellar.Game.Player;
 // hurt and attack reactions others ask for. Others freeze the player by disabling it.
 public class SidescrollControl : Component
 {
+    [Carries(typeof(Animation))]
     public GameObject animHolder;
     public float forwardSpeed = 4f;
     public float backwardSpeed = 4f;
     public float animationSpeed = 1.9f;
-    public Transform thisTransform;
-    public CharacterController character;
+    // Start fills these two and myTransform from the player's own object; a scene need not give them.
+    public Transform? thisTransform;
+    public CharacterController? character;
+    [Carries(typeof(GhastelleScript))]
     public Transform ghastelle;
-    public Transform myTransform;
+    public Transform? myTransform;
     public float attackRange;
     public float wallRange;
     public float wallRangeBack;
+    [Carries(typeof(GhastelleScript))]
     public GameObject ghastelleTeleport;
+    [Carries(typeof(PlayerHealthOwn))]
     public GameObject playerHealth;
     public bool hasPlayedSeenSound;
     public Transform flashLight;
+    [Carries(typeof(FootSteps))]
     public GameObject footStepsHolder;
-    public GameObject skelett;
-    public GameObject skelettwalk;
+    // The skeleton's room is not built yet, so a scene may leave these two empty; nothing can
+    // be seen tagged "Skelett" until it is.
+    [Carries(typeof(Animation))]
+    public GameObject? skelett;
+    [Carries(typeof(Animation))]
+    public GameObject? skelettwalk;
+    [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
     public bool seeSkelett;
     public bool playerHurt;
     public bool playerHurtStop;
     public bool playerAttack;
     public bool playerAttackStop;
+    [Carries(typeof(Animation))]
     public GameObject girlAnimHolder;
     public GameObject girlrotationHolder;
+    [Carries(typeof(PlayerAttack))]
     public GameObject vapenSoundHolder;
     public bool ghastelleAttacked;
     public bool ArrowRightHold;
@@ -86,9 +99,9 @@ public class SidescrollControl : Component
         }
 
         // Gravity is not accumulated: the player drops at the gravity vector's speed.
-        character.Move((walkVelocity + Physics.gravity) * Time.deltaTime);
+        character!.Move((walkVelocity + Physics.gravity) * Time.deltaTime);
 
-        var pos = thisTransform.position;
+        var pos = thisTransform!.position;
         var facing = thisTransform.right;
         if (Physics.Raycast(pos, facing, out var front, wallRange) && front.gameObject.CompareTag("Wall"))
         {
@@ -139,7 +152,7 @@ public class SidescrollControl : Component
 
     private void Face(float playerYaw, float flashlightYaw)
     {
-        SetYaw(thisTransform, playerYaw);
+        SetYaw(thisTransform!, playerYaw);
         SetYaw(flashLight, flashlightYaw);
     }
 
@@ -178,7 +191,7 @@ public class SidescrollControl : Component
     /// <summary>Looks ahead for the ghost (drains health while she is close) and the skeleton.</summary>
     public virtual void seeGhastelle()
     {
-        bool hit = Physics.Raycast(myTransform.position, myTransform.right, out var sight, SightRange);
+        bool hit = Physics.Raycast(myTransform!.position, myTransform.right, out var sight, SightRange);
         bool seen = hit && sight.gameObject.CompareTag("Ghastelle");
         var ghost = ghastelle.GetComponent<GhastelleScript>()!;
         ghost.isVisible = seen;
@@ -205,8 +218,8 @@ public class SidescrollControl : Component
 
         if (hit && sight.gameObject.CompareTag("Skelett"))
         {
-            skelettwalk.GetComponent<Animation>()!.CrossFade("SkelettAnim2");
-            skelett.GetComponent<Animation>()!.Play("SkelettForwardAnim2");
+            skelettwalk!.GetComponent<Animation>()!.CrossFade("SkelettAnim2");
+            skelett!.GetComponent<Animation>()!.Play("SkelettForwardAnim2");
             if (!seeSkelett)
             {
                 Hub().seeSkelett();
@@ -230,7 +243,7 @@ public class SidescrollControl : Component
     private Animation PlayerAnim() => animHolder.GetComponent<Animation>()!;
     private Animation GirlAnim() => girlAnimHolder.GetComponent<Animation>()!;
     private FootSteps Steps() => footStepsHolder.GetComponent<FootSteps>()!;
-    private SoundEffectsScript Hub() => soundEffectsHolder.GetComponent<SoundEffectsScript>()!;
+    private SoundEffectsScript Hub() => SoundHub.Of(soundEffectsHolder);
     private PlayerHealthOwn Health() => playerHealth.GetComponent<PlayerHealthOwn>()!;
     private PlayerAttack Weapon() => vapenSoundHolder.GetComponent<PlayerAttack>()!;
 }

@@ -7,7 +7,8 @@ public class SmoothFollow2D : Component
 {
     public Transform target;
     public float smoothTime = 0.3f;
-    public Transform thisTransform;
+    // Start fills it with this object's own transform; a scene need not give it.
+    public Transform? thisTransform;
     public System.Numerics.Vector2 velocity;
 
     public override void Start() => thisTransform = transform;
@@ -15,7 +16,7 @@ public class SmoothFollow2D : Component
     public override void Update()
     {
         float dt = Time.deltaTime;
-        var p = thisTransform.position;
+        var p = thisTransform!.position;
         float x = Mathf.SmoothDamp(p.X, target.position.X, ref velocity.X, smoothTime, Mathf.Infinity, dt);
         thisTransform.position = new System.Numerics.Vector3(x, p.Y, p.Z);
 

@@ -8,6 +8,7 @@ namespace Cellar.Game.Player;
 /// </summary>
 public class checkFloorForFootsteps : Component
 {
+    [Carries(typeof(FootSteps))]
     public GameObject footstepsScriptHolder;
 
     public override void OnControllerColliderHit(ControllerColliderHit hit)

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Cellar.Platform;
 
 public enum LogLevel { Info, Warning, Error }
@@ -30,12 +33,57 @@ public sealed class Log
 
     private void Write(LogLevel level, string text)
     {
+        // Whatever a line carries, it stays one line on the terminal.
+        text = Printable(text, LineLength);
         if (Lines.Count >= Capacity) Lines.RemoveRange(0, Capacity / 2);
         Lines.Add((level, text));
         Sink?.Invoke(level, text);
     }
 
     public bool Contains(string text) => Lines.Exists(l => l.text.Contains(text, StringComparison.Ordinal));
+
+    /// <summary>Longest piece of outside text (a file's value, an address, a flag) one line quotes.</summary>
+    public const int QuoteLength = 120;
+    /// <summary>Longest line the log keeps, quotes and all.</summary>
+    public const int LineLength = 1000;
+
+    /// <summary>Outside text made safe to quote in one line: control and format characters escaped
+    /// (so nothing can move the terminal's cursor, colour it or break the line), long texts cut with "…".</summary>
+    public static string Printable(string? text, int length = QuoteLength)
+    {
+        if (text == null) return "(none)";
+        if (text.Length <= length && !NeedsEscape(text)) return text;
+        var sb = new StringBuilder(Math.Min(text.Length, length) + 8);
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (sb.Length >= length) { sb.Append('…'); break; }
+            char c = text[i];
+            if (char.IsHighSurrogate(c) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                sb.Append(c).Append(text[++i]);
+                continue;
+            }
+            switch (c)
+            {
+                case '\n': sb.Append("\\n"); break;
+                case '\r': sb.Append("\\r"); break;
+                case '\t': sb.Append("\\t"); break;
+                default:
+                    if (char.IsControl(c) || char.IsSurrogate(c) || char.GetUnicodeCategory(c) == UnicodeCategory.Format)
+                        sb.Append("\\u").Append(((int)c).ToString("X4", CultureInfo.InvariantCulture));
+                    else sb.Append(c);
+                    break;
+            }
+        }
+        return sb.ToString();
+    }
+
+    private static bool NeedsEscape(string text)
+    {
+        foreach (char c in text)
+            if (char.IsControl(c) || char.IsSurrogate(c) || char.GetUnicodeCategory(c) == UnicodeCategory.Format) return true;
+        return false;
+    }
 }
 
 /// <summary>The components' debug log.</summary>

@@ -38,11 +38,12 @@ internal sealed partial class SceneCompiler
 
     private void CompileFields(ComponentPlan cp)
     {
-        if (cp.fields == null) return;
         var site = new Site(cp.file, cp.owner.Path, null, cp.owner);
-        foreach (var (k, v) in cp.fields)
+        var written = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (k, v) in cp.fields ?? [])
         {
             var name = ScalarText(k) ?? "?";
+            written.Add(name);
             var fsite = site.Field(name);
             var member = FindMember(cp.type, name);
             if (member == null)
@@ -66,7 +67,7 @@ internal sealed partial class SceneCompiler
             {
                 if (member is PropertyInfo rp && typeof(IList).IsAssignableFrom(mtype) && !mtype.IsArray && rp.GetGetMethod() != null)
                 {
-                    if (Value(mtype, v, fsite, null) is { } lf)
+                    if (Value(mtype, v, fsite, null, RuleOf(rp)) is { } lf)
                         cp.assignments.Add(new FillList { site = fsite.Place, member = rp, value = lf });
                 }
                 else Problems.Add(fsite.Line($"{cp.type.Name}.{name} cannot be set"));
@@ -75,9 +76,10 @@ internal sealed partial class SceneCompiler
             AssetKind? kind = member.GetCustomAttribute<AssetNameAttribute>()?.Kind;
             for (var t = cp.type; kind == null && t != null; t = t.BaseType)
                 if (KnownAssetFields.TryGetValue((t, name), out var k2)) kind = k2;
-            var value = Value(mtype, v, fsite, kind);
+            var value = Value(mtype, v, fsite, kind, RuleOf(member));
             if (value != null) cp.assignments.Add(new SetMember { site = fsite.Place, member = member, value = value });
         }
+        CheckUnwritten(cp, written);
     }
 
     private static MemberInfo? FindMember(Type type, string name)
@@ -105,7 +107,7 @@ internal sealed partial class SceneCompiler
     }
 
     /// <summary>A prepared value of the given type, or null after reporting why the YAML does not fit.</summary>
-    private ValueFactory? Value(Type t, YamlNode n, Site site, AssetKind? asset)
+    private ValueFactory? Value(Type t, YamlNode n, Site site, AssetKind? asset, RefRule? rule = null)
     {
         if (IsConstantKind(t))
         {
@@ -118,7 +120,7 @@ internal sealed partial class SceneCompiler
             return Const(v);
         }
         if (t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t) || t.IsInterface && !IsListType(t))
-            return Reference(t, n, site);
+            return Reference(t, n, site, rule);
         if (t == typeof(AudioClip))
         {
             if (IsNull(n)) return Const(null);
@@ -133,7 +135,7 @@ internal sealed partial class SceneCompiler
             var clip = ClipUse(n, site);
             return clip == null ? null : _ => clip.Make();
         }
-        if (t.IsArray || IsListType(t)) return ListValue(t, n, site, asset);
+        if (t.IsArray || IsListType(t)) return ListValue(t, n, site, asset, rule?.items);
         if (IsNull(n) && !t.IsValueType) return Const(null);
         if ((t.IsValueType || t.GetConstructor(Type.EmptyTypes) != null) && !t.IsAbstract && !t.IsPrimitive)
         {
@@ -149,7 +151,7 @@ internal sealed partial class SceneCompiler
         t.IsGenericType && t.GetGenericTypeDefinition() is var g && (g == typeof(List<>) || g == typeof(IList<>) ||
                                                                      g == typeof(IReadOnlyList<>) || g == typeof(IEnumerable<>));
 
-    private ValueFactory? ListValue(Type t, YamlNode n, Site site, AssetKind? asset)
+    private ValueFactory? ListValue(Type t, YamlNode n, Site site, AssetKind? asset, RefRule? itemRule)
     {
         if (IsNull(n)) return t.IsArray || t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>) ? EmptyList(t) : Const(null);
         if (n is not YamlSequenceNode seq)
@@ -163,7 +165,7 @@ internal sealed partial class SceneCompiler
         int i = 0;
         foreach (var item in seq)
         {
-            var f = Value(elem, item, site with { field = $"{site.field}[{i++}]" }, asset);
+            var f = Value(elem, item, site with { field = $"{site.field}[{i++}]" }, asset, itemRule);
             if (f == null) ok = false;
             else items.Add(f);
         }
@@ -212,7 +214,7 @@ internal sealed partial class SceneCompiler
                 _ => null,
             };
             if (mt == null) { Problems.Add(fsite.Line($"{TypeName(t)} has no field '{name}'")); ok = false; continue; }
-            var f2 = Value(mt, v, fsite, member!.GetCustomAttribute<AssetNameAttribute>()?.Kind);
+            var f2 = Value(mt, v, fsite, member!.GetCustomAttribute<AssetNameAttribute>()?.Kind, RuleOf(member!));
             if (f2 == null) ok = false;
             else sets.Add((member!, f2));
         }
@@ -234,13 +236,14 @@ internal sealed partial class SceneCompiler
         return FindPath(path);
     }
 
-    private ValueFactory? Reference(Type t, YamlNode n, Site site)
+    private ValueFactory? Reference(Type t, YamlNode n, Site site, RefRule? rule)
     {
-        if (IsNull(n)) return Const(null);
+        if (IsNull(n)) return NullReference(rule, site);
         var path = ScalarText(n);
         if (path == null) { Problems.Add(site.Line("expected the path of an object")); return null; }
         var target = ResolvePath(path, site);
         if (target == null) { Problems.Add(site.Line($"no object '{path}'")); return null; }
+        if (!CheckCarries(rule, target, path, site)) return null;
         int oi = target.index;
         if (t == typeof(GameObject)) return ctx => ctx.objects[oi];
         if (t == typeof(Transform)) return ctx => ctx.objects[oi].transform;
@@ -288,6 +291,7 @@ internal sealed partial class SceneCompiler
         {
             if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d))
                 return Fail(site, $"expected a number, got '{text}'");
+            if (t == typeof(float) && !float.IsFinite((float)d)) return Fail(site, $"{text} is out of range for a float");
             if (t == typeof(float)) v = (float)d;
             else v = d;
             return true;
@@ -314,6 +318,7 @@ internal sealed partial class SceneCompiler
             if (seq.Children[i] is not YamlScalarNode s ||
                 !double.TryParse(s.Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) || !double.IsFinite(d))
                 return Fail(site, $"expected {Expected(t)}, got a non-number at item {i + 1}");
+            if (!float.IsFinite((float)d)) return Fail(site, $"item {i + 1} ({s.Value}) is out of range for a float");
             f[i] = (float)d;
         }
         if (t == typeof(Vector2)) v = new Vector2(f[0], f[1]);

@@ -30,6 +30,8 @@ internal sealed class PrefabDef
     public required string file;
     public readonly List<KeyValuePair<string, YamlNode>> parameters = new();
     public YamlMappingNode? body;
+    /// <summary>Extends each use adds (a button on the canvas for a thing in a room), with the use's parameters.</summary>
+    public readonly List<YamlNode> extends = new();
 }
 
 /// <summary>Turns a scene file, its fragments and prefabs into a <see cref="ScenePlan"/>, collecting every problem.</summary>
@@ -41,6 +43,8 @@ internal sealed partial class SceneCompiler
     private static readonly string[] ObjectKeys = ["name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
     private static readonly string[] UseKeys = ["prefab", "with", "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children"];
     private const int MaxPrefabDepth = 16;
+    /// <summary>Deepest chain of children below a root; deeper is a mistake, not a cellar.</summary>
+    public const int MaxObjectDepth = 64;
 
     private readonly string dir;
     private readonly ComponentTypes types;
@@ -51,6 +55,8 @@ internal sealed partial class SceneCompiler
     private readonly Dictionary<string, YamlMappingNode> clipTables = new(StringComparer.Ordinal);
     private readonly List<(YamlMappingNode entry, string file)> extends = new();
     private readonly HashSet<string> seenFiles = new(StringComparer.Ordinal);
+    /// <summary>Every object by its path, once all are read; until then paths are walked.</summary>
+    private Dictionary<string, ObjectPlan>? byPath;
     private string rootFile = "";
 
     private SceneCompiler(string dir, ComponentTypes types, SceneAssets assets, string sceneName)
@@ -87,6 +93,7 @@ internal sealed partial class SceneCompiler
         }
         foreach (var (entry, file) in extends) ApplyExtend(entry, file);
         plan.Index();
+        IndexPaths();
         foreach (var cp in plan.components) CompileFields(cp);
     }
 
@@ -191,13 +198,14 @@ internal sealed partial class SceneCompiler
             }
             var def = new PrefabDef { name = name, file = doc.rel };
             if (v is not YamlMappingNode pm) { Problems.Add(site.Line("expected params and object")); continue; }
-            CheckKeys(pm, ["params", "object"], site);
+            CheckKeys(pm, ["params", "object", "extend"], site);
             if (Get(pm, "params") is { } ps)
             {
                 if (ps is YamlMappingNode pmap)
                     foreach (var (pk, pv) in pmap) def.parameters.Add(new(ScalarText(pk) ?? "", pv));
                 else if (!IsNull(ps)) Problems.Add(site.Field("params").Line("expected a mapping of parameter defaults"));
             }
+            if (Get(pm, "extend") is { } ext) def.extends.AddRange(ListOf(ext, site.Field("extend")));
             if (Get(pm, "object") is YamlMappingNode body) def.body = body;
             else Problems.Add(site.Field("object").Line("missing: a prefab needs an object"));
             into[name] = def;
@@ -231,7 +239,12 @@ internal sealed partial class SceneCompiler
             Problems.Add(new Site(file, ChildPath(parent, "?"), "name").Line(Get(map, "name") == null ? "missing: every object needs a name" : "expected text"));
             name = "?";
         }
-        var obj = new ObjectPlan { name = name, parent = parent };
+        if (parent != null && parent.Depth >= MaxObjectDepth)
+        {
+            Problems.Add(new Site(file, parent.Path, "children").Line($"objects nested more than {MaxObjectDepth} deep"));
+            return null;
+        }
+        var obj = new ObjectPlan { name = name, parent = parent, file = file };
         if (parent == null) plan.roots.Add(obj);
         else parent.children.Add(obj);
         var site = new Site(file, obj.Path, null, obj);
@@ -327,7 +340,13 @@ internal sealed partial class SceneCompiler
         prefabs.Push(prefabName);
         var obj = ReadObject(body, def.file, parent, prefabs, nameOverride);
         prefabs.Pop();
+        foreach (var e in def.extends)
+        {
+            if (Substitute(e, values, bodySite, prefabName) is YamlMappingNode em && Get(em, "extend") != null) extends.Add((em, def.file));
+            else Problems.Add(bodySite.Field("extend").Line($"prefab '{prefabName}': expected entries of the form {{ extend: path, children: [...] }}"));
+        }
         if (obj == null) return null;
+        obj.file = file;
 
         // The use's own keys override the prefab's and add to its components and children.
         var objSite = new Site(file, obj.Path, null, obj);
@@ -367,11 +386,31 @@ internal sealed partial class SceneCompiler
             case YamlMappingNode map:
             {
                 var copy = new YamlMappingNode { Style = map.Style };
+                YamlMappingNode? merged = null;
                 foreach (var (k, v) in map)
                 {
+                    // "<<: $fields" adds the entries of a mapping parameter; keys written beside it win.
+                    if (k is YamlScalarNode { Value: "<<" })
+                    {
+                        var m = Substitute(v, values, site, prefab);
+                        if (m is YamlMappingNode mm) merged = mm;
+                        else if (!IsNull(m)) Problems.Add(site.Line($"prefab '{prefab}': '<<' takes a mapping, not '{m}'"));
+                        continue;
+                    }
+                    // A key may be a whole parameter too: "- $door: { ... }" names the component class at the use.
+                    var key = k;
+                    if (k is YamlScalarNode ks && ks.Value != null && WholeParam().IsMatch(ks.Value))
+                    {
+                        key = Substitute(k, values, site, prefab);
+                        if (key is not YamlScalarNode) { Problems.Add(site.Line($"prefab '{prefab}': parameter '{ks.Value}' is a key and must be text")); continue; }
+                    }
+                    if (copy.Children.ContainsKey(key)) { Problems.Add(site.Line($"prefab '{prefab}': key '{key}' is written twice")); continue; }
                     // An inner prefab use gets its own parameters; its "with" values see ours.
-                    copy.Add(k, Substitute(v, values, site, prefab));
+                    copy.Add(key, Substitute(v, values, site, prefab));
                 }
+                if (merged != null)
+                    foreach (var (k, v) in merged)
+                        if (!copy.Children.ContainsKey(k)) copy.Add(k, v);
                 return copy;
             }
             default:
@@ -406,9 +445,25 @@ internal sealed partial class SceneCompiler
             foreach (var child in ListOf(children, site.Field("children"))) ReadObject(child, file, target, new Stack<string>(), null);
     }
 
+    /// <summary>Indexes every object by path; two objects with one path are an error, since a path
+    /// (a reference, an extend, a find at run time) would then reach either.</summary>
+    private void IndexPaths()
+    {
+        byPath = new Dictionary<string, ObjectPlan>(plan.objects.Count, StringComparer.Ordinal);
+        foreach (var o in plan.objects)
+        {
+            if (byPath.TryAdd(o.Path, o)) continue;
+            var first = byPath[o.Path];
+            Problems.Add(new Site(o.file, o.Path, null).Line(
+                $"two objects have this path (one written in {first.file}, one in {o.file}): give them different names"));
+        }
+    }
+
     /// <summary>An object by path from the scene root, as <see cref="World.FindPath"/> finds it.</summary>
     private ObjectPlan? FindPath(string path)
     {
+        if (byPath != null)
+            return byPath.GetValueOrDefault(string.Join('/', path.Split('/', StringSplitOptions.RemoveEmptyEntries)));
         var parts = path.TrimStart('/').Split('/', 2);
         foreach (var r in plan.roots)
         {

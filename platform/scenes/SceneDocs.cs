@@ -48,25 +48,61 @@ internal static partial class SceneDocs
             doc.error = $"{rel}: file not found";
             return doc;
         }
+        string text;
         try
         {
-            var stream = new YamlStream();
-            using (var reader = new StreamReader(full)) stream.Load(reader);
-            if (stream.Documents.Count == 0) return doc;
-            if (stream.Documents.Count > 1) doc.error = $"{rel}: line {stream.Documents[1].RootNode.Start.Line}: only one document per file";
-            else if (stream.Documents[0].RootNode is YamlMappingNode m) doc.root = m;
-            else if (!IsEmpty(stream.Documents[0].RootNode))
-                doc.error = $"{rel}: line {stream.Documents[0].RootNode.Start.Line}: the file must be a mapping of keys";
-        }
-        catch (YamlException e)
-        {
-            doc.error = $"{rel}: line {e.Start.Line}: {Strip(e.Message)}";
+            text = File.ReadAllText(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             doc.error = $"{rel}: cannot be read: {e.Message}";
+            return doc;
+        }
+        var guard = new GuardedParser(new Parser(new StringReader(text)));
+        try
+        {
+            var stream = new YamlStream();
+            stream.Load(guard);
+            if (stream.Documents.Count == 0) return doc;
+            if (stream.Documents.Count > 1) doc.error = $"{rel}: {At(stream.Documents[1].RootNode.Start)}: only one document per file";
+            else if (stream.Documents[0].RootNode is YamlMappingNode m) doc.root = m;
+            else if (!IsEmpty(stream.Documents[0].RootNode))
+                doc.error = $"{rel}: {At(stream.Documents[0].RootNode.Start)}: the file must be a mapping of keys";
+        }
+        catch (YamlException e)
+        {
+            doc.error = $"{rel}: {At(TabPlace(text, e) ?? e.Start)}: {Strip(e.Message)}";
+        }
+        catch (InvalidOperationException)
+        {
+            // The scanner can give up without a place (an unclosed bracket before the next key): name the bracket.
+            doc.error = guard.OpenFlow is { } bracket
+                ? $"{rel}: {At(bracket)}: this bracket is never closed"
+                : $"{rel}: {At(guard.Reached ?? Mark.Empty)}: the YAML cannot be read past here";
         }
         return doc;
+    }
+
+    private static string At(Mark m) => $"line {m.Line}, column {m.Column}";
+
+    /// <summary>The parser blames a tab on the mapping that holds it; the tab itself is the place to mend.</summary>
+    private static Mark? TabPlace(string text, YamlException e)
+    {
+        if (!e.Message.Contains("tab", StringComparison.Ordinal)) return null;
+        int line = 1, start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i < text.Length && text[i] != '\n') continue;
+            if (line >= e.Start.Line)
+            {
+                int col = start;
+                while (col < i && text[col] == ' ') col++;
+                if (col < i && text[col] == '\t') return new Mark(col, line, col - start + 1);
+            }
+            line++;
+            start = i + 1;
+        }
+        return null;
     }
 
     private static bool IsEmpty(YamlNode n) => n is YamlScalarNode s && string.IsNullOrEmpty(s.Value);

@@ -19,9 +19,10 @@ public enum AssetKind { Sound, Texture, Sprite, Mesh }
 /// <summary>
 /// Marks a reference field whose object must carry a component of <see cref="Component"/> type
 /// <c>component</c> (a sound hub holder, a key counter holder, a fade image), so the scene check
-/// reports a wiring slip at load instead of a null at the first tap.
+/// reports a wiring slip at load instead of a null at the first tap. A holder that several
+/// components are taken from says so once for each.
 /// </summary>
-[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
+[AttributeUsage(AttributeTargets.Field | AttributeTargets.Property, AllowMultiple = true)]
 public sealed class CarriesAttribute(Type component) : Attribute
 {
     public Type Component { get; } = component;

@@ -28,8 +28,14 @@ internal sealed class ObjectPlan
     public readonly List<ObjectPlan> children = new();
     public readonly List<ComponentPlan> components = new();
     public int index;
+    /// <summary>The file that wrote the object (for a prefab use, the file of the use).</summary>
+    public string file = "";
+    private string? path;
 
-    public string Path => parent == null ? name : parent.Path + "/" + name;
+    // Kept once made: every problem line and reference names the path, and deep objects would
+    // otherwise rebuild their ancestors' paths over and over.
+    public string Path => path ??= parent == null ? name : parent.Path + "/" + name;
+    public int Depth => parent == null ? 0 : parent.Depth + 1;
 
     /// <summary>A descendant by a slash-separated path of names, as <see cref="Transform.Find"/> walks it.</summary>
     public ObjectPlan? Find(string path)

@@ -11,8 +11,6 @@ public sealed class LocalAdsClient : AdsClientBase
 {
     public const string CardName = "AdCard";
     public const string CloseButtonName = "AdCloseButton";
-    /// <summary>The generated sprite the game's buttons are drawn with.</summary>
-    public const string ButtonSprite = "button";
     public static readonly AdInfo Info = new("local-interstitial", "local");
 
     private readonly World world;
@@ -21,9 +19,14 @@ public sealed class LocalAdsClient : AdsClientBase
     private float loading = -1f;
     private GameObject? card;
     private string? warnedKey;
+    private bool warnedLook;
 
     /// <summary>Real seconds a load takes.</summary>
     public float loadSeconds = 1f;
+    /// <summary>The card the game shows; without one there is nothing to load.</summary>
+    public AdCardLook? look;
+    /// <summary>Where the key comes from, named in the warning about a bad one (for example the setting that holds it).</summary>
+    public string? keyOrigin;
 
     public LocalAdsClient(World world) : base(world.Log) => this.world = world;
 
@@ -32,20 +35,30 @@ public sealed class LocalAdsClient : AdsClientBase
     public override void init(string appKey)
     {
         base.init(appKey);
-        keyAccepted = GameSettings.IsValidAppKey(appKey);
+        keyAccepted = IsValidKey(appKey);
         // The menu starts the client every time it opens; one line per bad key is enough.
         if (!keyAccepted && warnedKey != appKey)
         {
             warnedKey = appKey;
-            world.Log.Warning($"ads: the application key '{GameSettings.Printable(appKey)}' is not 8 hexadecimal characters " +
-                              $"(setting '{GameSettings.AdsAppKey}'); no advertisements will be shown");
+            string origin = keyOrigin == null ? "" : $" ({keyOrigin})";
+            world.Log.Warning($"ads: the application key '{Log.Printable(appKey)}' is not 8 hexadecimal characters{origin}; " +
+                              "no advertisements will be shown");
         }
     }
+
+    /// <summary>The keys this client takes: exactly 8 hexadecimal characters.</summary>
+    public static bool IsValidKey(string? key) => key is { Length: 8 } && key.All(Uri.IsHexDigit);
 
     public override void loadInterstitial()
     {
         // Without a good key the client stays unready: the game simply leaves without an advertisement.
         if (!keyAccepted || ready || loading >= 0f || showing) return;
+        if (look == null)
+        {
+            if (!warnedLook) world.Log.Warning("ads: the game gave the local client no card to show; no advertisements will be shown");
+            warnedLook = true;
+            return;
+        }
         loading = 0f;
     }
 
@@ -98,24 +111,20 @@ public sealed class LocalAdsClient : AdsClientBase
 
     private GameObject BuildCard()
     {
+        var look = this.look!;
         var root = new GameObject(world, CardName);
         root.AddComponent<Canvas>().sortingOrder = 1000;
         Component.DontDestroyOnLoad(root);
 
         // Larger than any window so no aspect ratio shows the game around it; it also swallows taps.
-        Panel(root, "AdBackdrop", Vector2.Zero, new Vector2(8000, 8000), new Color(0.015f, 0.012f, 0.018f, 1f));
-        var panel = Panel(root, "AdPanel", Vector2.Zero, new Vector2(760, 430), new Color(0.16f, 0.05f, 0.04f, 1f));
+        Panel(root, "AdBackdrop", Vector2.Zero, new Vector2(8000, 8000), look.backdrop);
+        var panel = Panel(root, "AdPanel", Vector2.Zero, look.panelSize, look.panel);
         panel.AddComponent<Button>().onClick.AddListener(() => QueueClicked(Info));
-        // Says plainly what this is, so nobody takes it for part of the game.
-        Label(root, "AdTag", new Vector2(0, -188), new Vector2(700, 30), "Advertisement", 20, new Color(0.6f, 0.55f, 0.5f, 1f));
-        Label(root, "AdTitle", new Vector2(0, -130), new Vector2(700, 90), "CELLAR", 72, new Color(0.86f, 0.8f, 0.7f, 1f));
-        Label(root, "AdBody", new Vector2(0, -20), new Vector2(700, 110),
-              "Something is waiting for you down there.\nTake a friend along next time.", 28, new Color(0.75f, 0.7f, 0.65f, 1f));
-        // Drawn like the game's own buttons, so the way back reads as part of the game's frame.
-        var close = Panel(root, CloseButtonName, new Vector2(0, 130), new Vector2(240, 70), Color.white);
-        close.GetComponent<Image>()!.sprite = ButtonSprite;
+        foreach (var text in look.texts) Label(root, text);
+        var close = Panel(root, CloseButtonName, look.closeOffset, look.closeSize, look.closeColor);
+        close.GetComponent<Image>()!.sprite = look.closeSprite;
         close.AddComponent<Button>().onClick.AddListener(Close);
-        Label(close, "Label", Vector2.Zero, new Vector2(240, 70), "Close", 34, new Color(0.86f, 0.8f, 0.7f, 1f));
+        Label(close, look.closeLabel);
         return root;
     }
 
@@ -126,12 +135,12 @@ public sealed class LocalAdsClient : AdsClientBase
         return o;
     }
 
-    private void Label(GameObject parent, string name, Vector2 offset, Vector2 size, string text, int fontSize, Color color)
+    private void Label(GameObject parent, AdCardText text)
     {
-        var t = Child(parent, name, offset, size).AddComponent<Text>();
-        t.text = text;
-        t.fontSize = fontSize;
-        t.color = color;
+        var t = Child(parent, text.name, text.offset, text.size).AddComponent<Text>();
+        t.text = text.text;
+        t.fontSize = text.fontSize;
+        t.color = text.color;
     }
 
     private GameObject Child(GameObject parent, string name, Vector2 offset, Vector2 size)

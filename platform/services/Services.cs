@@ -75,15 +75,35 @@ public sealed class AppServices
     internal AppServices(World world) => this.world = world;
     public bool quitRequested;
 
+    /// <summary>What the program was started with, by name, for the game to read (the desktop program
+    /// puts a command line's choices here). The engine gives the values no meaning; a game that applies
+    /// one takes it out, so it is applied once.</summary>
+    public readonly Dictionary<string, string> launch = new(StringComparer.Ordinal);
+
     /// <summary>Receives every address <see cref="OpenURL"/> let through (absolute http or https).
     /// The system opener by default; tests put a recorder here.</summary>
     public Action<string> urlOpener = SystemUrlOpener.Open;
 
-    /// <summary>The player's stored settings; the first use reads them from the user's config folder.</summary>
+    /// <summary>The game's folder under the user's config folder, named by the game at launch.</summary>
+    public string? settingsFolderName;
+    /// <summary>The game's own defaults, filled into every store it is given (in memory; the next save writes them).</summary>
+    public Action<SettingsStore>? settingsDefaults;
+
+    /// <summary>The player's stored settings; the first use reads them from the game's folder under the user's config folder.</summary>
     public SettingsStore settings
     {
-        get => store ??= GameSettings.WithDefaults(new SettingsStore(SettingsStore.DefaultFolder(), world.Log));
-        set => store = GameSettings.WithDefaults(value);
+        get
+        {
+            if (store != null) return store;
+            if (string.IsNullOrWhiteSpace(settingsFolderName))
+                throw new InvalidOperationException("the game has not named its settings folder (App.settingsFolderName)");
+            return settings = new SettingsStore(SettingsStore.DefaultFolder(settingsFolderName), world.Log);
+        }
+        set
+        {
+            store = value;
+            settingsDefaults?.Invoke(value);
+        }
     }
 
     /// <summary>The interstitial-advertising client; it outlives scene loads. The local one unless replaced.</summary>
@@ -101,11 +121,16 @@ public sealed class AppServices
             || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             || string.IsNullOrEmpty(uri.Host))
         {
-            world.Log.Warning($"not opening '{GameSettings.Printable(url)}': only http and https web addresses are opened");
+            world.Log.Warning($"not opening '{Log.Printable(url)}': only http and https web addresses are opened");
+            return;
+        }
+        if (uri.AbsoluteUri.Length > SystemUrlOpener.MaxUrlLength)
+        {
+            world.Log.Warning($"not opening '{Log.Printable(url)}': the address is longer than {SystemUrlOpener.MaxUrlLength} characters");
             return;
         }
         try { urlOpener(uri.AbsoluteUri); }
-        catch (Exception e) { world.Log.Warning($"could not open {uri.AbsoluteUri}: {e.Message}"); }
+        catch (Exception e) { world.Log.Warning($"could not open {Log.Printable(uri.AbsoluteUri)}: {Log.Printable(e.Message)}"); }
     }
 
     /// <summary>Once a frame, on the main thread: the advertising client delivers its queued events.</summary>

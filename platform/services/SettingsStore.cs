@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Cellar.Platform;
 
@@ -31,14 +32,14 @@ public sealed class SettingsStore
         Load();
     }
 
-    /// <summary>$XDG_CONFIG_HOME/cellar, else ~/.config/cellar.</summary>
-    public static string DefaultFolder()
+    /// <summary>$XDG_CONFIG_HOME/<paramref name="gameFolder"/>, else ~/.config/<paramref name="gameFolder"/>.</summary>
+    public static string DefaultFolder(string gameFolder)
     {
         var xdg = Environment.GetEnvironmentVariable("XDG_CONFIG_HOME");
         string root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
             ? xdg
             : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".config");
-        return Path.Combine(root, "cellar");
+        return Path.Combine(root, gameFolder);
     }
 
     // ------------------------------------------------------------------ values
@@ -121,24 +122,62 @@ public sealed class SettingsStore
 
     private void Load()
     {
-        byte[] bytes;
+        string? problem;
         try
         {
             if (!File.Exists(path)) return;
-            bytes = File.ReadAllBytes(path);
+            problem = ReadBounded(path, out var bytes) ?? Parse(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            log?.Warning($"settings: could not read {path} ({e.Message}); using defaults");
-            return;
+            problem = $"cannot be read: {e.Message}";
         }
-
-        string? problem = Parse(bytes);
         if (problem == null) return;
         ints.Clear();
         floats.Clear();
         strings.Clear();
-        log?.Warning($"settings: {path} is damaged ({problem}); using defaults, the next save rewrites it");
+        log?.Warning($"settings: {path} is damaged ({Log.Printable(problem)}); using defaults, {SetAside()}");
+    }
+
+    /// <summary>The damaged file's own name beside it: the next save must not destroy what the player wrote.</summary>
+    public string damagedPath => path + DamagedSuffix;
+    public const string DamagedSuffix = ".damaged";
+    /// <summary>A settings file is a few hundred bytes; anything past this is not one.</summary>
+    public const int MaxFileBytes = 1 << 20;
+
+    /// <summary>Moves the damaged file aside (replacing an older copy); the words for the warning.</summary>
+    private string SetAside()
+    {
+        try
+        {
+            File.Move(path, damagedPath, overwrite: true);
+            return $"the damaged file is kept as {Path.GetFileName(damagedPath)}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
+        {
+            return $"the damaged file could not be kept aside ({e.Message})";
+        }
+    }
+
+    /// <summary>The bytes of a regular file of at most <see cref="MaxFileBytes"/>; else why not.</summary>
+    private static string? ReadBounded(string file, out byte[] bytes)
+    {
+        bytes = [];
+        using var stream = NonBlockingFile.OpenRead(file);
+        // A FIFO or a terminal cannot seek: reading it could wait for ever.
+        if (!stream.CanSeek) return "not a regular file";
+        if (stream.Length > MaxFileBytes) return $"larger than {MaxFileBytes} bytes";
+        // A device such as /dev/zero says it is empty and never ends: read no more than the limit.
+        using var buffer = new MemoryStream();
+        var chunk = new byte[16 * 1024];
+        int n;
+        while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, n);
+            if (buffer.Length > MaxFileBytes) return $"larger than {MaxFileBytes} bytes";
+        }
+        bytes = buffer.ToArray();
+        return null;
     }
 
     /// <summary>Fills the values from the file's bytes; the first problem found, or null.</summary>
@@ -148,11 +187,13 @@ public sealed class SettingsStore
         {
             ReadOnlyMemory<byte> text = bytes;
             if (bytes.Length >= 3 && bytes[0] == 0xEF && bytes[1] == 0xBB && bytes[2] == 0xBF) text = text[3..];
+            // The JSON reader lets broken UTF-8 through until a string is read; refuse the whole file up front.
+            if (!Utf8.IsValid(text.Span)) return "not valid UTF-8 text";
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
             foreach (var section in doc.RootElement.EnumerateObject())
             {
-                if (section.Name is not ("ints" or "floats" or "strings")) return $"unknown section '{section.Name}'";
+                if (section.Name is not ("ints" or "floats" or "strings")) return $"unknown section '{Log.Printable(section.Name)}'";
                 if (section.Value.ValueKind != JsonValueKind.Object) return $"'{section.Name}' is not an object";
                 foreach (var entry in section.Value.EnumerateObject())
                 {
@@ -169,7 +210,7 @@ public sealed class SettingsStore
                             strings[entry.Name] = v.GetString()!;
                             break;
                         default:
-                            return $"'{section.Name}.{entry.Name}' has a value of the wrong kind";
+                            return $"'{section.Name}.{Log.Printable(entry.Name)}' has a value of the wrong kind";
                     }
                 }
             }
@@ -178,6 +219,10 @@ public sealed class SettingsStore
         catch (JsonException e)
         {
             return "not valid JSON" + (e.LineNumber is long line ? $" at line {line + 1}" : "");
+        }
+        catch (InvalidOperationException e)
+        {
+            return "not readable JSON: " + e.Message;
         }
     }
 

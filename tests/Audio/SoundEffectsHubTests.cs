@@ -1,6 +1,7 @@
 using System.Reflection;
 using Cellar.Game.Audio;
 using Cellar.Platform;
+using Cellar.Tests.Driver;
 
 namespace Cellar.Tests.Audio;
 
@@ -9,7 +10,17 @@ public class SoundEffectsHubTests
     private static readonly FieldInfo[] ClipFields =
         typeof(SoundEffectsScript).GetFields().Where(f => f.FieldType == typeof(AudioClip)).ToArray();
 
-    /// <summary>A hub whose every clip is a distinct 2 s clip named after its field.</summary>
+    /// <summary>The loudness rows of the cellar's hub, as its scene sets them.</summary>
+    private static readonly Lazy<List<SoundLoudness>> SceneLoudness = new(() =>
+    {
+        using var d = GameDriver.Start();
+        return d.Get<SoundEffectsScript>("SoundEffects").loudness;
+    });
+
+    private static float LoudnessInScene(string clipField) =>
+        Assert.Single(SceneLoudness.Value, row => row.sounds.Contains(clipField)).volume;
+
+    /// <summary>A hub whose every clip is a distinct 2 s clip named after its field, as loud as the cellar's.</summary>
     private static (World w, SoundEffectsScript hub, AudioSource source) Hub()
     {
         var w = TestWorld.Create();
@@ -17,31 +28,61 @@ public class SoundEffectsHubTests
         var source = o.AddComponent<AudioSource>();
         var hub = o.AddComponent<SoundEffectsScript>();
         foreach (var f in ClipFields) f.SetValue(hub, new AudioClip(f.Name, new float[200], 100));
+        hub.loudness = SceneLoudness.Value;
         return (w, hub, source);
     }
 
     private static string[] Playing(AudioSource s) => s.oneShots.Select(o => o.clip.name).ToArray();
 
     [Theory]
-    [InlineData("cabinetOpen", "openCabinetDoor", 1f)]
-    [InlineData("seeGhastelle", "SeeGhastelle", 0.5f)]
-    [InlineData("ghastelleScream", "screamingGhastelle", 0.1f)]
-    [InlineData("buttonPress", "clickButton", 0.3f)]
-    [InlineData("safeUnlock", "unlockSafe", 0.4f)]
-    [InlineData("pickUpPaper", "paperPickupSound", 0.6f)]
-    [InlineData("touchGhastelleTavla", "ghastelleTavla", 0.7f)]
-    [InlineData("playerHitMom", "PlayerHitMom", 1f)]
-    [InlineData("SpikeSound", "spikeSound", 1f)]
-    [InlineData("ClickSkull", "clickSkull", 1f)]
-    [InlineData("skelettRasarIhop", "SkelettRasarIhop", 1f)]
-    public void AnOperationPlaysItsClipOnceOnTheHubsSourceAtItsScale(string operation, string clip, float scale)
+    [InlineData("cabinetOpen", "openCabinetDoor")]
+    [InlineData("seeGhastelle", "SeeGhastelle")]
+    [InlineData("ghastelleScream", "screamingGhastelle")]
+    [InlineData("buttonPress", "clickButton")]
+    [InlineData("safeUnlock", "unlockSafe")]
+    [InlineData("pickUpPaper", "paperPickupSound")]
+    [InlineData("touchGhastelleTavla", "ghastelleTavla")]
+    [InlineData("playerHitMom", "PlayerHitMom")]
+    [InlineData("SpikeSound", "spikeSound")]
+    [InlineData("ClickSkull", "clickSkull")]
+    [InlineData("skelettRasarIhop", "SkelettRasarIhop")]
+    public void AnOperationPlaysItsClipOnceOnTheHubsSourceAtItsLoudness(string operation, string clip)
     {
         var (_, hub, source) = Hub();
         typeof(SoundEffectsScript).GetMethod(operation)!.Invoke(hub, null);
         var shot = Assert.Single(source.oneShots);
         Assert.Equal(clip, shot.clip.name);
-        Assert.Equal(scale, shot.volumeScale);
+        Assert.Equal(LoudnessInScene(clip), shot.volumeScale);
         Assert.False(source.isPlaying); // a one-shot leaves the source's own clip alone
+    }
+
+    [Fact]
+    public void TheCellarGivesEveryClipOneLoudnessAndNotAllTheSame()
+    {
+        Assert.Equal(ClipFields.Select(f => f.Name).Order(StringComparer.Ordinal),
+            SceneLoudness.Value.SelectMany(r => r.sounds).Order(StringComparer.Ordinal));
+        Assert.All(SceneLoudness.Value, r => Assert.InRange(r.volume, 0f, 1f));
+        Assert.True(SceneLoudness.Value.Select(r => r.volume).Distinct().Count() > 1);
+    }
+
+    [Fact]
+    public void ALoudnessSlipIsNamedOnceAndAnUnlistedClipPlaysAtFullLoudness()
+    {
+        var (w, hub, source) = Hub();
+        hub.loudness =
+        [
+            new SoundLoudness { volume = 0.5f, sounds = ["angryCat", "angrycat", "keypickUp"] },
+            new SoundLoudness { volume = 0.2f, sounds = ["keypickUp"] },
+        ];
+        hub.catAngry();
+        hub.pickUpKey();
+        hub.cabinetOpen();
+        hub.catAngry();
+        Assert.Equal(new[] { 0.5f, 0.5f, 1f, 0.5f }, source.oneShots.Select(s => s.volumeScale));
+        var errors = w.Log.Lines.Where(l => l.level == LogLevel.Error).Select(l => l.text).ToArray();
+        Assert.Equal(2, errors.Length);
+        Assert.Contains("'angrycat', which is no clip field", errors[0]);
+        Assert.Contains("'keypickUp' twice", errors[1]);
     }
 
     [Fact]
@@ -97,7 +138,7 @@ public class SoundEffectsHubTests
         w.Run(0.1f);
         var shot = Assert.Single(source.oneShots);
         Assert.Equal("skelettDie", shot.clip.name);
-        Assert.Equal(0.5f, shot.volumeScale);
+        Assert.Equal(LoudnessInScene("skelettDie"), shot.volumeScale);
     }
 
     [Fact]

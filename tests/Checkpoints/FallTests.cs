@@ -41,6 +41,7 @@ public sealed class FallRig
     public FallRig()
     {
         carrier = w.Object("playerPosition", Start.X, Start.Y, Start.Z);
+        DoorRig.AddLayout(carrier);
         player = w.Object("Player", 0.2f, 1.4f, 0f, carrier);
         player.tag = "Player";
         control = player.AddComponent<StillController>();

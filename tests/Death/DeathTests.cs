@@ -3,6 +3,7 @@ using Cellar.Game.Enemies;
 using Cellar.Game.Flow;
 using Cellar.Game.Hazards;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 using Cellar.Tests.Driver;
 
@@ -12,7 +13,6 @@ namespace Cellar.Tests.Death;
 public sealed class DeathTests : IDisposable
 {
     private const string PlayerPath = "playerPosition/Player";
-    private static readonly Vector3 CheckpointOneSpot = new(21.21771f, -1.338002f, -0.06287026f);
 
     private readonly ScriptedAdsClient ads = new();
     private readonly GameDriver d;
@@ -49,6 +49,15 @@ public sealed class DeathTests : IDisposable
     }
 
     private Vector3 PlayerAt => d.Find(PlayerPath).transform.position;
+
+    /// <summary>Where the scene says checkpoint n gets him up: its marker's x and z, on the floor.</summary>
+    private Vector3 RespawnSpot(int n)
+    {
+        var marker = d.Find($"CheckPointSystem/RespawnPoint{n}").transform.position;
+        return new Vector3(marker.X, d.Get<PlacementLayout>("playerPosition").floorHeight, marker.Z);
+    }
+
+    private Vector3 CheckpointOneSpot => RespawnSpot(1);
     private SidescrollControl Control => d.Get<SidescrollControl>(PlayerPath);
     private string? HeartSprite(int n) => d.Get<Image>($"Canvas/Hearts/Heart{n}").sprite;
     private float Black => d.Get<Image>("Canvas/FadeImage").color.a;
@@ -119,7 +128,7 @@ public sealed class DeathTests : IDisposable
         Assert.False(spike.activeSelf, "the spikes are cleared away");
         Assert.False(gasSound.isPlaying, "the gas hiss stops");
         Assert.False(mom.momIsDead || mom.roarHasPlayed, "Mom may come and roar again");
-        Assert.Equal(new Vector3(-11.67169f, -0.8495214f, 1.825155f), mom.transform.localPosition);
+        Assert.Equal(d.Find("StandIns/MomResetPosition").transform.localPosition, mom.transform.localPosition);
         // The view and the torch are put back as they are at the checkpoint; the camera's x follows the marker's height.
         Assert.Equal(new Vector3(1.850379f, -0.1001143f, 0f), rig.localPosition);
         Assert.Equal(new Vector3(-1.338002f, 1.373329f, -1.404306f), d.Find("playerPosition/CameraRig/cameraFollow/MainCamera").transform.localPosition);
@@ -214,17 +223,12 @@ public sealed class DeathTests : IDisposable
         Assert.Empty(d.Errors);
     }
 
-    public static TheoryData<int, float, float, float> FurthestCheckpoint => new()
-    {
-        // The furthest flag wins; only getting up at checkpoint 2 turns the rain down.
-        { 4, -27.66852f, 19.79f, 1f },
-        { 3, 9.373969f, 49.53052f, 1f },
-        { 2, 1.873922f, 31.00503f, 0.1f },
-    };
-
     [Theory]
-    [MemberData(nameof(FurthestCheckpoint))]
-    public void He_gets_up_at_the_furthest_checkpoint_passed(int furthest, float x, float z, float rain)
+    // The furthest flag wins; only getting up at checkpoint 2 turns the rain down.
+    [InlineData(4, 1f)]
+    [InlineData(3, 1f)]
+    [InlineData(2, 0.1f)]
+    public void He_gets_up_at_the_furthest_checkpoint_passed(int furthest, float rain)
     {
         WalkOverCheckpointOne();
         var points = d.Get<checkPointSystem>("CheckPointSystem");
@@ -235,8 +239,24 @@ public sealed class DeathTests : IDisposable
 
         StareAtTheGhostUntilDead();
         d.StepUntil(() => !health.dead, 6f);
-        Assert.Equal(new Vector3(x, -1.338002f, z), d.Find("playerPosition").transform.position);
+        Assert.Equal(RespawnSpot(furthest), d.Find("playerPosition").transform.position);
         Assert.Equal(rain, d.Get<AudioSource>("Rain").volume, 3);
+    }
+
+    [Fact]
+    public void A_checkpoint_without_its_respawn_marker_is_named_in_the_log_and_he_gets_up_where_he_fell()
+    {
+        WalkOverCheckpointOne();
+        d.World.Destroy(d.Find("CheckPointSystem/RespawnPoint1"));
+        d.Find("StandIns/MomResetPosition").transform.parent = null;
+        StareAtTheGhostUntilDead();
+        var fellAt = d.Find("playerPosition").transform.position;
+        d.StepUntil(() => !health.dead, 6f);
+        Assert.Equal(fellAt, d.Find("playerPosition").transform.position);
+        Assert.Equal(2, d.Errors.Count());
+        Assert.Contains(d.Errors, e => e.Contains("'RespawnPoint1'") && e.Contains("checkpoint 1"));
+        Assert.Contains(d.Errors, e => e.Contains("'MomResetPosition'"));
+        Assert.True(Control.enabled, "the rest of the revival still happens");
     }
 
     [Fact]
@@ -261,7 +281,7 @@ public sealed class DeathTests : IDisposable
         health.carryingVapen = true;
         var mom = d.Get<MomWalk>("StandIns/Mom");
         var momAt = mom.transform.localPosition;
-        var weapon = d.Get<PlayerAttack>("playerPosition/Player/WeaponHolder");
+        var weapon = d.Get<PlayerAttack>("Canvas/WeaponButton");
         weapon.vapenSwingat = true;
 
         StareAtTheGhostUntilDead();

@@ -1,5 +1,6 @@
 using Cellar.Desktop;
 using Cellar.Game.Flow;
+using Cellar.Platform;
 
 namespace Cellar.Tests.Desktop;
 
@@ -39,6 +40,15 @@ public class CommandLineTests
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--windowed --fullscreen", "--windowed and --fullscreen")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs a window")]
+    [InlineData("--frames 2 --frames 3", "--frames is given twice")]
+    [InlineData("--mute --seed 1 --mute", "--mute is given twice")]
+    [InlineData("--help -h", "--help is given twice")]
+    [InlineData("--headless --fullscreen", "--headless has no window")]
+    [InlineData("--windowed --headless", "--headless has no window")]
+    [InlineData("--scene --headless", "--scene needs a value, not the flag '--headless'")]
+    [InlineData("--difficulty -h", "--difficulty needs a value, not the flag '-h'")]
+    [InlineData("--seed +5", "--seed needs a whole number, not '+5'")]
+    [InlineData("--frames=+3", "--frames needs a whole number above 0, not '+3'")]
     public void A_bad_argument_gives_one_line_naming_it(string args, string named)
     {
         var r = CommandLine.Parse(args.Split(' '));
@@ -46,6 +56,29 @@ public class CommandLineTests
         Assert.Null(r.options);
         Assert.Contains(named, r.error);
         Assert.DoesNotContain('\n', r.error!);
+    }
+
+    [Theory]
+    [InlineData("--scene", "\u001b]0;owned\u0007\nfake line")]
+    [InlineData("--difficulty", "\u001b[2J")]
+    [InlineData("--frames", "\r\u009b1A")]
+    public void Echoed_values_show_control_characters_escaped(string flag, string value)
+    {
+        var error = flag == "--scene"
+            ? CommandLine.PickScene(value, ["Menu"], out var e) ?? e
+            : CommandLine.Parse([flag, value]).error;
+        Assert.NotNull(error);
+        Assert.DoesNotContain(error, char.IsControl);
+        Assert.Contains("\\u", error);
+    }
+
+    [Fact]
+    public void A_huge_value_is_echoed_cut_short()
+    {
+        var error = CommandLine.Parse(["--difficulty", new string('x', 100_000)]).error!;
+        Assert.InRange(error.Length, 1, 300);
+        Assert.Contains("…", error);
+        Assert.True(CommandLine.Parse(["--" + new string('y', 100_000)]).error!.Length < 300);
     }
 
     [Fact]
@@ -67,12 +100,37 @@ public class CommandLineTests
     [InlineData(Difficulty.Easy, true, false, false)]
     [InlineData(Difficulty.Medium, false, true, false)]
     [InlineData(Difficulty.Hard, false, false, true)]
-    public void A_difficulty_sets_exactly_its_own_flag(Difficulty d, bool easy, bool medium, bool hard)
+    public void A_difficulty_sets_exactly_its_own_flag_once_the_game_starts(Difficulty d, bool easy, bool medium, bool hard)
     {
-        BetweenSceneScript.difficultyEasy = BetweenSceneScript.difficultyMedium = BetweenSceneScript.difficultyHard = true;
-        GameHost.SetDifficulty(d);
-        Assert.Equal((easy, medium, hard),
-            (BetweenSceneScript.difficultyEasy, BetweenSceneScript.difficultyMedium, BetweenSceneScript.difficultyHard));
-        BetweenSceneScript.difficultyEasy = BetweenSceneScript.difficultyMedium = BetweenSceneScript.difficultyHard = false;
+        try
+        {
+            BetweenSceneScript.SetDifficulty(true, true, true);
+            var w = TestWorld.Create();
+            GameHost.SetDifficulty(w, d);
+            // The program only hands the value over; the game takes it when its first scene starts.
+            Assert.True(BetweenSceneScript.difficultyEasy && BetweenSceneScript.difficultyMedium && BetweenSceneScript.difficultyHard);
+            BetweenSceneScript.TakeLaunchDifficulty(w);
+            Assert.Equal((easy, medium, hard),
+                (BetweenSceneScript.difficultyEasy, BetweenSceneScript.difficultyMedium, BetweenSceneScript.difficultyHard));
+
+            // Taken once: a choice made in the menu afterwards is not undone by the next scene.
+            BetweenSceneScript.SetDifficulty(false, false, false);
+            BetweenSceneScript.TakeLaunchDifficulty(w);
+            Assert.False(BetweenSceneScript.difficultyEasy || BetweenSceneScript.difficultyMedium || BetweenSceneScript.difficultyHard);
+            Assert.Empty(w.Log.Lines);
+        }
+        finally { BetweenSceneScript.SetDifficulty(false, false, false); }
+    }
+
+    [Fact]
+    public void A_launch_difficulty_the_game_does_not_know_is_one_warning_and_changes_nothing()
+    {
+        var w = TestWorld.Create();
+        w.App.launch[BetweenSceneScript.LaunchDifficulty] = "nightmare\u001b[2J";
+        BetweenSceneScript.TakeLaunchDifficulty(w);
+        Assert.False(BetweenSceneScript.difficultyEasy || BetweenSceneScript.difficultyMedium || BetweenSceneScript.difficultyHard);
+        var (level, text) = Assert.Single(w.Log.Lines);
+        Assert.Equal(LogLevel.Warning, level);
+        Assert.Contains("'nightmare\\u001B[2J' is not easy, medium or hard", text);
     }
 }

@@ -69,6 +69,67 @@ public class FrameOutputTests
         Assert.NotNull(ImageCheck.Verdict(64, 64, new byte[100]));
     }
 
+    private static byte[] PngHead(uint width, uint height)
+    {
+        var head = new byte[33];
+        new byte[] { 0x89, (byte)'P', (byte)'N', (byte)'G', 13, 10, 26, 10, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(head, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(head.AsSpan(16), width);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(head.AsSpan(20), height);
+        head[24] = 8; // bit depth
+        head[25] = 6; // RGBA
+        return head;
+    }
+
+    [Theory]
+    [InlineData(1280u, 720u, null)]
+    [InlineData(7680u, 4320u, null)]
+    [InlineData(20000u, 20000u, "declares 20000x20000 pixels")]
+    [InlineData(16385u, 1u, "declares 16385x1")]
+    [InlineData(8000u, 8000u, "declares 8000x8000")]
+    [InlineData(0u, 720u, "empty")]
+    public void A_picture_declaring_too_many_pixels_is_refused_before_decoding(uint w, uint h, string? problem)
+    {
+        var verdict = ImageCheck.HeaderProblem(PngHead(w, h));
+        if (problem == null) Assert.Null(verdict);
+        else Assert.Contains(problem, verdict);
+        Assert.Equal("is not a PNG picture", ImageCheck.HeaderProblem("GIF89a is not it at all......"u8));
+        Assert.Equal("is not a PNG picture", ImageCheck.HeaderProblem(PngHead(w, h).AsSpan(0, 20)));
+    }
+
+    [Fact]
+    public void A_huge_declared_picture_fails_the_check_with_one_line()
+    {
+        var file = Path.Combine(Path.GetTempPath(), "cellar-huge-" + Guid.NewGuid().ToString("N") + ".png");
+        File.WriteAllBytes(file, PngHead(20000, 20000));
+        var (oldErr, errors) = (Console.Error, new StringWriter());
+        Console.SetError(errors);
+        try { Assert.Equal(1, ImageCheck.Run(file)); }
+        finally
+        {
+            Console.SetError(oldErr);
+            File.Delete(file);
+        }
+        Assert.Contains("declares 20000x20000 pixels", errors.ToString());
+    }
+
+    [Fact]
+    public void A_screenshot_path_through_a_new_folder_and_back_is_written_where_it_points()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "cellar-shot-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var full = Screenshot.Prepare(Path.Combine(root, "new", "..", "shot.png"), out var problem);
+            Assert.Null(problem);
+            Assert.Equal(Path.Combine(root, "shot.png"), full);
+            File.WriteAllBytes(full!, [1]);
+
+            File.WriteAllText(Path.Combine(root, "taken"), "a file, not a folder");
+            Assert.Null(Screenshot.Prepare(Path.Combine(root, "taken", "shot.png"), out problem));
+            Assert.NotNull(problem);
+        }
+        finally { Directory.Delete(root, true); }
+    }
+
     // Every letter 10 pixels wide.
     private static float Mono(string s) => s.Length * 10f;
 

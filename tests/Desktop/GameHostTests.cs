@@ -5,13 +5,16 @@ namespace Cellar.Tests.Desktop;
 /// <summary>The program as a whole, headless: what it prints and the exit code it gives.</summary>
 public class GameHostTests
 {
-    private static (int code, string output, string errors) Run(params string[] args)
+    private static (int code, string output, string errors) Run(params string[] args) => Run(null, args);
+
+    /// <summary>The program in this process, with what it prints caught; <paramref name="prepare"/> gets its world first.</summary>
+    internal static (int code, string output, string errors) Run(Action<Cellar.Platform.World>? prepare, params string[] args)
     {
         var (oldOut, oldErr) = (Console.Out, Console.Error);
         var (output, errors) = (new StringWriter(), new StringWriter());
         Console.SetOut(output);
         Console.SetError(errors);
-        try { return (GameHost.Run(args), output.ToString(), errors.ToString()); }
+        try { return (GameHost.Run(args, prepare), output.ToString(), errors.ToString()); }
         finally
         {
             Console.SetOut(oldOut);
@@ -22,14 +25,15 @@ public class GameHostTests
     [Theory]
     [InlineData(2, "unknown flag '--fly'", "--fly")]
     [InlineData(2, "'sideways'", "--difficulty", "sideways", "--headless")]
-    [InlineData(2, "no scene 'Attic'", "--scene", "Attic", "--headless", "--frames", "2")]
+    [InlineData(2, "--scene: no scene 'Attic'", "--scene", "Attic", "--headless", "--frames", "2")]
+    [InlineData(2, "--frames is given twice", "--frames", "2", "--frames", "3")]
     [InlineData(1, "no picture at", "--check-image", "no/such/file.png")]
-    [InlineData(2, "no room 'Attic' in scene Scen1 (rooms: Garden, Hall", "--room", "Attic", "--headless", "--frames", "2")]
     public void Mistakes_give_one_line_on_stderr_and_an_exit_code(int code, string says, params string[] args)
     {
         var (got, output, errors) = Run(args);
         Assert.Equal(code, got);
         Assert.Contains(says, errors);
+        if (code == 2) Assert.EndsWith("(see --help)", errors.TrimEnd());
         Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
         Assert.Equal("", output);
     }

@@ -3,6 +3,7 @@ using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Interaction;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Tests.Doors;
@@ -16,6 +17,11 @@ public class RecordingHub : SoundEffectsScript
     public override void DoorUnLocked() => played.Add(nameof(DoorUnLocked));
     public override void DoorJamed() => played.Add(nameof(DoorJamed));
     public override void jailDoor() => played.Add(nameof(jailDoor));
+    public override void climbLadder() => played.Add(nameof(climbLadder));
+    public override void crawl() => played.Add(nameof(crawl));
+    public override void WalkStairs() => played.Add(nameof(WalkStairs));
+    public override void hissNer() => played.Add(nameof(hissNer));
+    public override void knappLjud() => played.Add(nameof(knappLjud));
 }
 
 /// <summary>Counts the black-outs without drawing any.</summary>
@@ -56,6 +62,7 @@ public sealed class DoorRig
     public DoorRig()
     {
         carrier = w.Object("playerPosition", Start.X, Start.Y, Start.Z);
+        AddLayout(carrier);
         player = w.Object("Player", 0f, 1.3f, 0.2f, carrier);
         player.tag = "Player";
         control = player.AddComponent<StillController>();
@@ -76,6 +83,15 @@ public sealed class DoorRig
         button = w.Object("DoorButton");
         button.AddComponent<Button>();
     }
+
+    /// <summary>The cellar's floor and camera placement on a carrier, as the play scene sets them.</summary>
+    public static PlacementLayout AddLayout(GameObject carrier) => carrier.AddComponent(new PlacementLayout
+    {
+        floorHeight = -1.338002f,
+        cameraHeight = 1.373329f,
+        cameraDepthNear = -1.832337f,
+        cameraDepthFar = -1.404306f,
+    });
 
     private GameObject Hint(string name)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Cellar.Game.Interaction;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 using Cellar.Tests.Driver;
 
@@ -126,6 +127,22 @@ public class FrontDoorTests
         Assert.False(stuck.activeSelf, "and goes when he walks away");
         Assert.False(d.Find(Button).activeSelf, "no door in the hall offers a way through");
         Assert.Equal(0f, d.Find(PlayerPath).transform.position.Z, 1);
+    }
+
+    [Fact]
+    public void The_pass_stands_him_on_the_floor_and_hangs_the_camera_as_the_scene_layout_says()
+    {
+        using var d = AtTheFrontDoor();
+        var layout = d.Get<PlacementLayout>("playerPosition");
+        var camera = d.Find("playerPosition/CameraRig/cameraFollow/MainCamera").transform;
+        d.Get<keyCounter>("Canvas/KeyCounter").keys = 1;
+
+        d.Click(Button);
+        d.Step(0.55f);
+        Assert.Equal(layout.floorHeight, d.Find("playerPosition").transform.position.Y);
+        Assert.Equal(new Vector3(d.Find("HallCameraMarker").transform.position.Y, layout.cameraHeight, layout.cameraDepthFar), camera.localPosition);
+        Assert.NotEqual(layout.cameraDepthNear, layout.cameraDepthFar);
+        Assert.Empty(d.Errors);
     }
 
     private static void AssertFramed(GameDriver d, Vector3 point)

@@ -2,8 +2,10 @@ using System.Numerics;
 using Cellar.Game.Audio;
 using Cellar.Game.Doors;
 using Cellar.Game.Enemies;
+using Cellar.Game.Flow;
 using Cellar.Game.Hazards;
 using Cellar.Game.Interaction;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Tests.Doors;
@@ -33,6 +35,11 @@ public class PassThroughTests
         { typeof(OpenLockedDoorStopGas), "DoorUnLocked", Far },
         { typeof(OpenLockedFrontDoor), "DoorUnLocked", Far },
         { typeof(OpenKeyDoorActivateSpikes), "DoorUnLocked", Near },
+        // Passages: the same move with a sound of their own; the lift has power here.
+        { typeof(ClimbLadder), "climbLadder", Near },
+        { typeof(CrawlHole), "crawl", Near },
+        { typeof(GoStairsAndVolumeChange), "WalkStairs", Near },
+        { typeof(HissNer), "hissNer", Far },
     };
 
     /// <summary>A door of the given class with whatever its member effects reach for.</summary>
@@ -58,6 +65,9 @@ public class PassThroughTests
         tapper.AddComponent<PickUpObjects>().doorNotJamed = true;
         DoorRig.Set(door, "doorNotBlocked", tapper);
         DoorRig.Set(door, "textHolderDoorBlocked", r.locked);
+        var controls = r.w.Object("GameController");
+        controls.AddComponent<GameControls>().hissHasPower = true;
+        DoorRig.Set(door, "hissHasPower", controls);
         r.counter.keys = 1;
         return door;
     }
@@ -225,6 +235,9 @@ public class PassThroughTests
         door.mom.SetParent(room.transform, false);
         var walk = door.mom.GetComponent<MomWalk>()!;
         var home = new Vector3(-11.67169f, -0.8495214f, 1.825155f);
+        var marker = r.w.Object(MomResetPosition.MarkerName, home.X, home.Y, home.Z);
+        marker.transform.SetParent(room.transform, false);
+        marker.transform.localPosition = home;
 
         for (int pass = 0; pass < 2; pass++)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellar.Game.Autoplay;
 using Cellar.Game.Flow;
 using Cellar.Platform;
 
@@ -73,6 +74,32 @@ public sealed class GameDriver : IDisposable
             frames++;
         }
         return frames * Frame;
+    }
+
+    // ------------------------------------------------------------------ the road
+
+    /// <summary>What the pilots of this driver have said, line by line.</summary>
+    public List<string> Said { get; } = new();
+
+    /// <summary>The game's own pilot on this world, on the shipped road, choosing <paramref name="difficulty"/> on the menu.</summary>
+    public Pilot Pilot(string difficulty = "Medium") =>
+        new(World, Cellar.Game.Autoplay.Road.Load(ScenesDir), new Dictionary<string, string> { ["difficulty"] = difficulty }, Said.Add);
+
+    /// <summary>
+    /// Lets the pilot play frame by frame until it reaches <paramref name="milestone"/>; the next step
+    /// has not begun when this returns. <paramref name="eachFrame"/> looks at the world after every frame.
+    /// Fails with the pilot's own words when it gets stuck or finishes first.
+    /// </summary>
+    public void PlayTo(Pilot pilot, string milestone, Action? eachFrame = null)
+    {
+        while (true)
+        {
+            pilot.Tick();
+            if (pilot.reached.Exists(r => r.milestone == milestone)) return;
+            if (pilot.done) throw new InvalidOperationException($"never reached '{milestone}': {Said.LastOrDefault()}");
+            World.Step(Frame);
+            eachFrame?.Invoke();
+        }
     }
 
     // ------------------------------------------------------------------ finding things

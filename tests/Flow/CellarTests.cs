@@ -193,7 +193,7 @@ public class CellarTests
 
         // Pushed up against the house corner: he stands in the idle pose.
         d.Step(1f);
-        Assert.True(d.Get<PlayerAttack>("playerPosition/Player/WeaponHolder").playerMotWall);
+        Assert.True(d.Get<PlayerAttack>("Canvas/WeaponButton").playerMotWall);
         Assert.InRange(X(d), 15f, 15.9f);
         Assert.True(d.OnScreen(d.Find(PlayerPath).transform.position).visible, "still in view at the end");
 

@@ -149,18 +149,37 @@ public class HealthTests
     }
 
     [Fact]
-    public void A_hit_below_zero_saturates_the_blood_screen_and_dies_on_the_next_frame()
+    public void A_hit_below_zero_ends_at_zero_saturates_the_blood_screen_and_dies_on_the_next_frame()
     {
         var f = new Fixture();
         f.Health.health = 30f;
         f.Hit(40f);
-        Assert.True(f.Blood.color.a > 1f);
+        Assert.Equal(0f, f.Health.health);
+        Assert.Equal(1f, f.Blood.color.a);
         Assert.False(f.Health.dead);
         f.World.Step(TestWorld.Frame);
         Assert.True(f.Health.dead);
         f.World.Run(1f);
         Assert.Equal(1f, f.Hearts.heartCounter);
         Assert.Empty(f.Errors);
+    }
+
+    /// <summary>The ghost's drain at each difficulty's rate never takes health below 0, not in the
+    /// frame he dies nor while he lies dead.</summary>
+    [Theory]
+    [InlineData(40f)]
+    [InlineData(100f)]
+    [InlineData(150f)]
+    public void The_drain_stops_at_zero_and_stays_there_while_he_lies_dead(float drain)
+    {
+        var f = new Fixture(drain);
+        for (int i = 0; i < 300; i++)
+        {
+            if (!f.Health.dead) f.Health.DecreaseHealth();
+            f.World.Step(TestWorld.Frame);
+            Assert.InRange(f.Health.health, 0f, 100f);
+        }
+        Assert.True(f.Health.dead);
     }
 
     [Fact]

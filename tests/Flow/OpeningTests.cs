@@ -121,14 +121,19 @@ public class OpeningTests
     [InlineData(false, false, true, 150f, 35f)]
     [InlineData(true, false, true, 40f, 15f)]
     [InlineData(false, false, false, 77f, 11f)]
-    public void Difficulty_sets_the_ghost_drain_and_moms_blow(bool easy, bool medium, bool hard, float drain, float blow)
+    public void Difficulty_sets_the_ghost_drain_and_moms_blow(bool easy, bool medium, bool hard, float drain, float blow) =>
+        CheckDifficulty(w => BetweenSceneScript.SetDifficulty(easy, medium, hard), drain, blow);
+
+    [Fact]
+    public void Starting_the_cellar_directly_the_launch_difficulty_counts_as_the_menus() =>
+        CheckDifficulty(w => w.App.launch[BetweenSceneScript.LaunchDifficulty] = "hard", 150f, 35f);
+
+    private static void CheckDifficulty(Action<World> choose, float drain, float blow)
     {
         try
         {
-            BetweenSceneScript.difficultyEasy = easy;
-            BetweenSceneScript.difficultyMedium = medium;
-            BetweenSceneScript.difficultyHard = hard;
             var w = TestWorld.Create();
+            choose(w);
             var player = w.Object("Player");
             var health = player.AddComponent<PlayerHealthOwn>();
             health.healthDecrease = 77f;

@@ -33,13 +33,13 @@ internal sealed class TapFixture
         {
             var stand = w.Object(f.Name);
             stand.AddComponent<TextDisapear>();
+            // what the field says its object carries (the key counter, the use triggers, the animated parts)
+            var carries = f.GetCustomAttribute<CarriesAttribute>()?.Component;
+            if (carries != null && stand.GetComponent(carries) == null) stand.AddComponent(carries);
             stand.SetActive(false);
             f.SetValue(taps, stand);
         }
-        taps.fuseTrigger.AddComponent<electricLocker>();
-        taps.safeDoorHolder.AddComponent<touchSafeDoor>();
-        taps.skelettKiller.AddComponent<skelettRasarIhop>();
-        taps.scriptHolderKey.AddComponent<keyCounter>();
+        WireSkeleton(taps.skelettKiller.GetComponent<skelettRasarIhop>()!);
 
         var hub = w.Object("SoundEffects");
         hubSource = hub.AddComponent<AudioSource>();
@@ -48,6 +48,26 @@ internal sealed class TapFixture
             f.SetValue(sounds, new AudioClip(f.Name, new float[44100 * 2]));
         taps.soundEffectsHolder = hub;
         w.Step(TestWorld.Frame);
+    }
+
+    /// <summary>
+    /// The skeleton a tap makes collapse, far off to the side, with a hub of its own: the table
+    /// hears only the tap's own sounds.
+    /// </summary>
+    private void WireSkeleton(skelettRasarIhop collapse)
+    {
+        collapse.skelett = w.Object("Skelett", 500, 0, 0);
+        collapse.skelett.AddComponent<BoxCollider>();
+        collapse.skelett.AddComponent<Animation>();
+        collapse.skelettKropp = w.Object("SkelettKropp", 500, 0, 0);
+        collapse.skelettKropp.AddComponent<Animation>();
+        collapse.skelettdelar = w.Object("SkelettDelar", 500, 0, 0);
+        collapse.skelettdelar.AddComponent<Animation>();
+        collapse.key = w.Object("SkelettKey", 500, 0, 0);
+        collapse.keyPositionSpawn = collapse.key;
+        collapse.soundEffectsHolder = w.Object("SkelettSounds");
+        collapse.soundEffectsHolder.AddComponent<AudioSource>();
+        collapse.soundEffectsHolder.AddComponent<SoundEffectsScript>();
     }
 
     public GameObject Stand(string field) =>

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Cellar.Game.Doors;
+using Cellar.Game.Flow;
 using Cellar.Game.Interaction;
 using Cellar.Platform;
 
@@ -26,7 +28,7 @@ public class TapTableTests
         { "skelett", "touchSkelett", "SkelettAnim", "", Null },
         { "sledgehammer", "SledgeHammer", "", "SledgeHammerObjectText smashWallTrigger sledgeHammerTexture", Gone },
         { "doll", "", "DollAnim", "", Null },
-        { "electricLucka", "openCabinetDoor", "", "", Null },
+        { "electricLucka", "openCabinetDoor", "", "electricLuckaOpen electricLuckaTrigger textHolderNeedFuse", Null },
         { "fuse", "object1PickUp", "", "ElectricalFuseObjectText fuseTexture", Gone },
         { "box1", "WoodBox", "Box1Anim", "", Null },
         { "box2", "WoodBox", "box2Anim", "", Null },
@@ -40,8 +42,16 @@ public class TapTableTests
         { "hanger", "hangerDrag", "HangerAnim", "", Null },
         { "birdsNest", "birdsnest", "BirdsNestAnim", "", Null },
         { "vajjer", "PickUpRope", "", "RopeObjectText motorTrigger vajjerTexture", Gone },
-        { "motorknapp", "", "", "", Null },
+        { "motorknapp", "ElectricMotor", "", "textHolderUseMotor", Null },
         { "Skelett", "SkelettRasarIhop", "", "", Null },
+        { "padlockKey", "keypickUp", "", "PadlockKeyObjectText padLockKeyTexture", Gone },
+        { "tipstavla", "", "TipsTavlaAnim", "", Null },
+        { "lykta", "", "LyktaAnim", "", Null },
+        { "vapen", "PickUpVapen", "", "MetalRodObjectText vapenKnapp vapenOnPlayer", Gone },
+        { "jailKey", "keypickUp", "", "JailKeyObjectText jailKeyTexture", Gone },
+        { "barrels", "MoveBarrels", "", "", Null },
+        { "hylla", "HyllaRasar", "", "hyllaRasad", Hidden },
+        { "TapSkull", "clickSkull", "", "skullFlash", Gone },
     };
 
     [Theory]
@@ -94,6 +104,21 @@ public class TapTableTests
         f.Prop("spett");
         f.Tap();
         Assert.True(f.taps.doorNotJamed);
+
+        // each in front of the inert bar
+        f.Prop("vapen", z: 4f);
+        f.Tap();
+        Assert.True(f.taps.vapenHolder.GetComponent<PlayerHealthOwn>()!.carryingVapen);
+
+        f.Prop("jailKey", z: 4f);
+        f.Tap();
+        Assert.True(f.taps.haveJailKeyHolder.GetComponent<OpenJailDoorTrigger>()!.haveJailKey);
+
+        // with the fuse in hand the open cabinet asks for nothing
+        f.Prop("electricLucka", z: 4f);
+        f.Tap();
+        Assert.True(f.taps.fuseTrigger.GetComponent<electricLocker>()!.luckaOpen);
+        Assert.False(f.taps.textHolderNeedFuse.activeSelf);
     }
 
     [Fact]

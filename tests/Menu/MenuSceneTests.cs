@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellar.Game.Flow;
+using Cellar.Game.Menu;
 using Cellar.Platform;
 
 namespace Cellar.Tests.Menu;
@@ -189,5 +190,18 @@ public sealed class MenuSceneTests : IDisposable
         Assert.Null(w.FindPath(LocalAdsClient.CardName));
         Assert.True(At("Canvas/MenuButtons").activeSelf);
         Assert.DoesNotContain(w.Log.Lines, l => l.level != LogLevel.Info);
+    }
+
+    [Fact]
+    public void With_our_own_client_a_bad_key_in_the_settings_is_one_warning_that_names_the_setting()
+    {
+        w.App.ads = new LocalAdsClient(w);
+        w.App.settings.SetString(GameSettings.AdsAppKey, "xyz");
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        var line = Assert.Single(w.Log.Lines, l => l.level == LogLevel.Warning).text;
+        Assert.Contains($"'xyz' is not 8 hexadecimal characters (setting '{GameSettings.AdsAppKey}')", line);
     }
 }

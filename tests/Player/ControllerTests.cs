@@ -284,7 +284,7 @@ public class ControllerTests
         f.Skeleton.transform.position = new Vector3(10f, FloorTop + 1f, 0f);
         f.W.Run(0.5f);
         Assert.True(f.Skeleton.GetComponent<Animation>()!.IsPlaying("SkelettForwardAnim2"));
-        Assert.True(f.C.skelettwalk.GetComponent<Animation>()!.IsPlaying("SkelettAnim2"));
+        Assert.True(f.C.skelettwalk!.GetComponent<Animation>()!.IsPlaying("SkelettAnim2"));
         Assert.Equal(1, f.Sounds.skeletonSightings);
         f.Skeleton.transform.position = new Vector3(-500f, 0f, 0f);
         f.W.Run(0.2f);

@@ -1,3 +1,4 @@
+using Cellar.Game.Autoplay;
 using Cellar.Game.Enemies;
 using Cellar.Game.Flow;
 using Cellar.Game.Interaction;
@@ -8,9 +9,10 @@ using Cellar.Tests.Driver;
 namespace Cellar.Tests.Road;
 
 /// <summary>
-/// A new player's first game from the first start to the menu again, on the shipped scenes: consent,
-/// help, Medium, the opening, the garden key, the front door, the ghost in the hall, and leaving
-/// through the options and an advertisement.
+/// A new player's first game from the first start to the menu again, on the shipped scenes: the
+/// game's own road (consent, Medium, the opening, the garden key, the front door, the hall's code
+/// piece and key) played by input, with help, the ghost in the hall and leaving through the options
+/// and an advertisement done here by hand.
 /// </summary>
 public sealed class FirstGameTests : IDisposable
 {
@@ -33,13 +35,6 @@ public sealed class FirstGameTests : IDisposable
         d.Click(path);
     }
 
-    private static void Walk(GameDriver d, KeyCode key, Func<bool> until, float limit = 10f)
-    {
-        d.HoldKey(key);
-        d.StepUntil(until, limit);
-        d.ReleaseKey(key);
-    }
-
     private static float X(GameDriver d) => d.Find(PlayerPath).transform.position.X;
 
     /// <summary>Turns the player round with a short tap of an arrow key.</summary>
@@ -55,90 +50,97 @@ public sealed class FirstGameTests : IDisposable
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void From_the_first_start_through_the_garden_and_the_ghost_back_to_the_menu(int seed)
+    public void From_the_first_start_along_the_road_and_the_ghost_back_to_the_menu(int seed)
     {
         using var d = GameDriver.Start("Menu", seed: seed, prepare: w =>
         {
             w.App.settings = new SettingsStore(settingsDir, w.Log);
             w.App.ads = ads;
         });
+        var pilot = d.Pilot("Medium");
 
         // The first start asks about ads before anything else.
         d.Frames(1);
         Assert.True(d.Find("Canvas/GDPRmenu").activeSelf);
         Assert.False(d.Find("Canvas/MenuButtons").activeSelf);
-        Press(d, "Canvas/GDPRmenu/Accept");
-        Assert.Contains("consent True", ads.calls);
+        d.PlayTo(pilot, "menu: consent answered");
+        Assert.Contains("consent False", ads.calls);
         Press(d, "Canvas/MenuButtons/Help");
         Assert.True(d.Find("Canvas/HelpMenu").activeSelf);
         Press(d, "Canvas/HelpMenu/Close");
-        Press(d, "Canvas/MenuButtons/Play");
-        Press(d, "Canvas/DifficultyMenu/Medium");
+        d.PlayTo(pilot, "menu: Medium");
         d.StepUntil(() => d.World.Scenes.activeScene == "Scen1", 2f);
         Assert.True(BetweenSceneScript.difficultyMedium);
 
         // The black opening as the menu leaves it: the story, then the arrow about 4 s in.
-        float arrowAt = d.StepUntil(() => d.Find("Canvas/StartArrow").activeSelf, 6f);
+        float loaded = d.World.Clock.time, arrowAt = -1f;
+        bool storyShown = false, frozen = false;
+        d.PlayTo(pilot, "garden: the start arrow", () =>
+        {
+            if (arrowAt >= 0f || !d.Find("Canvas/StartArrow").activeSelf) return;
+            arrowAt = d.World.Clock.time - loaded;
+            storyShown = d.Find("Canvas/IntroText").activeSelf;
+            frozen = !d.Get<SidescrollControl>(PlayerPath).enabled;
+        });
         Assert.InRange(arrowAt, 3.8f, 4.2f);
-        Assert.True(d.Find("Canvas/IntroText").activeSelf);
-        Assert.False(d.Get<SidescrollControl>(PlayerPath).enabled);
-        Press(d, "Canvas/StartArrow");
-        d.Step(2.2f);
+        Assert.True(storyShown && frozen, "the story is up and he waits for the arrow");
+        d.PlayTo(pilot, "garden: walking");
         Assert.True(d.Get<SidescrollControl>(PlayerPath).enabled, "the garden is the player's");
         Assert.True(d.Find("Canvas/ArrowLeft").activeInHierarchy && d.Find("Canvas/ArrowRight").activeInHierarchy);
 
-        // This game's key lies at one of three spots; he walks up to it and taps it.
+        // This game's key lies at one of three spots; the road finds it by looking and taps it.
         var counter = d.Get<keyCounter>("Canvas/KeyCounter");
         int n = (int)d.Get<GameStartRandObj>("GameController").randNumber;
-        string key = $"Garden/Clues/Key{n}";
-        Assert.True(d.Find(key).activeInHierarchy);
-        float keyX = d.Find(key).transform.position.X;
-        Walk(d, keyX < X(d) ? KeyCode.LeftArrow : KeyCode.RightArrow, () => MathF.Abs(X(d) - keyX) < 0.6f);
-        d.Step(1f);
-        Assert.True(d.OnScreen(d.Find(key).transform.position).visible, "the key shows where he stands");
-        d.Tap(key);
-        d.Frames(2);
+        d.PlayTo(pilot, "garden: one key");
         Assert.Equal(1, counter.keys);
-        Assert.Null(d.World.FindPath(key));
+        Assert.Null(d.World.FindPath($"Garden/Clues/Key{n}"));
+        Assert.All(Enumerable.Range(1, 3).Where(i => i != n), i => Assert.NotNull(d.World.FindPath($"Garden/Clues/Key{i}")));
 
-        // The front door's button shows at the door and takes him into the hall, out of the rain.
+        // The front door's button shows at the door, clear of the player, and takes him into the hall, out of the rain.
         var button = d.Find("Canvas/FrontDoorButton");
         var steps = d.Get<AudioSource>("FootSteps");
-        var toDoor = X(d) < 12f ? KeyCode.RightArrow : KeyCode.LeftArrow;
-        d.HoldKey(toDoor);
-        if (d.StepUntil(() => button.activeSelf, 10f) > 0.2f)
-            Assert.Equal(("stepsGrass", true), (steps.clip?.name, steps.isPlaying));
-        d.ReleaseKey(toDoor);
-        d.Frames(2);
-        var rect = d.World.UI.ScreenRect(button);
-        foreach (float up in new[] { 0f, 0.5f, 0.9f })
+        var ghost = d.Get<GhastelleScript>("Ghastelle");
+        var heard = new HashSet<string?>();
+        float wokeAt = -1f;
+        d.PlayTo(pilot, "garden: the front door", () =>
         {
-            var (at, _) = d.OnScreen(d.Find(PlayerPath).transform.position + new System.Numerics.Vector3(0f, up, 0f));
-            Assert.False(rect.Contains(at.X, at.Y), $"the door's button hides the player at {at}");
-        }
-        Press(d, "Canvas/FrontDoorButton");
-        d.Step(3f);
+            if (steps.isPlaying) heard.Add(steps.clip?.name);
+            if (wokeAt < 0f && ghost.gameObject.activeSelf) wokeAt = d.World.Clock.time;
+            if (!button.activeSelf) return;
+            var rect = d.World.UI.ScreenRect(button);
+            foreach (float up in new[] { 0f, 0.5f, 0.9f })
+            {
+                var (at, _) = d.OnScreen(d.Find(PlayerPath).transform.position + new System.Numerics.Vector3(0f, up, 0f));
+                Assert.False(rect.Contains(at.X, at.Y), $"the door's button hides the player at {at}");
+            }
+        });
+        Assert.Contains("stepsGrass", heard);
+        d.Frames(2);
         Assert.Equal(0f, d.Find(PlayerPath).transform.position.Z, 1);
         Assert.Equal((0, 0.4f), (counter.keys, d.Get<AudioSource>("Rain").volume));
         Assert.True(d.Get<SidescrollControl>(PlayerPath).enabled);
         Assert.False(button.activeSelf);
 
-        // She comes up behind him 40 s after the door; looking at her drains him, looking away lets him recover.
-        var ghost = d.Get<GhastelleScript>("Ghastelle");
+        // The hall on the road: code piece 1 behind the ghost picture, the key from the window.
+        heard.Clear();
+        d.PlayTo(pilot, "hall: one key again", () => { if (steps.isPlaying) heard.Add(steps.clip?.name); });
+        Assert.Contains("stepsWood", heard);
+        Assert.True(d.Find("Canvas/CodePieces/code1Texture").activeInHierarchy);
+        Assert.Equal(1, counter.keys);
+        pilot.Tick();
+        Assert.Equal(PilotState.Finished, pilot.state);
+        Assert.StartsWith("autoplay: finished in ", d.Said.Last());
+        d.Frames(2);
+        Assert.False(steps.isPlaying);
+        Assert.True(X(d) > 10f, "he walked on into the hall");
+
+        // She comes up behind him 40 s after the door woke her; looking at her drains him, looking away lets him recover.
         var health = d.Get<PlayerHealthOwn>(PlayerPath);
         var blood = d.Get<Image>("Canvas/BloodScreen");
         var far = ghost.teleportAwayPosition.position;
-        Assert.True(ghost.gameObject.activeSelf);
-        // Into the hall, away from the wall at his back: she is refused while he stands against one.
-        d.HoldKey(KeyCode.RightArrow);
-        d.Step(1.5f);
-        Assert.Equal(("stepsWood", true), (steps.clip?.name, steps.isPlaying));
-        d.ReleaseKey(KeyCode.RightArrow);
-        d.Frames(2);
-        Assert.False(steps.isPlaying);
-        Assert.True(X(d) > 10f, "he walks on into the hall");
-        float waited = 4.5f + d.StepUntil(() => ghost.transform.position != far, 40f);
-        Assert.InRange(waited, 39f, 41f);
+        Assert.True(wokeAt >= 0f, "the front door woke her");
+        d.StepUntil(() => ghost.transform.position != far, 40f);
+        Assert.InRange(d.World.Clock.time - wokeAt, 39f, 41f);
         Assert.Equal(100f, health.health);
 
         var toHer = ghost.transform.position.X < X(d) ? KeyCode.LeftArrow : KeyCode.RightArrow;

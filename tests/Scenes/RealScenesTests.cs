@@ -11,7 +11,8 @@ public class RealScenesTests
     public void Every_scene_of_the_game_exists_and_validates()
     {
         Assert.True(File.Exists(Path.Combine(ScenesDir, "scenes.yaml")), "the scenes folder is copied next to the tests");
-        Assert.Empty(Cellar.Platform.Scenes.Validate(ScenesDir, Game));
+        var problems = Cellar.Platform.Scenes.Validate(ScenesDir, Game);
+        Assert.True(problems.Count == 0, "\n" + string.Join("\n", problems));
     }
 
     [Fact]

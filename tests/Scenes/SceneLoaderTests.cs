@@ -95,6 +95,8 @@ public class SceneLoaderTests
     [InlineData("- SceneProbe: { mood: scared }", "Room.yaml: object 'Box': field 'mood': expected one of Calm, Scared, got 'scared'")]
     [InlineData("- SceneProbe: { flag: yes }", "Room.yaml: object 'Box': field 'flag': expected true or false, got 'yes'")]
     [InlineData("- SceneProbe: { speed: .nan }", "Room.yaml: object 'Box': field 'speed': expected a number, got '.nan'")]
+    [InlineData("- SceneProbe: { speed: 1e39 }", "Room.yaml: object 'Box': field 'speed': 1e39 is out of range for a float")]
+    [InlineData("- SceneProbe: { offset: [0, -1e39, 0] }", "Room.yaml: object 'Box': field 'offset': item 2 (-1e39) is out of range for a float")]
     [InlineData("- SceneProbe: { other: Nowhere/Man }", "Room.yaml: object 'Box': field 'other': no object 'Nowhere/Man'")]
     [InlineData("- SceneProbe: { partner: Box/Lid }", "Room.yaml: object 'Box': field 'partner': object 'Box/Lid' has no SceneProbe")]
     [InlineData("- SceneProbe: { many: [Box, Gone] }", "Room.yaml: object 'Box': field 'many[1]': no object 'Gone'")]
@@ -151,8 +153,8 @@ public class SceneLoaderTests
     }
 
     [Theory]
-    [InlineData("objects:\n  - name: A\n    position: [0, 0\n", "Room.yaml: line 5: While parsing a flow sequence")]
-    [InlineData("objects:\n  - name: A\n  - name: A\n    name: B\n", "Room.yaml: line 5: Duplicate key")]
+    [InlineData("objects:\n  - name: A\n    position: [0, 0\n", "Room.yaml: line 5, column 1: While parsing a flow sequence")]
+    [InlineData("objects:\n  - name: A\n  - name: A\n    name: B\n", "Room.yaml: line 5, column 5: Duplicate key")]
     [InlineData("objects:\n  - { tag: Wood }\n", "Room.yaml: object '?': field 'name': missing")]
     [InlineData("objects:\n  - name: A\n    layer: 40\n", "Room.yaml: object 'A': field 'layer': layer 40 is not between 0 and 31")]
     [InlineData("objects:\n  - name: A\n    colour: red\n", "Room.yaml: object 'A': field 'colour': unknown key")]
@@ -300,11 +302,58 @@ public class SceneLoaderTests
         Assert.Same(w.FindPath("Pair/Right/Lid")!.transform, ProbeOn(w, "Pair/Right/Lid").spot);
     }
 
+    [Fact]
+    public void A_prefab_can_name_its_component_class_merge_fields_from_the_use_and_add_to_the_canvas()
+    {
+        using var dir = new SceneDir(
+            ("prefabs/knobs.yaml", """
+                prefabs:
+                  knob:
+                    params: { x: 0, kind: SceneProbe, button: Knob, fields: ~ }
+                    object:
+                      name: Knob
+                      position: [$x, 0, 0]
+                      components:
+                        - $kind: { label: knob, count: 1, other: "Canvas/$button", <<: $fields }
+                    extend:
+                      - extend: Canvas
+                        children:
+                          - name: $button
+                            components: [ SceneProbe: { label: "$button on screen" } ]
+                """),
+            ("Room.yaml", """
+                scene: Room
+                objects:
+                  - name: Canvas
+                  - prefab: knob
+                    name: A
+                    with: { button: KnobA, fields: { count: 5, speed: 2 } }
+                  - prefab: knob
+                    name: B
+                    with: { x: 3, button: KnobB }
+                """));
+        Assert.Empty(dir.Problems());
+        var w = dir.Load("Room");
+        var a = ProbeOn(w, "A");
+        // Keys the prefab writes win over the use's merged ones; the rest are added.
+        Assert.Equal(("knob", 1, 2f), (a.label, a.count, a.speed));
+        Assert.Same(w.FindPath("Canvas/KnobA"), a.other);
+        var b = ProbeOn(w, "B");
+        Assert.Equal((1, 0f, 3f), (b.count, b.speed, b.transform.position.X));
+        Assert.Same(w.FindPath("Canvas/KnobB"), b.other);
+        Assert.Equal(new[] { "KnobA on screen", "KnobB on screen" },
+            w.FindPath("Canvas")!.transform.Children.Select(c => c.GetComponent<SceneProbe>()!.label));
+    }
+
     [Theory]
     [InlineData("- { prefab: crate, with: { size: 2 } }", "Room.yaml: object 'Crate': field 'with.size': prefab 'crate' has no parameter 'size'")]
     [InlineData("- { prefab: barrel }", "Room.yaml: object 'barrel': field 'prefab': no prefab 'barrel'")]
     [InlineData("- { prefab: loop }", "Room.yaml: object 'Loop/Loop': field 'prefab': prefab 'loop' uses itself")]
     [InlineData("- { prefab: typo }", "Room.yaml: object 'Typo': prefab 'typo' has no parameter 'lable'")]
+    [InlineData("- { prefab: merge }", "Room.yaml: object 'Merge': prefab 'merge': '<<' takes a mapping, not '3'")]
+    [InlineData("- { prefab: keyed }", "Room.yaml: object 'Keyed': prefab 'keyed': parameter '$k' is a key and must be text")]
+    [InlineData("- { prefab: keyed, with: { k: Nope } }", "Room.yaml: object 'Keyed': unknown class 'Nope'")]
+    [InlineData("- { prefab: badext }", "Room.yaml: object 'BadExt': field 'extend': prefab 'badext': expected entries of the form { extend: path, children: [...] }")]
     public void Prefab_mistakes_are_reported(string use, string expected)
     {
         using var dir = new SceneDir(("Room.yaml", $$"""
@@ -313,6 +362,9 @@ public class SceneLoaderTests
               crate: { params: { x: 0 }, object: { name: Crate } }
               loop: { object: { name: Loop, children: [ { prefab: loop } ] } }
               typo: { params: { label: a }, object: { name: Typo, components: [ SceneProbe: { label: $lable } ] } }
+              merge: { params: { f: 3 }, object: { name: Merge, components: [ SceneProbe: { <<: $f } ] } }
+              keyed: { params: { k: [1] }, object: { name: Keyed, components: [ $k: {} ] } }
+              badext: { object: { name: BadExt }, extend: [ 5 ] }
             objects:
               {{use}}
             """));

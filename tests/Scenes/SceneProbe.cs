@@ -23,7 +23,7 @@ public class SceneProbe : Component
     public GameObject? other;
     public Transform? spot;
     public SceneProbe? partner;
-    public List<GameObject> many = new();
+    public List<GameObject?> many = new();
     public float[] weights = [];
     public Range2 range;
     public AudioClip? clip;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellar.Game.Menu;
 using Cellar.Platform;
 
 namespace Cellar.Tests.Services;
@@ -15,6 +16,16 @@ public class AdsClientTests
         w.Input.PointerUp(0, at);
         w.Step(TestWorld.Frame);
     }
+
+    /// <summary>A bare card: what the client builds around it is what these tests look at.</summary>
+    private static AdCardLook Look() => new()
+    {
+        panelSize = new Vector2(760, 430),
+        texts = { new AdCardText { name = "Words", text = "An advertisement", size = new Vector2(700, 40) } },
+        closeOffset = new Vector2(0, 130),
+        closeSize = new Vector2(240, 70),
+        closeLabel = new AdCardText { name = "Label", text = "Close", size = new Vector2(240, 70) },
+    };
 
     private static List<string> Record(IAdsClient c)
     {
@@ -77,7 +88,7 @@ public class AdsClientTests
     public void The_local_client_loads_in_real_time_even_with_the_game_stopped()
     {
         var w = TestWorld.Create();
-        var client = new LocalAdsClient(w);
+        var client = new LocalAdsClient(w) { look = Look() };
         var seen = Record(client);
         w.App.ads = client;
         w.Clock.timeScale = 0f;
@@ -97,7 +108,7 @@ public class AdsClientTests
         var w = TestWorld.Create();
         w.Scenes.names.Add("Empty");
         w.Scenes.builder = (_, _) => true;
-        var client = new LocalAdsClient(w) { loadSeconds = 0.1f };
+        var client = new LocalAdsClient(w) { loadSeconds = 0.1f, look = Look() };
         w.App.ads = client;
         var seen = Record(client);
         client.init(GameSettings.DefaultAppKey);
@@ -123,7 +134,9 @@ public class AdsClientTests
         var backdrop = w.UI.ScreenRect(card.transform.Find("AdBackdrop")!.gameObject);
         Assert.True(backdrop.Width >= w.ScreenWidth && backdrop.Height >= w.ScreenHeight);
 
+        Assert.Equal("An advertisement", card.transform.Find("Words")!.GetComponent<Text>()!.text);
         var close = card.transform.Find(LocalAdsClient.CloseButtonName)!.gameObject;
+        Assert.Equal("Close", close.transform.Find("Label")!.GetComponent<Text>()!.text);
         Click(w, close);
         Assert.Null(w.FindPath(LocalAdsClient.CardName));
         Assert.Equal(new[] { "ready", "opened", "showSucceeded", "closed" }, seen);
@@ -139,20 +152,24 @@ public class AdsClientTests
         Assert.Equal("closed", seen[^1]);
     }
 
-    [Fact]
-    public void A_malformed_key_costs_one_line_and_nothing_ever_loads()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_malformed_key_or_a_missing_card_costs_one_line_and_nothing_ever_loads(bool badKey)
     {
         var w = TestWorld.Create();
-        var client = new LocalAdsClient(w);
+        var client = new LocalAdsClient(w) { look = badKey ? Look() : null, keyOrigin = "the key file" };
         w.App.ads = client;
         var seen = Record(client);
-        client.init("not-a-key");
-        client.init("not-a-key");
+        string key = badKey ? "not-a-key" : "0badcafe";
+        client.init(key);
+        client.init(key);
         client.loadInterstitial();
         w.Run(2f);
+        client.loadInterstitial();
         Assert.False(client.isInterstitialReady());
-        Assert.Single(w.Log.Lines);
-        Assert.Contains(GameSettings.AdsAppKey, w.Log.Lines[0].text);
+        var line = Assert.Single(w.Log.Lines).text;
+        Assert.Contains(badKey ? "'not-a-key' is not 8 hexadecimal characters (the key file)" : "no card to show", line);
         client.showInterstitial();
         w.Step(TestWorld.Frame);
         Assert.Equal(new[] { "showFailed" }, seen);

@@ -61,4 +61,41 @@ public class OpenUrlTests
         w.App.OpenURL("file:///x\nERROR everything is broken");
         Assert.DoesNotContain('\n', w.Log.Lines.Single().text);
     }
+
+    [Fact]
+    public void An_address_longer_than_a_browser_takes_is_refused_in_one_short_line()
+    {
+        var (w, opened) = Create();
+        w.App.OpenURL("https://example.com/" + new string('a', SystemUrlOpener.MaxUrlLength));
+        Assert.Empty(opened);
+        var line = w.Log.Lines.Single().text;
+        Assert.Contains("longer than 2048", line);
+        Assert.True(line.Length < 300, line);
+
+        w.App.OpenURL("https://example.com/" + new string('a', SystemUrlOpener.MaxUrlLength - 20));
+        Assert.Single(opened);
+    }
+
+    [Theory]
+    [InlineData("a\nb\tc", "a\\nb\\tc")]
+    [InlineData("\u001b[31mred\u0007", "\\u001B[31mred\\u0007")]
+    [InlineData("left\u202Ethgir", "left\\u202Ethgir")]
+    [InlineData("h\u00e9 \U0001F47B", "h\u00e9 \U0001F47B")]
+    [InlineData(null, "(none)")]
+    public void Quoted_outside_text_shows_control_characters_escaped(string? text, string shown) =>
+        Assert.Equal(shown, Log.Printable(text));
+
+    [Fact]
+    public void Quoted_outside_text_is_cut_to_a_readable_length_and_every_log_line_stays_one_line()
+    {
+        var shown = Log.Printable(new string('x', 1_000_000));
+        Assert.Equal(Log.QuoteLength + 1, shown.Length);
+        Assert.EndsWith("…", shown);
+
+        var log = new Log();
+        log.Error("boom: " + new string('y', 1_000_000) + "\nforged line");
+        log.Warning("first\n\u001b[1Asecond");
+        Assert.Equal(Log.LineLength + 1, log.Lines[0].text.Length);
+        Assert.Equal("first\\n\\u001B[1Asecond", log.Lines[1].text);
+    }
 }

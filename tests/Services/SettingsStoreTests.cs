@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Cellar.Game.Menu;
 using Cellar.Platform;
 
 namespace Cellar.Tests.Services;
@@ -64,12 +65,52 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(store.HasKey("GDPRoption"));
         Assert.Equal(1, Warnings);
         Assert.Contains("damaged", log.Lines.Single().text);
+        Assert.Contains("kept as settings.json.damaged", log.Lines.Single().text);
 
         store.SetInt("GDPRoption", 1);
+        Assert.Equal(content, File.ReadAllText(store.damagedPath));
         using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
         Assert.Equal(1, doc.RootElement.GetProperty("ints").GetProperty("GDPRoption").GetInt32());
         Assert.Equal(1, new SettingsStore(dir, log).GetInt("GDPRoption"));
         Assert.Equal(1, Warnings);
+    }
+
+    public static TheoryData<string> Undecodable => new() { "bad utf-8", "fifo", "endless device", "too large" };
+
+    [Theory]
+    [MemberData(nameof(Undecodable))]
+    public void A_file_that_cannot_be_decoded_or_never_ends_is_damaged_and_kept_aside(string kind)
+    {
+        if (!OperatingSystem.IsLinux() && kind is "fifo" or "endless device") return;
+        Directory.CreateDirectory(dir);
+        // The player's own values, with two bytes that are no UTF-8 inside the address.
+        byte[] mine = [.. "{\"strings\": {\"infoPage\": \"https://ex"u8, 0xFF, 0xFE, .. ".com\", \"storeHost\": \"my.host\"}}"u8];
+        switch (kind)
+        {
+            case "bad utf-8":
+                File.WriteAllBytes(FilePath, mine);
+                break;
+            case "fifo":
+                using (var p = System.Diagnostics.Process.Start("mkfifo", FilePath)) p.WaitForExit();
+                break;
+            case "endless device":
+                File.CreateSymbolicLink(FilePath, "/dev/zero");
+                break;
+            default:
+                File.WriteAllText(FilePath, "{\"strings\": {\"x\": \"" + new string('a', SettingsStore.MaxFileBytes) + "\"}}");
+                break;
+        }
+
+        var store = GameSettings.WithDefaults(new SettingsStore(dir, log));
+        Assert.Equal(GameSettings.DefaultInfoPage, GameSettings.InfoPageUrl(store));
+        Assert.Equal(1, Warnings);
+        Assert.Contains("kept as settings.json.damaged", log.Lines.Single().text);
+
+        store.SetInt(GameSettings.ConsentAnswered, 1);
+        Assert.Equal(1, new SettingsStore(dir, log).GetInt(GameSettings.ConsentAnswered));
+        Assert.Equal(1, Warnings);
+        if (kind == "bad utf-8") Assert.Equal(mine, File.ReadAllBytes(store.damagedPath));
+        else Assert.True(new FileInfo(store.damagedPath).Exists);
     }
 
     [Fact]
@@ -114,9 +155,18 @@ public sealed class SettingsStoreTests : IDisposable
         try
         {
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", dir);
-            Assert.Equal(Path.Combine(dir, "cellar"), SettingsStore.DefaultFolder());
+            Assert.Equal(Path.Combine(dir, "cellar"), SettingsStore.DefaultFolder(GameSettings.FolderName));
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", null);
-            Assert.EndsWith(Path.Combine(".config", "cellar"), SettingsStore.DefaultFolder());
+            Assert.EndsWith(Path.Combine(".config", "cellar"), SettingsStore.DefaultFolder(GameSettings.FolderName));
+
+            // The engine opens no folder of its own: the game names it, and fills in its defaults.
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", dir);
+            var w = TestWorld.Create();
+            Assert.Throws<InvalidOperationException>(() => w.App.settings);
+            GameSettings.Install(w.App);
+            Assert.Equal(Path.Combine(dir, "cellar"), w.App.settings.folder);
+            Assert.Equal(GameSettings.DefaultInfoPage, w.App.settings.GetString(GameSettings.InfoPage));
+            Assert.False(Directory.Exists(Path.Combine(dir, "cellar")), "opening the settings writes nothing");
         }
         finally { Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", old); }
     }

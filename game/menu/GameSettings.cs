@@ -1,10 +1,13 @@
-using System.Text;
+using Cellar.Platform;
 
-namespace Cellar.Platform;
+namespace Cellar.Game.Menu;
 
-/// <summary>The settings the game itself keeps, their defaults and the addresses built from them.</summary>
+/// <summary>The settings the game itself keeps, where it keeps them, their defaults and the addresses built from them.</summary>
 public static class GameSettings
 {
+    /// <summary>The game's folder under the user's config folder.</summary>
+    public const string FolderName = "cellar";
+
     /// <summary>0 or absent: the consent question is still open; 1: it was answered.</summary>
     public const string ConsentAnswered = "GDPRoption";
     public const string AdsAppKey = "adsAppKey";
@@ -17,6 +20,13 @@ public static class GameSettings
     public const string DefaultStorePublisher = "Cellar Games";
     public const string DefaultInfoPage = "https://example.com/cellar/privacy";
     private const string StorePath = "/store/apps/developer";
+
+    /// <summary>Tells the engine where this game's settings live and what they start as.</summary>
+    public static void Install(AppServices app)
+    {
+        app.settingsFolderName = FolderName;
+        app.settingsDefaults = store => WithDefaults(store);
+    }
 
     /// <summary>Adds every missing setting with its default, in memory; the next save writes them out.</summary>
     public static SettingsStore WithDefaults(SettingsStore store)
@@ -41,7 +51,7 @@ public static class GameSettings
         string host = store.GetString(StoreHost, DefaultStoreHost).Trim();
         if (Uri.CheckHostName(host) != UriHostNameType.Dns)
         {
-            log?.Warning($"setting '{StoreHost}': '{Printable(host)}' is not a host name; using {DefaultStoreHost}");
+            log?.Warning($"setting '{StoreHost}': '{Log.Printable(host)}' is not a host name; using {DefaultStoreHost}");
             host = DefaultStoreHost;
         }
         string publisher = store.GetString(StorePublisher, DefaultStorePublisher);
@@ -54,33 +64,4 @@ public static class GameSettings
     }
 
     public static string InfoPageUrl(SettingsStore store) => store.GetString(InfoPage, DefaultInfoPage);
-
-    /// <summary>A text safe to put in one log line: control characters replaced, long texts cut.</summary>
-    public static string Printable(string? text)
-    {
-        if (text == null) return "(none)";
-        var sb = new StringBuilder(Math.Min(text.Length, 80));
-        foreach (char c in text)
-        {
-            if (sb.Length == 80) { sb.Append('…'); break; }
-            sb.Append(char.IsControl(c) ? '?' : c);
-        }
-        return sb.ToString();
-    }
-}
-
-/// <summary>The game's stored preferences, as the components use them.</summary>
-public static class PlayerPrefs
-{
-    private static SettingsStore Store => World.Current.App.settings;
-    public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
-    public static void SetInt(string key, int value) => Store.SetInt(key, value);
-    public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
-    public static void SetFloat(string key, float value) => Store.SetFloat(key, value);
-    public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
-    public static void SetString(string key, string value) => Store.SetString(key, value);
-    public static bool HasKey(string key) => Store.HasKey(key);
-    public static void DeleteKey(string key) => Store.DeleteKey(key);
-    public static void DeleteAll() => Store.DeleteAll();
-    public static bool Save() => Store.Save();
 }

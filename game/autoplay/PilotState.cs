@@ -1,0 +1,3 @@
+namespace Cellar.Game.Autoplay;
+
+public enum PilotState { Running, Finished, Stuck }

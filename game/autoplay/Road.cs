@@ -1,0 +1,145 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Cellar.Game.Flow;
+using YamlDotNet.Core;
+using YamlDotNet.RepresentationModel;
+
+namespace Cellar.Game.Autoplay;
+
+/// <summary>
+/// The road through the game as the road files under <c>scenes/road/</c> write it: one file per
+/// room (and one for the menu), read in the order of their names, each a <c>room:</c> and its
+/// <c>steps:</c>. Format: docs/road-format.md.
+/// </summary>
+public static partial class Road
+{
+    public const string Folder = "road";
+    public const string Menu = "menu";
+
+    /// <summary>Variables every road may use; <c>difficulty</c> is the menu's button (Easy, Medium, Hard).</summary>
+    public static readonly IReadOnlyList<string> Variables = ["difficulty"];
+
+    private static readonly (string key, StepKind kind)[] Keys =
+    [
+        ("click", StepKind.Click), ("tap", StepKind.Tap), ("walk to", StepKind.WalkTo), ("look for", StepKind.LookFor),
+        ("door", StepKind.Door), ("text", StepKind.Text), ("shown", StepKind.Shown), ("item", StepKind.Item),
+        ("keys", StepKind.Keys), ("room", StepKind.Room), ("wait", StepKind.Wait),
+    ];
+
+    private static readonly string[] Common = ["say", "limit"];
+
+    public static string KeyOf(StepKind kind) => Array.Find(Keys, k => k.kind == kind).key;
+
+    [GeneratedRegex(@"\$([A-Za-z][A-Za-z0-9_-]*)")]
+    internal static partial Regex VariableName();
+
+    /// <summary>Every road file of the scenes folder, in order, as one list of steps.</summary>
+    public static List<RoadStep> Load(string scenesDir)
+    {
+        string dir = Path.Combine(scenesDir, Folder);
+        if (!Directory.Exists(dir)) throw new RoadFileException($"{Folder}: no road files (the folder is missing)");
+        var files = Directory.GetFiles(dir, "*.yaml").Order(StringComparer.Ordinal).ToList();
+        if (files.Count == 0) throw new RoadFileException($"{Folder}: no road files");
+        var steps = new List<RoadStep>();
+        var names = new HashSet<string>(Variables, StringComparer.Ordinal);
+        foreach (var f in files) steps.AddRange(Parse($"{Folder}/{Path.GetFileName(f)}", File.ReadAllText(f), names));
+        return steps;
+    }
+
+    /// <summary>One road file. <paramref name="names"/> holds the variables known so far and gains those the file binds.</summary>
+    public static List<RoadStep> Parse(string file, string text, HashSet<string> names)
+    {
+        var stream = new YamlStream();
+        try { stream.Load(new StringReader(text)); }
+        catch (YamlException e) { throw new RoadFileException($"{file}: line {e.Start.Line}: YAML does not parse: {OneLine(e.Message)}"); }
+        if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
+            throw new RoadFileException($"{file}: must hold 'room:' and 'steps:'");
+
+        string? room = null;
+        YamlSequenceNode? list = null;
+        foreach (var (k, v) in root.Children)
+        {
+            string key = Scalar(file, k);
+            if (key == "room") room = Scalar(file, v);
+            else if (key == "steps") list = v as YamlSequenceNode ?? throw Error(file, v, "'steps' must be a list of steps");
+            else throw Error(file, k, $"unknown key '{key}' (a road file holds 'room' and 'steps')");
+        }
+        if (room == null) throw new RoadFileException($"{file}: 'room:' is missing");
+        if (room != Menu && !Rooms.IsName(room))
+            throw Error(file, root, $"room '{room}' is not a room of the cellar ({Menu}, {Rooms.NameList})");
+        if (list == null) throw new RoadFileException($"{file}: 'steps:' is missing");
+
+        var steps = new List<RoadStep>();
+        foreach (var node in list.Children) steps.Add(Step(file, room, node, names));
+        return steps;
+    }
+
+    private static RoadStep Step(string file, string room, YamlNode node, HashSet<string> names)
+    {
+        if (node is not YamlMappingNode map) throw Error(file, node, "a step is a map such as '{ tap: Hall/Vase }'");
+        var entries = map.Children.Select(p => (key: Scalar(file, p.Key), node: p.Value)).ToList();
+        var kinds = entries.Where(e => Array.Exists(Keys, k => k.key == e.key)).ToList();
+        if (kinds.Count != 1)
+            throw Error(file, node, kinds.Count == 0
+                ? $"a step needs one of: {string.Join(", ", Keys.Select(k => k.key))}"
+                : $"a step does one thing, not '{kinds[0].key}' and '{kinds[1].key}'");
+        var (kindKey, value) = kinds[0];
+        var kind = Array.Find(Keys, k => k.key == kindKey).kind;
+        string[] extras = kind switch
+        {
+            StepKind.WalkTo => ["within"],
+            StepKind.LookFor => ["as"],
+            StepKind.Door => ["button", "to"],
+            _ => [],
+        };
+        foreach (var (key, n) in entries)
+            if (key != kindKey && !Common.Contains(key) && !extras.Contains(key))
+                throw Error(file, n, $"'{kindKey}' takes no '{key}'" + (extras.Length > 0 ? $" (it takes {string.Join(", ", extras.Concat(Common))})" : ""));
+
+        string? Opt(string key) => entries.Find(e => e.key == key) is { node: { } n } ? Scalar(file, n) : null;
+        var targets = kind == StepKind.LookFor
+            ? (value as YamlSequenceNode ?? throw Error(file, value, "'look for' takes a list of the spots to walk past")).Children.Select(c => Scalar(file, c)).ToList()
+            : [Scalar(file, value)];
+        if (targets.Count == 0 || targets.Exists(t => t.Length == 0)) throw Error(file, value, $"'{kindKey}' needs a value");
+
+        var step = new RoadStep
+        {
+            room = room, kind = kind, target = targets[0], targets = targets,
+            say = Opt("say"), bind = Opt("as"), button = Opt("button"), to = Opt("to"),
+            where = $"{file}: line {node.Start.Line}",
+        };
+        if (Opt("within") is { } w) step.within = Number(file, value, "within", w, 0.05f, 50f);
+        if (Opt("limit") is { } l) step.limit = Number(file, value, "limit", l, 1f, 3600f);
+        switch (kind)
+        {
+            case StepKind.Keys when !int.TryParse(step.target, NumberStyles.None, CultureInfo.InvariantCulture, out _):
+                throw Error(file, value, $"'keys' needs a whole number, not '{step.target}'");
+            case StepKind.Wait: Number(file, value, "wait", step.target, 0f, 600f); break;
+            case StepKind.Room when !Rooms.IsName(step.target):
+                throw Error(file, value, $"no room '{step.target}' ({Rooms.NameList})");
+            case StepKind.LookFor when step.bind == null: throw Error(file, node, "'look for' needs 'as:', the name of what it finds");
+            case StepKind.Door when step.button == null || step.to == null: throw Error(file, node, "'door' needs 'button:' and 'to:'");
+            case StepKind.Door when !Rooms.IsName(step.to!): throw Error(file, node, $"no room '{step.to}' ({Rooms.NameList})");
+        }
+        foreach (var s in targets.Append(step.say).Append(step.button))
+            if (s != null)
+                foreach (Match m in VariableName().Matches(s))
+                    if (!names.Contains(m.Groups[1].Value))
+                        throw Error(file, node, $"'${m.Groups[1].Value}' is not known here (known: {string.Join(", ", names.Select(n => "$" + n))})");
+        if (step.bind != null) names.Add(step.bind);
+        return step;
+    }
+
+    private static float Number(string file, YamlNode at, string key, string text, float min, float max)
+    {
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) && v >= min && v <= max) return v;
+        throw Error(file, at, $"'{key}' needs a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}, not '{text}'");
+    }
+
+    private static string Scalar(string file, YamlNode node) =>
+        node is YamlScalarNode { Value: { } v } ? v : throw Error(file, node, "expected a single value here");
+
+    private static RoadFileException Error(string file, YamlNode at, string problem) => new($"{file}: line {at.Start.Line}: {problem}");
+
+    private static string OneLine(string s) => s.ReplaceLineEndings(" ").Trim();
+}

@@ -1,0 +1,37 @@
+using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Game.Flow;
+using Cellar.Game.Player;
+using Cellar.Platform;
+
+namespace Cellar.Game.Doors;
+
+// The stairs behind the bookshelf: down to the cellar, where the storm is only a murmur.
+// The rain gets its volume on every use; what it was before is not kept.
+public class GoStairsAndVolumeChange : Component
+{
+    public Transform playerPosition;
+    public float playerX;
+    public float playerZ;
+    [Carries(typeof(SidescrollControl))]
+    public Transform player;
+    public Transform target;
+    [Carries(typeof(FadeOutIn))]
+    public GameObject blackFade;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundEffectsHolder;
+    [Carries(typeof(AudioSource))]
+    public GameObject rainSoundHolder;
+    public float rainVolume;
+    public bool doorOpen;
+    public Button btn1;
+
+    public override void Start() => DoorPass.Register(btn1, TaskOnClick);
+
+    private void TaskOnClick() =>
+        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.WalkStairs(), OpenDoor(), blackFade, player);
+
+    public virtual IEnumerator OpenDoor() =>
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
+            onArrival: () => rainSoundHolder.GetComponent<AudioSource>()!.volume = rainVolume);
+}

@@ -1,0 +1,42 @@
+using System.Collections;
+using Cellar.Game.Audio;
+using Cellar.Game.Flow;
+using Cellar.Game.Interaction;
+using Cellar.Game.Player;
+using Cellar.Platform;
+
+namespace Cellar.Game.Doors;
+
+// The powered lift down to the deep cellar, where no rain is heard. Without the fuse in place it
+// only clicks and says it is dead; it never strands the player frozen.
+public class HissNer : Component
+{
+    public Transform playerPosition;
+    public float playerX;
+    public float playerZ;
+    [Carries(typeof(SidescrollControl))]
+    public Transform player;
+    public Transform target;
+    [Carries(typeof(FadeOutIn))]
+    public GameObject blackFade;
+    [Carries(typeof(SoundEffectsScript))]
+    public GameObject soundEffectsHolder;
+    [Carries(typeof(GameControls))]
+    public GameObject hissHasPower;
+    [Carries(typeof(TextDisapear))]
+    public GameObject textHolderDoorBlocked;
+    [Carries(typeof(AudioSource))]
+    public GameObject rainSoundHolder;
+    public bool doorOpen;
+    public Button btn1;
+
+    public override void Start() => DoorPass.Register(btn1, TaskOnClick);
+
+    private void TaskOnClick() =>
+        DoorPass.GatedTap(this, ref doorOpen, hissHasPower.GetComponent<GameControls>()!.hissHasPower, soundEffectsHolder,
+            s => s.hissNer(), textHolderDoorBlocked, s => s.knappLjud(), OpenDoor(), blackFade, player);
+
+    public virtual IEnumerator OpenDoor() =>
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
+            onArrival: () => rainSoundHolder.GetComponent<AudioSource>()!.volume = 0f);
+}

@@ -1,0 +1,64 @@
+using System.Collections;
+using Cellar.Game.Flow;
+using Cellar.Platform;
+
+namespace Cellar.Game.Interaction;
+
+// The storage (its scene part: scenes/parts/scen1-room8.yaml): the sledgehammer, the metal rod, the
+// shelf that collapses with the spider and the iron bar whose removal frees the jammed door.
+public partial class PickUpObjects
+{
+    private const float SpiderAfterCollapse = 0.5f;
+    private const float SpiderStays = 3f;
+
+    partial void StorageRows()
+    {
+        Row("sledgehammer", o =>
+        {
+            Hub().sledgeHammer();
+            Hint.Show(SledgeHammerObjectText);
+            sledgeHammerTexture.SetActive(true);
+            smashWallTrigger.SetActive(true);
+            Destroy(o);
+            Retag(o);
+        });
+        Row("spett", o =>
+        {
+            Hub().pipeRemove();
+            doorNotJamed = true;
+            Play(o, "Spett");
+            Retag(o);
+            StartCoroutine(bokHylla());
+            fallStop.SetActive(true);
+            doorTrigger.SetActive(true);
+        });
+        Row("hylla", o =>
+        {
+            Hub().hyllaRasar();
+            hyllaRasad.SetActive(true);
+            Play(rustyCan, "RustyCanAnim");
+            Play(ironSpett, "IronSpettAnim");
+            StartCoroutine(colliderSpett());
+            o.SetActive(false);
+        });
+        Row("vapen", o =>
+        {
+            Hint.Show(MetalRodObjectText);
+            Hub().pickUpVapen();
+            vapenHolder.GetComponent<PlayerHealthOwn>()!.carryingVapen = true;
+            vapenOnPlayer.SetActive(true);
+            vapenKnapp.SetActive(true);
+            Destroy(o);
+        });
+    }
+
+    // The bar only becomes tappable once it has fallen out of the shelf.
+    public virtual IEnumerator colliderSpett()
+    {
+        yield return new WaitForSeconds(SpiderAfterCollapse);
+        spider.SetActive(true);
+        SetBoxColliders(ironSpett, true);
+        yield return new WaitForSeconds(SpiderStays);
+        Destroy(spider);
+    }
+}

@@ -1,0 +1,34 @@
+using Cellar.Game.Shared;
+using Cellar.Platform;
+
+namespace Cellar.Game.Interaction;
+
+/// <summary>
+/// The taps that props read for themselves, besides the tap dispatcher: a ray from the main camera
+/// through the finger, as far as the room in front of it.
+/// </summary>
+public static class TapRay
+{
+    public const float Reach = 20f;
+
+    /// <summary>Whether touch <paramref name="i"/> is in <paramref name="phase"/> this frame and its ray first meets an object tagged <paramref name="tag"/>.</summary>
+    public static bool Hits(int i, TouchPhase phase, string tag, out GameObject hit)
+    {
+        hit = null!;
+        var touch = Input.GetTouch(i);
+        if (touch.phase != phase) return false;
+        var ray = Camera.main!.ScreenPointToRay(touch.position);
+        if (!Physics.Raycast(ray, out var first, Reach) || !first.collider.gameObject.CompareTag(tag)) return false;
+        hit = first.collider.gameObject;
+        return true;
+    }
+
+    /// <summary>A cupboard door swung open: the open door shown, the closed one hidden, then what lay behind it, then the creak.</summary>
+    public static void OpenCupboard(GameObject luckaOpen, GameObject luckaClosed, GameObject? behind, GameObject soundEffectsHolder)
+    {
+        luckaOpen.SetActive(true);
+        luckaClosed.SetActive(false);
+        behind?.SetActive(true);
+        SoundHub.Of(soundEffectsHolder).cabinetOpen();
+    }
+}

@@ -1,0 +1,17 @@
+using Cellar.Platform;
+
+namespace Cellar.Game.Shared;
+
+// Sits on the player's carrier: where every room's floor tops out and where the camera hangs
+// after the player is put somewhere. The scene sets the numbers; nothing here has a default.
+public class PlacementLayout : Component
+{
+    public float floorHeight;
+    public float cameraHeight;
+    /// <summary>Camera depth after plain doors, passages and the stairs.</summary>
+    public float cameraDepthNear;
+    /// <summary>Camera depth after key doors, the jammed door, the lift, falls and revival.</summary>
+    public float cameraDepthFar;
+
+    public float Depth(CameraDepth depth) => depth == CameraDepth.Far ? cameraDepthFar : cameraDepthNear;
+}

@@ -1,0 +1,199 @@
+using Cellar.Game.Autoplay;
+using Cellar.Game.Doors;
+using Cellar.Game.Enemies;
+using Cellar.Game.Flow;
+using Cellar.Game.Interaction;
+using Cellar.Game.Player;
+using Cellar.Platform;
+using Cellar.Tests.Desktop;
+using Cellar.Tests.Driver;
+
+namespace Cellar.Tests.Road;
+
+/// <summary>The program playing itself headless along the road files, and starting in a room.</summary>
+public sealed class AutoplayTests : IDisposable
+{
+    public void Dispose() =>
+        BetweenSceneScript.difficultyEasy = BetweenSceneScript.difficultyMedium = BetweenSceneScript.difficultyHard = false;
+
+    private static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
+
+    [Theory]
+    [InlineData("easy", 1)]
+    [InlineData("easy", 2)]
+    [InlineData("medium", 1)]
+    [InlineData("medium", 2)]
+    [InlineData("hard", 1)]
+    [InlineData("hard", 2)]
+    public void Plays_the_built_rooms_from_the_menu_to_the_end_of_the_road(string difficulty, int seed)
+    {
+        var (code, output, errors) = GameHostTests.Run(null, "--autoplay", "--headless", "--difficulty", difficulty, "--seed", $"{seed}");
+        Assert.True(code == 0, output + errors);
+        Assert.Equal("", errors);
+        var lines = Lines(output).Where(l => l.StartsWith("autoplay: ", StringComparison.Ordinal)).ToArray();
+        Assert.All(lines[..^1], l => Assert.Matches(@"^autoplay: \d+\.\d s  [a-z-]+: .+$", l));
+        Assert.Matches(@"^autoplay: finished in \d+\.\d s$", lines[^1]);
+        string button = char.ToUpperInvariant(difficulty[0]) + difficulty[1..];
+        Assert.Contains(lines, l => l.EndsWith($"  menu: {button}", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith("  hall: code piece 1", StringComparison.Ordinal));
+        // The menu's button set the difficulty, not the command line.
+        Assert.True(button switch
+        {
+            "Easy" => BetweenSceneScript.difficultyEasy,
+            "Medium" => BetweenSceneScript.difficultyMedium,
+            _ => BetweenSceneScript.difficultyHard,
+        });
+    }
+
+    [Fact]
+    public void The_same_seed_and_difficulty_give_the_same_milestones_at_the_same_times()
+    {
+        string[] args = ["--autoplay", "--headless", "--seed", "2", "--difficulty", "hard"];
+        var first = GameHostTests.Run(null, args);
+        var second = GameHostTests.Run(null, args);
+        Assert.Equal(0, first.code);
+        Assert.Equal(first.output, second.output);
+    }
+
+    [Fact]
+    public void A_door_that_does_not_open_leaves_it_stuck_at_that_step_with_exit_3()
+    {
+        var (code, output, _) = GameHostTests.Run(w => w.Scenes.sceneLoaded += (scene, _) =>
+        {
+            // Never started, the front door never hears its button.
+            if (scene == "Scen1") w.FindPath("FrontDoorTrigger")!.GetComponent<OpenLockedFrontDoor>()!.enabled = false;
+        }, "--autoplay", "--headless", "--seed", "1");
+        Assert.Equal(3, code);
+        var lines = Lines(output);
+        Assert.Contains(lines, l => l.EndsWith("  garden: one key", StringComparison.Ordinal));
+        Assert.Matches(@"^autoplay: stuck at garden: the front door after 60\.\d s: through the door into the hall \(he is in garden\)$", lines[^1]);
+        Assert.DoesNotContain(lines, l => l.Contains("  hall: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_run_cut_short_by_frames_is_not_a_finished_one()
+    {
+        var (code, output, _) = GameHostTests.Run(null, "--autoplay", "--headless", "--seed", "1", "--frames", "120");
+        Assert.Equal(3, code);
+        Assert.Matches(@"^autoplay: stuck at garden: the story after \d+\.\d s: the run ended before the road did$", Lines(output)[^1]);
+    }
+
+    [Fact]
+    public void Walking_towards_the_ghost_it_turns_its_back_on_her_and_walks_on()
+    {
+        using var d = GameDriver.Start("Menu", seed: 1);
+        d.PlayTo(d.Pilot("Hard"), "hall: one key again");
+        var ghost = d.Get<GhastelleScript>("Ghastelle");
+        var far = ghost.teleportAwayPosition.position;
+        d.StepUntil(() => ghost.transform.position != far, 60f);
+        var player = d.Find("playerPosition/Player");
+        // She comes up behind him; the way on lies through her.
+        string through = ghost.transform.position.X < player.transform.position.X ? "HallEntry" : "Hall/StopRight";
+        var road = Cellar.Game.Autoplay.Road.Parse("road/test.yaml", $"room: hall\nsteps:\n  - {{ walk to: {through} }}\n",
+            new HashSet<string>(Cellar.Game.Autoplay.Road.Variables));
+        var health = d.Get<PlayerHealthOwn>("playerPosition/Player");
+        float lowest = health.health;
+        d.PlayTo(new Pilot(d.World, road, new Dictionary<string, string>(), d.Said.Add), $"hall: walk to {through}",
+            () => lowest = MathF.Min(lowest, health.health));
+        Assert.True(lowest > 80f, $"drained to {lowest}");
+        Assert.Equal(far, ghost.transform.position);
+    }
+
+    [Theory]
+    [InlineData("room: garden\nsteps:\n  - { tapp: Hall/Vase }\n", "line 3: a step needs one of: click, tap, walk to")]
+    [InlineData("room: garden\nsteps:\n  - { tap: Hall/Vase, click: Canvas/X }\n", "line 3: a step does one thing, not 'tap' and 'click'")]
+    [InlineData("room: garden\nsteps:\n  - { tap: Hall/Vase, within: 1 }\n", "line 3: 'tap' takes no 'within'")]
+    [InlineData("room: garden\nsteps:\n  - { tap: $thing }\n", "line 3: '$thing' is not known here")]
+    [InlineData("room: attic\nsteps: []\n", "room 'attic' is not a room of the cellar")]
+    [InlineData("room: hall\nsteps:\n  - { door: Hall/DoorKitchen, button: Canvas/B }\n", "line 3: 'door' needs 'button:' and 'to:'")]
+    [InlineData("room: hall\nsteps:\n  - { door: Hall/DoorKitchen, button: Canvas/B, to: pantry }\n", "line 3: no room 'pantry'")]
+    [InlineData("room: hall\nsteps:\n  - { keys: 1.5 }\n", "line 3: 'keys' needs a whole number")]
+    [InlineData("room: hall\nsteps:\n  - { look for: Hall/Vase, as: it }\n", "line 3: 'look for' takes a list")]
+    [InlineData("room: hall\nsteps:\n  - { tap: a\n", "YAML does not parse")]
+    [InlineData("room: hall\n", "'steps:' is missing")]
+    public void A_broken_road_file_is_refused_in_one_line_naming_file_and_line(string text, string says)
+    {
+        var e = Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.Parse("road/09-test.yaml", text, new HashSet<string>(Cellar.Game.Autoplay.Road.Variables)));
+        Assert.StartsWith("road/09-test.yaml: ", e.Message);
+        Assert.Contains(says, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void A_name_found_by_looking_is_known_to_the_steps_after_it_in_later_files()
+    {
+        var names = new HashSet<string>(Cellar.Game.Autoplay.Road.Variables);
+        Cellar.Game.Autoplay.Road.Parse("road/a.yaml", "room: garden\nsteps:\n  - { look for: [A, B], as: clue }\n", names);
+        var steps = Cellar.Game.Autoplay.Road.Parse("road/b.yaml", "room: hall\nsteps:\n  - { tap: $clue }\n", names);
+        Assert.Equal("hall: tap $clue", Assert.Single(steps).Milestone);
+    }
+
+    [Theory]
+    [InlineData("garden", -4f, -12f)]
+    [InlineData("hall", 7f, 0f)]
+    [InlineData("storage", 12f, 37f)]
+    public void A_start_in_a_room_stands_him_at_its_entry_with_the_controls_and_nothing_else(string room, float x, float z)
+    {
+        World? world = null;
+        var (code, _, errors) = GameHostTests.Run(w => world = w, "--room", room, "--headless", "--frames", "3", "--seed", "1");
+        Assert.True(code == 0, errors);
+        var w = world!;
+        var player = w.FindPath("playerPosition/Player")!;
+        Assert.Equal((x, z), (player.transform.position.X, player.transform.position.Z));
+        Assert.Equal(room, Rooms.StandingIn(w, player.transform.position));
+        Assert.True(player.GetComponent<SidescrollControl>()!.enabled);
+        Assert.True(w.FindPath("Canvas/ArrowLeft")!.activeSelf && w.FindPath("Canvas/ArrowRight")!.activeSelf && w.FindPath("Canvas/KeyCounter")!.activeSelf);
+        Assert.False(w.FindPath("Canvas/StartArrow")!.activeSelf || w.FindPath("Canvas/IntroText")!.activeSelf);
+        Assert.Equal(0f, w.FindPath("Canvas/BlackScreen")!.GetComponent<Image>()!.color.a);
+        // Nothing the road would have given: no key, no code piece, the ghost still asleep.
+        Assert.Equal(0, w.FindPath("Canvas/KeyCounter")!.GetComponent<keyCounter>()!.keys);
+        Assert.False(w.FindPath("Canvas/CodePieces/code1Texture")!.activeSelf);
+        Assert.False(w.FindPath("Ghastelle")!.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("--room must be one of garden, hall, living-room", "--room", "attic", "--headless")]
+    [InlineData("--autoplay starts from the menu", "--autoplay", "--scene", "Scen1", "--headless")]
+    [InlineData("--room starts the play scene", "--room", "hall", "--scene", "Menu", "--headless")]
+    public void A_room_that_cannot_be_started_is_a_usage_error_in_one_line(string says, params string[] args)
+    {
+        var (code, output, errors) = GameHostTests.Run(null, args);
+        Assert.Equal(2, code);
+        Assert.Contains(says, errors);
+        Assert.Single(Lines(errors));
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void A_room_without_an_entry_in_the_scene_is_not_built_yet()
+    {
+        // Every room will stand one day: the hall's entry is taken away here to stand for one that does not.
+        var (code, output, errors) = GameHostTests.Run(w => w.Scenes.sceneLoaded += (scene, _) =>
+        {
+            foreach (var e in w.ComponentsOf<RoomEntry>().Where(e => e.room == "hall")) e.room = "";
+        }, "--room", "hall", "--headless", "--frames", "2");
+        Assert.Equal(2, code);
+        Assert.Matches(@"^cellar: the room 'hall' is not built yet \(built: garden, [a-z, -]+\)$", Lines(errors).Single());
+        Assert.Equal("", output);
+    }
+
+    [Fact]
+    public void Help_lists_autoplay_and_every_room()
+    {
+        var (code, output, _) = GameHostTests.Run(null, "--help");
+        Assert.Equal(0, code);
+        Assert.Contains("--autoplay", output);
+        Assert.Contains("--room NAME", output);
+        Assert.All(Rooms.Names, n => Assert.Contains(n, output));
+    }
+
+    [Fact]
+    public void Every_room_entry_of_the_play_scene_names_a_room_of_the_cellar_once()
+    {
+        using var d = GameDriver.Start("Scen1");
+        var rooms = d.World.ComponentsOf<RoomEntry>().Select(e => e.room).ToList();
+        Assert.All(rooms, r => Assert.Contains(r, Rooms.Names));
+        Assert.Equal(rooms.Distinct().Count(), rooms.Count);
+        Assert.Contains("garden", rooms);
+    }
+}
