@@ -42,19 +42,18 @@ public static class LightingShader
         """;
 
     /// <summary>
-    /// The light loops written out, one guarded block per light with a fixed index: the software
-    /// rasteriser runs a loop over uniform arrays far slower than the same work laid out straight.
+    /// The fragment shader for exactly this many lights, written out one after another: the software
+    /// rasteriser runs straight code over a fixed number of lights about twice as fast as a loop (or
+    /// guarded blocks) over a count it only learns at draw time.
     /// </summary>
-    public static readonly string Fragment = FragmentTemplate.Replace("LIGHTS", Lights());
-
-    private static string Lights()
+    public static string Fragment(int spots, int points)
     {
         var code = new System.Text.StringBuilder();
-        for (int i = 0; i < MaxSpots; i++)
-            code.Append($"if (spotCount > {i}) light += spotLight(spotPos[{i}], spotDir[{i}], spotColor[{i}], spotRange[{i}], spotCosOuter[{i}], spotCosInner[{i}], n);\n    ");
-        for (int i = 0; i < MaxPoints; i++)
-            code.Append($"if (pointCount > {i}) light += pointLight(pointPos[{i}], pointColor[{i}], pointRange[{i}], n);\n    ");
-        return code.ToString();
+        for (int i = 0; i < Math.Clamp(spots, 0, MaxSpots); i++)
+            code.Append($"light += spotLight(spotPos[{i}], spotDir[{i}], spotColor[{i}], spotRange[{i}], spotCosOuter[{i}], spotCosInner[{i}], n);\n    ");
+        for (int i = 0; i < Math.Clamp(points, 0, MaxPoints); i++)
+            code.Append($"light += pointLight(pointPos[{i}], pointColor[{i}], pointRange[{i}], n);\n    ");
+        return FragmentTemplate.Replace("LIGHTS", code.ToString());
     }
 
     private const string FragmentTemplate =
@@ -75,7 +74,6 @@ public static class LightingShader
         uniform float vignette;
         uniform vec2 screenSize;
 
-        uniform int spotCount;
         uniform vec3 spotPos[4];
         uniform vec3 spotDir[4];
         uniform vec3 spotColor[4];
@@ -83,7 +81,6 @@ public static class LightingShader
         uniform float spotCosOuter[4];
         uniform float spotCosInner[4];
 
-        uniform int pointCount;
         uniform vec3 pointPos[8];
         uniform vec3 pointColor[8];
         uniform float pointRange[8];
