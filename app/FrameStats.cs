@@ -11,7 +11,7 @@ public sealed class FrameStats(int expectedFrames = 0)
     private readonly List<double> totals = new(expectedFrames);
     private double logic, draw, present, sound;
     private long drawBytes;
-    private int drawBytesFrames;
+    private int drawBytesFrames, allocatingFrames;
 
     /// <summary>The first second makes GPU copies and text layouts once; garbage is counted after it.</summary>
     public const int WarmFrames = 60;
@@ -34,10 +34,15 @@ public sealed class FrameStats(int expectedFrames = 0)
         if (totals.Count <= WarmFrames) return;
         drawBytes += bytes;
         drawBytesFrames++;
+        if (bytes > 0) allocatingFrames++;
     }
 
     /// <summary>Mean managed bytes a steady frame's drawing allocated, or null when none was measured.</summary>
     public double? DrawBytesPerFrame => drawBytesFrames == 0 ? null : (double)drawBytes / drawBytesFrames;
+
+    // A steady frame makes no garbage; the frames that did (a new text's layout, a first picture) are counted apart.
+    private string DrawBytesText() => string.Format(CultureInfo.InvariantCulture,
+        "; drawing allocated in {0} of {1} frames past the first second ({2:0} B/frame on average)", allocatingFrames, drawBytesFrames, DrawBytesPerFrame);
 
     /// <summary>From the process start to the first frame on the screen, when there is a screen.</summary>
     public double? FirstFrameMs { get; set; }
@@ -76,7 +81,7 @@ public sealed class FrameStats(int expectedFrames = 0)
     public string Line(string scene) => string.Format(CultureInfo.InvariantCulture,
         "scene {0}: {1} frames, mean {2:0.00} ms, median {3:0.00} ms, p99 {4:0.00} ms; mean split: logic {5:0.00}, draw {6:0.00}, present {7:0.00}, sound {8:0.00} ms{9}",
         scene, Count, Mean, Median, Percentile(99), PerFrame(logic), PerFrame(draw), PerFrame(present), PerFrame(sound),
-        DrawBytesPerFrame is { } b ? string.Format(CultureInfo.InvariantCulture, "; drawing allocates {0:0} B/frame", b) : "") +
+        drawBytesFrames > 0 ? DrawBytesText() : "") +
         (FirstFrameMs is { } first ? string.Format(CultureInfo.InvariantCulture, "; first frame {0:0} ms after start", first) : "") +
         (PeakMemoryMB() is { } peak ? string.Format(CultureInfo.InvariantCulture, "; peak memory {0:0} MB", peak) : "");
 }

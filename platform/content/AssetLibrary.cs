@@ -213,16 +213,36 @@ public sealed class AssetLibrary
 
     public ModelData? Model(string name) => models.GetValueOrDefault(name);
 
-    /// <summary>Makes every sound, texture and sprite now, spread over the cores, so a later first use does not stall a frame.</summary>
+    /// <summary>
+    /// Makes every texture and sprite now, spread over the cores, so a later first use does not stall a
+    /// frame. Sounds are many times larger and a scene uses only its own: with a disk cache they are
+    /// only made sure of on disk (a few at a time, then let go), and a scene later reads its own in an
+    /// instant; without one they are made and kept.
+    /// </summary>
     public void WarmUp()
     {
         var jobs = new List<Action>();
-        foreach (var name in soundRecipes.Keys) jobs.Add(() => Sound(name));
         foreach (var name in textureRecipes.Keys) jobs.Add(() => Texture(name));
         foreach (var name in spriteRecipes.Keys) jobs.Add(() => Sprite(name));
         foreach (var name in Primitives.Names) jobs.Add(() => Mesh(name));
         Parallel.ForEach(jobs, job => job());
+        var disk = DiskCache;
+        if (disk == null)
+        {
+            Parallel.ForEach(soundRecipes.Keys.ToList(), name => Sound(name));
+            return;
+        }
+        Parallel.ForEach(soundRecipes.Keys.ToList(), new ParallelOptions { MaxDegreeOfParallelism = SoundsAtOnce }, name =>
+        {
+            lock (gate)
+                if (sounds.ContainsKey(name) || making.ContainsKey("sound:" + name)) return;
+            var key = AssetDiskCache.Key("sound", name, recipeTexts[AssetKinds.Label("sounds", name)]);
+            if (!disk.HasSound(name, key)) disk.SaveSound(name, key, Synth.Render(name, soundRecipes[name]));
+        });
     }
+
+    // Each sound being made holds a few times its own size in working buffers.
+    private const int SoundsAtOnce = 4;
 
     private TOut Cached<TRecipe, TOut>(Dictionary<string, TOut> cache, string name, Dictionary<string, TRecipe> recipes, string kind,
         Func<TRecipe, TOut> make, Func<AssetDiskCache, byte[], TOut?> load, Action<AssetDiskCache, byte[], TOut> save) where TOut : class

@@ -34,7 +34,7 @@ public class FrameOutputTests
         drawn.Add(1);
         drawn.AddDrawBytes(0);
         drawn.FirstFrameMs = 812.4;
-        Assert.Contains("; drawing allocates 48 B/frame; first frame 812 ms after start", drawn.Line("Menu"));
+        Assert.Contains("; drawing allocated in 1 of 2 frames past the first second (48 B/frame on average); first frame 812 ms after start", drawn.Line("Menu"));
 
         var one = new FrameStats();
         one.Add(3.25);
