@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Cellar.Platform;
 using Raylib_cs;
@@ -15,11 +16,13 @@ public sealed unsafe class AudioOutput : IDisposable
     /// One sound on the card and what it was last told. Every setter takes the mixer's lock, which the
     /// mixer thread holds while it mixes, so a call is only made when its value really changes.
     /// </summary>
-    private sealed class Playing(Sound sound)
+    private sealed class Playing(Sound sound, float seconds)
     {
         public readonly Sound sound = sound;
         private float volume = -1f, pitch = -1f;
         public bool paused;
+        // When the clip runs out if nothing stops it: asking the card whether it still plays takes the lock too.
+        private long endsAt, pausedAt;
 
         // Below one step of 8-bit loudness nobody hears the difference, and a walk changes it every frame.
         private const float VolumeStep = 1f / 512f;
@@ -36,16 +39,22 @@ public sealed unsafe class AudioOutput : IDisposable
         {
             Raylib.PlaySound(sound);
             paused = false;
+            endsAt = Stopwatch.GetTimestamp() + (long)(seconds / Math.Max(0.05f, pitch) * Stopwatch.Frequency);
             Hold(held);
         }
 
         public void Hold(bool held)
         {
             if (held == paused) return;
-            if (held) Raylib.PauseSound(sound);
-            else Raylib.ResumeSound(sound);
+            long now = Stopwatch.GetTimestamp();
+            if (held) { Raylib.PauseSound(sound); pausedAt = now; }
+            else { Raylib.ResumeSound(sound); endsAt += now - pausedAt; }
             paused = held;
         }
+
+        /// <summary>Whether the clip has run out: only asked of the card once it is about due.</summary>
+        public bool RanOut() =>
+            Stopwatch.GetTimestamp() >= endsAt - Stopwatch.Frequency / 50 && !Raylib.IsSoundPlaying(sound);
 
         public void Release()
         {
@@ -124,7 +133,7 @@ public sealed unsafe class AudioOutput : IDisposable
             if (voice.clip != source.clip)
             {
                 voice.main?.Release();
-                voice.main = source.clip != null && SoundOf(source.clip) is { } s ? new Playing(Raylib.LoadSoundAlias(s)) : null;
+                voice.main = source.clip != null && SoundOf(source.clip) is { } s ? new Playing(Raylib.LoadSoundAlias(s), source.clip.length) : null;
                 voice.clip = source.clip;
             }
             if (voice.main is { } restart)
@@ -145,7 +154,7 @@ public sealed unsafe class AudioOutput : IDisposable
         {
             main.Hold(false);
             // A clip that reached its end stops on the card by itself: a looping one starts over.
-            if (source.loop && !Raylib.IsSoundPlaying(main.sound)) main.Play(false);
+            if (source.loop && main.RanOut()) main.Play(false);
         }
     }
 
@@ -158,7 +167,7 @@ public sealed unsafe class AudioOutput : IDisposable
             if (!voice.shots.TryGetValue(shot.id, out var s))
             {
                 if (SoundOf(shot.clip) is not { } baseSound) continue;
-                voice.shots[shot.id] = s = new Playing(Raylib.LoadSoundAlias(baseSound));
+                voice.shots[shot.id] = s = new Playing(Raylib.LoadSoundAlias(baseSound), shot.clip.length);
                 s.Apply(volume * shot.volumeScale, source.pitch);
                 s.Play(held);
                 continue;
