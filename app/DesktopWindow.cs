@@ -14,13 +14,13 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
     public int Run(FrameStats? stats)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.SetConfigFlags(options.uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(Width, Height, Title);
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync paces the loop where the driver honours it; the frame cap catches the rest.
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(Math.Max(60, refresh));
+        Raylib.SetTargetFPS(options.uncapped ? 0 : Math.Max(60, refresh));
         if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var input = new InputFeeder();
@@ -31,11 +31,10 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         bool shot = false;
         try
         {
-            var watch = new Stopwatch();
             for (int frame = 0; options.frames == null || frame < options.frames; frame++)
             {
                 if (Raylib.WindowShouldClose()) break;
-                watch.Restart();
+                long start = Stopwatch.GetTimestamp();
                 ToggleFullscreenOnRequest();
                 pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 world.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
@@ -44,18 +43,26 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 pilot?.Tick();
                 world.Step(Raylib.GetFrameTime());
 
+                long stepped = Stopwatch.GetTimestamp();
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 renderer.Draw();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 bool last = world.App.quitRequested || pilot?.done == true || (options.frames != null && frame == options.frames - 1);
                 if (last && options.screenshot != null)
                 {
                     shot = true;
                     if (!Screenshot.Save(options.screenshot)) code = 1;
                 }
+                long drawn = Stopwatch.GetTimestamp();
+                // With a cap, the wait for the next frame lies in here.
                 Raylib.EndDrawing();
+                long presented = Stopwatch.GetTimestamp();
+                if (stats != null && frame == 0) stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
                 sound?.Update();
-                stats?.Add(watch.Elapsed.TotalMilliseconds);
+                stats?.Add(Ms(start, stepped), Ms(stepped, drawn), Ms(drawn, presented), Ms(presented, Stopwatch.GetTimestamp()));
+                stats?.AddDrawBytes(bytes);
                 if (world.App.quitRequested || pilot?.done == true) break;
             }
         }
@@ -72,6 +79,8 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         }
         return code;
     }
+
+    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     private static void ToggleFullscreenOnRequest()
     {

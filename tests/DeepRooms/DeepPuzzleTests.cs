@@ -104,6 +104,7 @@ public sealed class DeepPuzzleTests : IDisposable
         rig.d.Click("Canvas/RopePicture");
         Assert.True(rig.d.Find("DeepCellar/Motor/Rope").activeSelf);
         Assert.Null(rig.d.World.FindPath("MotorSpot"));
+        Assert.Null(rig.d.World.FindPath("Canvas/RopePicture"));
         rig.d.Tap("DeepCellar/Motor/Button");
         Assert.True(rig.d.Find("gallerTrigger").activeSelf);
         Assert.True(rig.d.Get<Animation>("DeepCellar/Grating").IsPlaying("GallerAnim"));
