@@ -195,6 +195,8 @@ public sealed class AudioSystem
     internal AudioSystem(World world) => this.world = world;
     /// <summary>Global pause of every source.</summary>
     public bool pause;
+    /// <summary>The application is in the background: every source is held, the overlay's too.</summary>
+    public bool suspended;
     private float vol = 1f;
     public float volume { get => vol; set => vol = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
 
@@ -207,7 +209,7 @@ public sealed class AudioSystem
 
     internal void Tick(float unscaledDt)
     {
-        if (!float.IsFinite(unscaledDt) || unscaledDt <= 0f) return;
+        if (!float.IsFinite(unscaledDt) || unscaledDt <= 0f || suspended) return;
         foreach (var s in sources)
             if (s.isActiveAndEnabled) s.Advance(unscaledDt, pause);
     }

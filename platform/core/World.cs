@@ -439,9 +439,11 @@ public sealed class World
         }
     }
 
-    /// <summary>Tells every component that the application was paused or resumed.</summary>
+    /// <summary>Tells every component that the application was paused or resumed; the sound is held meanwhile.</summary>
     public void SetApplicationPaused(bool paused)
     {
+        current = this;
+        Audio.suspended = paused;
         foreach (var c in FrameComponents())
             if (c.isActiveAndEnabled)
                 try { c.OnApplicationPause(paused); } catch (Exception e) { Log.Exception(c, "OnApplicationPause", e); }
