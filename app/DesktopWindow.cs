@@ -14,14 +14,15 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
     public int Run(FrameStats? stats)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var display = world.Display;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (display.vsync ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(Width, Height, Title);
+        bool vsync = display.vsync, fullscreen = false;
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync paces the loop where the driver honours it; the frame cap catches the rest.
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(Math.Max(60, refresh));
-        if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var input = new InputFeeder();
         var pause = new PauseWatch(world.SetApplicationPaused);
@@ -36,7 +37,18 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
             {
                 if (Raylib.WindowShouldClose()) break;
                 watch.Restart();
-                ToggleFullscreenOnRequest();
+                if (FullscreenKeyPressed()) display.fullscreen = !display.fullscreen;
+                if (display.fullscreen != fullscreen)
+                {
+                    fullscreen = display.fullscreen;
+                    Raylib.ToggleBorderlessWindowed();
+                }
+                if (display.vsync != vsync)
+                {
+                    vsync = display.vsync;
+                    if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                    else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                }
                 pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 world.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
                 world.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
@@ -73,10 +85,9 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         return code;
     }
 
-    private static void ToggleFullscreenOnRequest()
+    private static bool FullscreenKeyPressed()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+        return Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter));
     }
 }

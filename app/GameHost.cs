@@ -46,6 +46,9 @@ public static class GameHost
             }
             var pilot = o.autoplay ? StartPilot(world, o.difficulty ?? Difficulty.Medium) : null;
             prepare?.Invoke(world);
+            GameSettings.ApplyPlayerChoices(world);
+            // The command line outranks the stored choice for this run only.
+            if (o.fullscreen || o.windowed) world.Display.fullscreen = o.fullscreen;
             world.LoadSceneNow(scene);
             if (o.room != null && Rooms.StartIn(world, o.room) is { } problem)
             {
@@ -86,6 +89,8 @@ public static class GameHost
         var road = Road.Load(ScenesDir);
         var settings = new SettingsStore(SettingsStore.DefaultFolder(GameSettings.FolderName), world.Log) { autoSave = false };
         settings.DeleteKey(GameSettings.ConsentAnswered);
+        // The brightness check is the player's, not part of the road.
+        settings.SetInt(GameSettings.BrightnessChecked, 1);
         world.App.settings = settings;
         var variables = new Dictionary<string, string> { ["difficulty"] = difficulty.ToString() };
         return new Pilot(world, road, variables, Console.WriteLine);

@@ -56,6 +56,7 @@ public static class LightingShader
         uniform float emission;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform float gamma;
 
         uniform int spotCount;
         uniform vec3 spotPos[4];
@@ -131,7 +132,8 @@ public static class LightingShader
             vec3 lit = albedo * light + albedo * emission;
             float fog = exp(-fogDensity * length(toEye));
             vec3 color = mix(fogColor, lit, clamp(fog, 0.0, 1.0));
-            finalColor = vec4(pow(color, vec3(1.0 / 2.2)), base.a);
+            // The player's brightness rides on the display curve: above 1 it lifts the dark.
+            finalColor = vec4(pow(color, vec3(1.0 / (2.2 * gamma))), base.a);
         }
         """;
 }

@@ -183,6 +183,7 @@ public sealed unsafe class Renderer : IDisposable
         var fog = Rgb(rs.fogColor);
         SetVec3("fogColor", new Vector3(MathF.Pow(Math.Max(0f, fog.X), 2.2f), MathF.Pow(Math.Max(0f, fog.Y), 2.2f), MathF.Pow(Math.Max(0f, fog.Z), 2.2f)));
         SetFloat("fogDensity", float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f);
+        SetFloat("gamma", world.Display.gamma);
 
         // Every light's values once a frame; each draw then takes the ones that reach it.
         Fill(ref allSpots, spots.Count);

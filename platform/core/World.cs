@@ -52,6 +52,8 @@ public sealed class World
     public UISystem UI { get; }
     public AnimationSystem Animation { get; }
     public RenderSettings Render { get; } = new();
+    /// <summary>The player's display choices; unlike <see cref="Render"/> no scene touches them.</summary>
+    public DisplaySettings Display { get; } = new();
     public GameRandom Random { get; }
     public SceneList Scenes { get; }
     public AppServices App { get; }

@@ -20,20 +20,9 @@ public sealed class MenuSceneTests : IDisposable
         m.Dispose();
     }
 
-    private GameObject At(string path) => w.FindPath(path) ?? throw new Xunit.Sdk.XunitException($"no object '{path}'");
+    private GameObject At(string path) => m.At(path);
 
-    private void Click(string path)
-    {
-        var target = At(path);
-        Assert.True(target.activeInHierarchy, $"'{path}' is not on screen");
-        var r = w.UI.ScreenRect(target);
-        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        Assert.Same(target.GetComponent<Button>(), w.UI.ButtonAt(at));
-        w.Input.PointerDown(0, at);
-        w.Step(TestWorld.Frame);
-        w.Input.PointerUp(0, at);
-        w.Step(TestWorld.Frame);
-    }
+    private void Click(string path) => m.Click(path);
 
     [Fact]
     public void A_first_run_asks_for_consent_then_the_player_chooses_a_difficulty_and_enters_the_cellar()
