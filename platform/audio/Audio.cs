@@ -8,6 +8,8 @@ public sealed class AudioClip
     public string name = "";
     public int frequency = 44100;
     public float[] samples = Array.Empty<float>();
+    /// <summary>The words shown for this sound when captions are on ("[a door creaks open]"); null for none.</summary>
+    public string? caption;
     /// <summary>Samples per second (the same number as <see cref="frequency"/>).</summary>
     public int sampleRate { get => frequency; set => frequency = value; }
     public float length => frequency > 0 ? samples.Length / (float)frequency : 0f;
