@@ -81,7 +81,7 @@ public static class GameHost
 
     /// <summary>
     /// The pilot plays from the menu with the player's settings held in memory only: the privacy
-    /// question is asked afresh every time (so every run goes the same way) and its answer is never
+    /// question and the brightness check are asked afresh every time (so every run goes the same way) and their answers are never
     /// stored as the player's.
     /// </summary>
     private static Pilot StartPilot(World world, Difficulty difficulty)
@@ -89,8 +89,7 @@ public static class GameHost
         var road = Road.Load(ScenesDir);
         var settings = new SettingsStore(SettingsStore.DefaultFolder(GameSettings.FolderName), world.Log) { autoSave = false };
         settings.DeleteKey(GameSettings.ConsentAnswered);
-        // The brightness check is the player's, not part of the road.
-        settings.SetInt(GameSettings.BrightnessChecked, 1);
+        settings.DeleteKey(GameSettings.BrightnessChecked);
         world.App.settings = settings;
         var variables = new Dictionary<string, string> { ["difficulty"] = difficulty.ToString() };
         return new Pilot(world, road, variables, Console.WriteLine);

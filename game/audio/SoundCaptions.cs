@@ -32,7 +32,7 @@ public class SoundCaptions : Component
 
     public virtual void show(AudioClip clip)
     {
-        if (GameSettings.Choice(World.Current.App.settings, GameSettings.Captions) != 1 || lines.Count == 0) return;
+        if (GameSettings.Choice(World.Current, GameSettings.Captions) != 1 || lines.Count == 0) return;
         float total = Math.Clamp(clip.length, shortest, Math.Max(shortest, longest));
         // A sound played again while its caption is up keeps the one line and starts its time over.
         shown.RemoveAll(s => s.text == clip.caption);

@@ -80,6 +80,10 @@ public static class GameSettings
     public static int Choice(SettingsStore store, string key) =>
         store.GetInt(key, PlayerChoices.TryGetValue(key, out var r) ? r.byDefault : 0);
 
+    /// <summary>A player's choice in this world; its default where the world keeps no settings (a bare test world).</summary>
+    public static int Choice(World world, string key) =>
+        world.App.hasSettings ? Choice(world.App.settings, key) : PlayerChoices.GetValueOrDefault(key).byDefault;
+
     /// <summary>Stores a player's choice, kept within its range, and lets the player see and hear it at once.</summary>
     public static int SetChoice(World world, string key, int value)
     {

@@ -23,7 +23,7 @@ public class SettingSlider : Component
         leftEdge = fill.offset.X - fullWidth / 2f;
     }
 
-    public override void OnEnable() => Show(GameSettings.Choice(World.Current.App.settings, key));
+    public override void OnEnable() => Show(GameSettings.Choice(World.Current, key));
 
     public virtual void stepUp() => Change(step);
 
@@ -31,7 +31,7 @@ public class SettingSlider : Component
 
     private void Change(int by)
     {
-        int now = GameSettings.Choice(World.Current.App.settings, key);
+        int now = GameSettings.Choice(World.Current, key);
         Show(GameSettings.SetChoice(World.Current, key, now + by));
         ljudHolder?.GetComponent<SoundEffectsMenu>()!.click();
     }

@@ -10,11 +10,11 @@ public class SettingToggle : Component
     [Carries(typeof(SoundEffectsMenu))]
     public GameObject? ljudHolder;
 
-    public override void OnEnable() => Show(GameSettings.Choice(World.Current.App.settings, key));
+    public override void OnEnable() => Show(GameSettings.Choice(World.Current, key));
 
     public virtual void toggle()
     {
-        int now = GameSettings.Choice(World.Current.App.settings, key);
+        int now = GameSettings.Choice(World.Current, key);
         Show(GameSettings.SetChoice(World.Current, key, now == 1 ? 0 : 1));
         ljudHolder?.GetComponent<SoundEffectsMenu>()!.click();
     }

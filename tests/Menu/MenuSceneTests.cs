@@ -36,7 +36,14 @@ public sealed class MenuSceneTests : IDisposable
 
         Click("Canvas/GDPRmenu/Reject");
         Assert.Contains("consent False", m.ads.calls);
-        Assert.True(At("Canvas/MenuButtons").activeSelf);
+        // Then, once, the brightness: the figure in the corner and the slider, over a dimmed title.
+        Assert.Equal((true, true, false), (At("Canvas/BrightnessCheck").activeSelf, At("MenuRoom/Figure").activeSelf, At("Canvas/MenuButtons").activeSelf));
+        Click("Canvas/BrightnessCheck/Brightness/Plus");
+        Assert.Equal(1.1f, w.Display.gamma, 3);
+        Click("Canvas/BrightnessCheck/Continue");
+        Assert.Equal((false, false, true), (At("Canvas/BrightnessCheck").activeSelf, At("MenuRoom/Figure").activeSelf, At("Canvas/MenuButtons").activeSelf));
+        var kept = new SettingsStore(m.settingsDir);
+        Assert.Equal((110, 1), (GameSettings.Choice(kept, GameSettings.Brightness), GameSettings.Choice(kept, GameSettings.BrightnessChecked)));
 
         Click("Canvas/MenuButtons/Help");
         Click("Canvas/HelpMenu/Close");
@@ -55,9 +62,11 @@ public sealed class MenuSceneTests : IDisposable
     public void A_later_run_opens_on_the_title_buttons_and_the_links_open_pages()
     {
         w.App.settings.SetInt(GameSettings.ConsentAnswered, 1);
+        w.App.settings.SetInt(GameSettings.BrightnessChecked, 1);
         w.LoadSceneNow("Menu");
         w.Step(TestWorld.Frame);
         Assert.False(At("Canvas/GDPRmenu").activeSelf);
+        Assert.False(At("Canvas/BrightnessCheck").activeSelf);
         Click("Canvas/MenuButtons/MoreGames");
         Click("Canvas/MenuButtons/Info");
         Assert.Equal(new[] { GameSettings.StorePageUrl(w.App.settings), GameSettings.DefaultInfoPage }, m.opened);
@@ -161,6 +170,7 @@ public sealed class MenuSceneTests : IDisposable
         w.LoadSceneNow("Menu");
         w.Step(TestWorld.Frame);
         Click("Canvas/GDPRmenu/Accept");
+        Click("Canvas/BrightnessCheck/Continue");
         Click("Canvas/MenuButtons/Play");
         Click("Canvas/DifficultyMenu/Easy");
         EnterCellar();
