@@ -26,6 +26,12 @@ public class SpyHub : SoundEffectsScript
     public override void swingVapen() => calls.Add(nameof(swingVapen));
     public override void cabinetOpen() => calls.Add(nameof(cabinetOpen));
     public override void windowClose() => calls.Add(nameof(windowClose));
+    public override void pipeFall() => calls.Add(nameof(pipeFall));
+    public override void fuseOnPlace() => calls.Add(nameof(fuseOnPlace));
+    public override void setUpPipe() => calls.Add(nameof(setUpPipe));
+    public override void buttonPress() => calls.Add(nameof(buttonPress));
+    public override void safeUnlock() => calls.Add(nameof(safeUnlock));
+    public override void errorSound() => calls.Add(nameof(errorSound));
 }
 
 /// <summary>

@@ -113,7 +113,7 @@ public sealed class Pilot
     private IEnumerable<string> Run(RoadStep s) => s.kind switch
     {
         StepKind.Click => Click(Value(s.target)),
-        StepKind.Tap => Tap(Value(s.target)),
+        StepKind.Tap => Tap(Value(s.target), s.shows),
         StepKind.WalkTo => WalkTo(Value(s.target), s.within),
         StepKind.LookFor => LookFor(s.targets.Select(Value).ToList(), s.bind!),
         StepKind.Door => Door(Value(s.target), Value(s.button!), s.to!),
@@ -147,7 +147,7 @@ public sealed class Pilot
         foreach (var e in Touch(at, path)) yield return e;
     }
 
-    private IEnumerable<string> Tap(string path)
+    private IEnumerable<string> Tap(string path, string? shows)
     {
         var thing = world.FindPath(path);
         while (thing == null)
@@ -171,8 +171,9 @@ public sealed class Pilot
             foreach (var e in Touch(at, path)) yield return e;
             for (float waited = 0f; waited < TapAnswer; waited += world.Clock.unscaledDeltaTime)
             {
-                // Taken, put away or changed by the tap: done.
+                // Taken, put away or changed by the tap, or what it opens is up: done.
                 if (thing.IsDestroyed || !thing.activeInHierarchy || thing.tag != tag) yield break;
+                if (shows != null && world.FindPath(shows) is { activeInHierarchy: true }) yield break;
                 yield return $"'{path}' to answer the tap";
             }
         }
@@ -274,10 +275,12 @@ public sealed class Pilot
             return true;
         }
         int finger = dx > 0f ? RightFinger : LeftFinger;
-        if (heldFinger == finger) return false;
+        var arrow = Arrow(dx > 0f ? "Right" : "Left");
+        // A scare that takes the controls away takes the arrow from under his finger: he lets go, and
+        // presses it again once it is back.
+        if (heldFinger == finger && arrow != null) return false;
         // Turning round: the other arrow is let go first.
         LetGo();
-        var arrow = Arrow(dx > 0f ? "Right" : "Left");
         if (arrow == null)
         {
             wait = $"the {(dx > 0f ? "right" : "left")} arrow on screen";

@@ -33,8 +33,13 @@ public static partial class Road
     [GeneratedRegex(@"\$([A-Za-z][A-Za-z0-9_-]*)")]
     internal static partial Regex VariableName();
 
-    /// <summary>Every road file of the scenes folder, in order, as one list of steps.</summary>
-    public static List<RoadStep> Load(string scenesDir)
+    /// <summary>
+    /// The road from the menu: every road file of the scenes folder, in order, as one list of steps,
+    /// up to the first file that begins a leg of its own (<c>leg:</c>). With <paramref name="leg"/>,
+    /// that leg instead: from its file up to the next leg. A leg is a stretch of the road played from
+    /// its room's entry (<c>--room</c>) until the road before it reaches there.
+    /// </summary>
+    public static List<RoadStep> Load(string scenesDir, string? leg = null)
     {
         string dir = Path.Combine(scenesDir, Folder);
         if (!Directory.Exists(dir)) throw new RoadFileException($"{Folder}: no road files (the folder is missing)");
@@ -42,13 +47,28 @@ public static partial class Road
         if (files.Count == 0) throw new RoadFileException($"{Folder}: no road files");
         var steps = new List<RoadStep>();
         var names = new HashSet<string>(Variables, StringComparer.Ordinal);
-        foreach (var f in files) steps.AddRange(Parse($"{Folder}/{Path.GetFileName(f)}", File.ReadAllText(f), names));
+        bool inLeg = leg == null;
+        foreach (var f in files)
+        {
+            var file = Parse($"{Folder}/{Path.GetFileName(f)}", File.ReadAllText(f), names, out string? begins);
+            if (begins != null)
+            {
+                if (inLeg && steps.Count > 0) break;
+                inLeg = begins == leg;
+            }
+            if (inLeg) steps.AddRange(file);
+        }
+        if (leg != null && steps.Count == 0) throw new RoadFileException($"{Folder}: no road file begins the leg '{leg}'");
         return steps;
     }
 
+    public static List<RoadStep> Parse(string file, string text, HashSet<string> names) => Parse(file, text, names, out _);
+
     /// <summary>One road file. <paramref name="names"/> holds the variables known so far and gains those the file binds.</summary>
-    public static List<RoadStep> Parse(string file, string text, HashSet<string> names)
+    /// <param name="leg">The room whose entry the file begins a leg at (<c>leg: ROOM</c>), or null.</param>
+    public static List<RoadStep> Parse(string file, string text, HashSet<string> names, out string? leg)
     {
+        leg = null;
         var stream = new YamlStream();
         try { stream.Load(new StringReader(text)); }
         catch (YamlException e) { throw new RoadFileException($"{file}: line {e.Start.Line}: YAML does not parse: {OneLine(e.Message)}"); }
@@ -62,12 +82,14 @@ public static partial class Road
             string key = Scalar(file, k);
             if (key == "room") room = Scalar(file, v);
             else if (key == "steps") list = v as YamlSequenceNode ?? throw Error(file, v, "'steps' must be a list of steps");
-            else throw Error(file, k, $"unknown key '{key}' (a road file holds 'room' and 'steps')");
+            else if (key == "leg") leg = Scalar(file, v);
+            else throw Error(file, k, $"unknown key '{key}' (a road file holds 'room', 'steps' and perhaps 'leg')");
         }
         if (room == null) throw new RoadFileException($"{file}: 'room:' is missing");
         if (room != Menu && !Rooms.IsName(room))
             throw Error(file, root, $"room '{room}' is not a room of the cellar ({Menu}, {Rooms.NameList})");
         if (list == null) throw new RoadFileException($"{file}: 'steps:' is missing");
+        if (leg != null && leg != room) throw Error(file, root, $"a leg begins in its own room: 'leg: {room}', not '{leg}'");
 
         var steps = new List<RoadStep>();
         foreach (var node in list.Children) steps.Add(Step(file, room, node, names));
@@ -90,6 +112,7 @@ public static partial class Road
             StepKind.WalkTo => ["within"],
             StepKind.LookFor => ["as"],
             StepKind.Door => ["button", "to"],
+            StepKind.Tap => ["shows"],
             _ => [],
         };
         foreach (var (key, n) in entries)
@@ -105,7 +128,7 @@ public static partial class Road
         var step = new RoadStep
         {
             room = room, kind = kind, target = targets[0], targets = targets,
-            say = Opt("say"), bind = Opt("as"), button = Opt("button"), to = Opt("to"),
+            say = Opt("say"), bind = Opt("as"), button = Opt("button"), to = Opt("to"), shows = Opt("shows"),
             where = $"{file}: line {node.Start.Line}",
         };
         if (Opt("within") is { } w) step.within = Number(file, value, "within", w, 0.05f, 50f);

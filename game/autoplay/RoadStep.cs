@@ -18,6 +18,8 @@ public sealed class RoadStep
     public string? bind;
     /// <summary>A door's button and the room behind it.</summary>
     public string? button, to;
+    /// <summary>What a tap opens elsewhere (a panel over the thing): shown, the tap is answered.</summary>
+    public string? shows;
     public float within = DefaultWithin;
     public float limit = DefaultLimit;
     /// <summary>File and line, for errors.</summary>

@@ -60,6 +60,7 @@ public partial class PickUpObjects
     // The closed door is swapped for its open twin.
     private void OpenCupboardDoor(GameObject closedDoor, GameObject openDoor)
     {
+        if (TapRay.OpensItself(closedDoor)) return;
         openDoor.SetActive(true);
         Hub().cabinetOpen();
         closedDoor.SetActive(false);

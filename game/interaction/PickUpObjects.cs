@@ -28,14 +28,14 @@ public partial class PickUpObjects : Component
     [AllowNull] public GameObject room6TrappaTrigger;
     [AllowNull] public GameObject smashWallTrigger;
     [AllowNull] public GameObject sledgeHammerTexture;
-    [AllowNull] public GameObject electricLuckaClosed;
-    [AllowNull] public GameObject electricLuckaOpen;
-    [AllowNull] public GameObject electricLuckaTrigger;
+    public GameObject electricLuckaClosed;
+    public GameObject electricLuckaOpen;
+    public GameObject electricLuckaTrigger;
     [Carries(typeof(TextDisapear))]
     public GameObject textHolderNeedFuse;
-    [AllowNull] public GameObject fuseTexture;
+    public GameObject fuseTexture;
     [Carries(typeof(electricLocker))]
-    [AllowNull] public GameObject fuseTrigger;
+    public GameObject fuseTrigger;
     [AllowNull] public GameObject codePaper2;
     public GameObject code2Texture;
     public GameObject code1Texture;
@@ -50,7 +50,7 @@ public partial class PickUpObjects : Component
     [AllowNull] public GameObject fallStop;
     public int codeCounter;
     [Carries(typeof(touchSafeDoor))]
-    [AllowNull] public GameObject safeDoorHolder;
+    public GameObject safeDoorHolder;
     [AllowNull] public GameObject vajjerTexture;
     [AllowNull] public GameObject motorTrigger;
     [Carries(typeof(Animation))]
@@ -68,14 +68,15 @@ public partial class PickUpObjects : Component
     [AllowNull] public GameObject skelettKiller;
     [AllowNull] public GameObject pusselDoorHolder;
     [AllowNull] public GameObject padLockKeyTexture;
-    [AllowNull] public GameObject pipeTexture;
-    [AllowNull] public GameObject pipeTrigger;
+    public GameObject pipeTexture;
+    [Carries(typeof(SetGasPipeTriggerScript))]
+    public GameObject pipeTrigger;
     public bool standInPosGas2;
-    [AllowNull] public GameObject gasStopWall;
-    [AllowNull] public GameObject gasTrigger2;
-    [AllowNull] public GameObject gasWall;
-    [AllowNull] public GameObject gas1;
-    [AllowNull] public GameObject gas2;
+    public GameObject gasStopWall;
+    public GameObject gasTrigger2;
+    public GameObject gasWall;
+    public GameObject gas1;
+    public GameObject gas2;
     [AllowNull] public GameObject codeBehindClock;
     [AllowNull] public GameObject vapenOnPlayer;
     [AllowNull] public GameObject vapenKnapp;
@@ -125,18 +126,18 @@ public partial class PickUpObjects : Component
     public bool motorLjudSpelas;
     public bool gallerBorta;
     public float randNumber;
-    [AllowNull] public GameObject projectile1;
-    [AllowNull] public GameObject projectile2;
-    [AllowNull] public GameObject skull1;
-    [AllowNull] public GameObject skull2;
-    [AllowNull] public GameObject skull3;
-    [AllowNull] public GameObject keyfall2;
-    [AllowNull] public GameObject keyfall3;
-    [AllowNull] public GameObject keyfall4;
-    [AllowNull] public GameObject dollFall1;
-    [AllowNull] public GameObject dollFall2;
-    [AllowNull] public GameObject dollFall3;
-    [AllowNull] public GameObject dollFall4;
+    public GameObject projectile1;
+    public GameObject projectile2;
+    public GameObject skull1;
+    public GameObject skull2;
+    public GameObject skull3;
+    public GameObject keyfall2;
+    public GameObject keyfall3;
+    public GameObject keyfall4;
+    public GameObject dollFall1;
+    public GameObject dollFall2;
+    public GameObject dollFall3;
+    public GameObject dollFall4;
     [AllowNull] public GameObject skullFlash;
     public GameObject PaperPiece;
 

@@ -23,6 +23,14 @@ public static class TapRay
         return true;
     }
 
+    /// <summary>
+    /// Whether a cupboard door carries its own opener. The tap dispatcher's cupboard rows answer to the
+    /// same tags, so they leave such a door to it: otherwise a tap on it would swing open the
+    /// dispatcher's cupboard in another room and hide this door before its opener saw the finger.
+    /// </summary>
+    public static bool OpensItself(GameObject door) =>
+        door.GetComponent<OpenSkopL>() != null || door.GetComponent<OpenSkopL2>() != null || door.GetComponent<OpenSkopR>() != null;
+
     /// <summary>A cupboard door swung open: the open door shown, the closed one hidden, then what lay behind it, then the creak.</summary>
     public static void OpenCupboard(GameObject luckaOpen, GameObject luckaClosed, GameObject? behind, GameObject soundEffectsHolder)
     {

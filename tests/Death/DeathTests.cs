@@ -91,8 +91,10 @@ public sealed class DeathTests : IDisposable
     {
         var spike = d.Find("StandIns/Spike1");
         spike.SetActive(true);
-        var gasSound = d.Get<AudioSource>("StandIns/GasSound");
-        gasSound.Play();
+        // The gas flowing in the gas room, its hiss on.
+        d.Find("GasOn").SetActive(true);
+        var gasSound = d.Get<AudioSource>("GasOn/Hiss");
+        Assert.True(gasSound.isPlaying);
         d.Find("StandIns/MomBreathing").SetActive(true);
         var mom = d.Get<MomWalk>("StandIns/Mom");
         mom.roarHasPlayed = true;
@@ -103,7 +105,7 @@ public sealed class DeathTests : IDisposable
         Assert.False(Control.enabled);
         Assert.False(d.Find("Canvas/ArrowLeft").activeSelf || d.Find("Canvas/ArrowRight").activeSelf || d.Find("Canvas/OptionButton").activeSelf);
         Assert.True(d.Get<Animation>(PlayerPath).IsPlaying("playerDead"));
-        Assert.True(d.Get<GasDamage>("StandIns/ToxicGas").playerDead);
+        Assert.True(d.Get<GasDamage>("GasRoom/ToxicGas").playerDead);
         Assert.True(mom.momIsDead, "Mom stands idle while he lies dead");
         Assert.True(d.Get<Animation>("StandIns/Mom").IsPlaying("MomIdle"));
         var rig = d.Find("playerPosition/CameraRig/cameraFollow").transform;

@@ -45,6 +45,7 @@ public class TapTableTests
         { "motorknapp", "ElectricMotor", "", "textHolderUseMotor", Null },
         { "Skelett", "SkelettRasarIhop", "", "", Null },
         { "padlockKey", "keypickUp", "", "PadlockKeyObjectText padLockKeyTexture", Gone },
+        { "pipe", "PickUpPipe", "", "RustyPipeObjectText pipeTexture", Gone },
         { "tipstavla", "", "TipsTavlaAnim", "", Null },
         { "lykta", "", "LyktaAnim", "", Null },
         { "vapen", "PickUpVapen", "", "MetalRodObjectText vapenKnapp vapenOnPlayer", Gone },
@@ -113,6 +114,10 @@ public class TapTableTests
         f.Prop("jailKey", z: 4f);
         f.Tap();
         Assert.True(f.taps.haveJailKeyHolder.GetComponent<OpenJailDoorTrigger>()!.haveJailKey);
+
+        f.Prop("pipe", z: 4f);
+        f.Tap();
+        Assert.True(f.taps.pipeTrigger.GetComponent<SetGasPipeTriggerScript>()!.haveGasPipe);
 
         // with the fuse in hand the open cabinet asks for nothing
         f.Prop("electricLucka", z: 4f);

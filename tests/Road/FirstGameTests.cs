@@ -128,9 +128,7 @@ public sealed class FirstGameTests : IDisposable
         Assert.Contains("stepsWood", heard);
         Assert.True(d.Find("Canvas/CodePieces/code1Texture").activeInHierarchy);
         Assert.Equal(1, counter.keys);
-        pilot.Tick();
-        Assert.Equal(PilotState.Finished, pilot.state);
-        Assert.StartsWith("autoplay: finished in ", d.Said.Last());
+        // The road goes on into the living room; from here this game is played by hand.
         d.Frames(2);
         Assert.False(steps.isPlaying);
         Assert.True(X(d) > 10f, "he walked on into the hall");

@@ -1,0 +1,37 @@
+using Cellar.Platform;
+using Cellar.Tests.Driver;
+using static Cellar.Tests.House.RoomVisit;
+
+namespace Cellar.Tests.House;
+
+/// <summary>Every thing to tap in the hall's two rooms beyond answers the finger with a sound.</summary>
+public class TapSoundTests
+{
+    [Theory]
+    [InlineData("living-room", 7.8f, "LivingRoom/MomPortrait")]
+    [InlineData("living-room", 12.6f, "LivingRoom/Clock")]
+    [InlineData("living-room", 16f, "LivingRoom/DollChair/Doll")]
+    [InlineData("living-room", 19.4f, "LivingRoom/Skull")]
+    [InlineData("living-room", 22f, "LivingRoom/Sideboard/DoorRClosed")]
+    [InlineData("living-room", 22f, "LivingRoom/Sideboard/DoorLClosed")]
+    [InlineData("study", 7f, "Study/Lever")]
+    [InlineData("study", 9.8f, "Study/RustyLever")]
+    [InlineData("study", 13f, "Study/HintBoard")]
+    public void A_tap_is_heard(string room, float standX, string thing)
+    {
+        using var d = In(room);
+        d.World.FindPath("DollScareTrigger")?.SetActive(false);
+        WalkTo(d, standX);
+        var before = Sounding(d);
+
+        d.Tap(thing);
+        d.Frames(1);
+        var after = Sounding(d);
+        Assert.True(after.Any(a => !before.TryGetValue(a.Key, out int was) || a.Value > was), $"a tap on {thing} makes no sound");
+        Assert.Empty(d.Errors);
+    }
+
+    // Per source: its one-shots, and one more while it plays its own clip.
+    private static Dictionary<AudioSource, int> Sounding(GameDriver d) =>
+        d.World.ComponentsOf<AudioSource>().ToDictionary(s => s, s => s.oneShots.Count + (s.isPlaying ? 1 : 0));
+}
