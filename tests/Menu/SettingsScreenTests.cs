@@ -91,6 +91,10 @@ public sealed class SettingsScreenTests : IDisposable
         Assert.False(At("Canvas/OptionsPanel").activeSelf);
         Click("SettingsCanvas/SettingsPanel/Effects/Minus");
         Assert.Equal(0.9f, w.Audio.GroupVolume(AudioGroup.Effects), 3);
+        // The hub's effects get quieter; the weather is music and keeps its loudness.
+        var hub = At("SoundEffects").GetComponent<AudioSource>()!;
+        var rain = At("Rain").GetComponent<AudioSource>()!;
+        Assert.Equal((0.9f * hub.volume, rain.volume), (hub.AudibleVolume(Vector3.Zero), rain.AudibleVolume(Vector3.Zero)));
         Press(KeyCode.Escape);
         Assert.Equal((true, false, 0f), (At("Canvas/OptionsPanel").activeSelf, At("SettingsCanvas/SettingsPanel").activeSelf, w.Clock.timeScale));
         Click("Canvas/OptionsPanel/Settings");
