@@ -36,7 +36,8 @@ public static class GlyphShapes
         ('-', 6f, "M1 4 L5 4"),
         ('.', 3f, "M1.5 0.2 L1.5 0.4"),
         ('/', 6f, "M0.5 -1 L5.5 10.5"),
-        ('0', 8f, "A4 5 3 5 0 360"),
+        // The zero is narrower than the O and slashed, so a count of nothing never reads as a letter.
+        ('0', 8f, "A4 5 2.6 5 0 360 M5.7 8.5 L2.3 1.5"),
         ('1', 7f, "M1.5 8 L3.8 10 L3.8 0 M1.5 0 L6 0"),
         ('2', 7.5f, "A3.75 7.2 2.75 2.8 165 -20 L1 0 L6.8 0"),
         ('3', 7.5f, "A3.6 7.6 2.6 2.4 150 -90 A3.6 2.7 2.9 2.7 90 -150"),

@@ -34,6 +34,7 @@ public sealed class InputFeeder
             // Keys let go while another window has the focus never reach us: let go of everything now.
             if (mouseDown) input.PointerUp(0, lastMouse);
             mouseDown = false;
+            input.hoverPosition = null;
             keys.Clear();
             keys.Flush(input.SetKey);
             return;
@@ -45,6 +46,7 @@ public sealed class InputFeeder
     private void FeedMouse(InputState input)
     {
         var p = Raylib.GetMousePosition() * RenderScale();
+        input.hoverPosition = Raylib.IsCursorOnScreen() ? p : null;
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !mouseDown)
         {
             mouseDown = true;

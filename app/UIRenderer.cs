@@ -11,6 +11,7 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
 {
     private const float LineGap = 1.15f;
     private const float TitleSize = 56f;
+    private const float HoverLight = 0.9f;
     private readonly List<UIDrawItem> items = new();
     // Labels rarely change: wrap and measure each one again only when its text, box or size does.
     private readonly Dictionary<Text, Layout> layouts = new();
@@ -57,7 +58,19 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
         if (CanvasRoot(img.gameObject) is { } canvas)
             rect = TextLayout.CoverWindow(rect, world.UI.ScreenRect(canvas), world.ScreenWidth, world.ScreenHeight);
         var dest = new Rectangle(rect.X, rect.Y, rect.Width, rect.Height);
-        var tint = Renderer.ToRaylib(img.color);
+        var tint = Renderer.ToRaylib(world.UI.DrawColor(img));
+        Fill(img, dest, tint);
+        if (world.UI.LookOf(img) == ButtonLook.Hover)
+        {
+            // Under the pointer the button is lit: its picture once more, added on top.
+            Raylib.BeginBlendMode(BlendMode.Additive);
+            Fill(img, dest, new Raylib_cs.Color(tint.R, tint.G, tint.B, (byte)(tint.A * HoverLight)));
+            Raylib.EndBlendMode();
+        }
+    }
+
+    private void Fill(Image img, Rectangle dest, Raylib_cs.Color tint)
+    {
         if (cache.Sprite(img.sprite) is { } tex)
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0f, tint);
         else

@@ -7,7 +7,7 @@ namespace Cellar.Game.Menu;
 public class LampFlicker : Component
 {
     public Light lamp;
-    public MeshRenderer bulb;
+    public MeshRenderer? bulb;
     public float brightness = 1.6f;
     public float bulbGlow = 1.2f;
     public float warmUp = 4f;

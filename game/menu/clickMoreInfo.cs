@@ -5,9 +5,9 @@ namespace Cellar.Game.Menu;
 // Opens our information page (privacy and credits); the address is a setting.
 public class clickMoreInfo : Component
 {
-    public virtual void clickInfo()
-    {
-        var app = gameObject.World.App;
-        app.OpenURL(GameSettings.InfoPageUrl(app.settings));
-    }
+    /// <summary>The line that shows the address when no browser can be opened.</summary>
+    [Carries(typeof(Text))]
+    public GameObject? addressNote;
+
+    public virtual void clickInfo() => LinkOpening.Open(gameObject.World, GameSettings.InfoPageUrl(gameObject.World.App.settings), addressNote);
 }

@@ -13,5 +13,9 @@ public class PlacementLayout : Component
     /// <summary>Camera depth after key doors, the jammed door, the lift, falls and revival.</summary>
     public float cameraDepthFar;
 
+    /// <summary>The follower the camera hangs from. A placement sets it on the player at once, so the
+    /// picture that fades in is already framed instead of sliding after him across the jump.</summary>
+    public Cellar.Game.Player.SmoothFollow2D? cameraRig;
+
     public float Depth(CameraDepth depth) => depth == CameraDepth.Far ? cameraDepthFar : cameraDepthNear;
 }

@@ -24,6 +24,16 @@ public static class PlayerPlacement
         playerPosition.position = new Vector3(x, layout.floorHeight, z);
         player.localPosition = PlayerInCarrier;
         Camera.main!.transform.localPosition = new Vector3(target.position.Y, layout.cameraHeight, layout.Depth(depth));
+        if (layout.cameraRig is { } rig) SettleOn(rig, player);
+    }
+
+    /// <summary>The follower stands where its smoothing would have brought it, at rest: the jump is the
+    /// placement's, and the follow rule only takes over from there.</summary>
+    private static void SettleOn(Cellar.Game.Player.SmoothFollow2D rig, Transform player)
+    {
+        var t = rig.transform;
+        t.position = new Vector3(player.position.X, player.position.Y, t.position.Z);
+        rig.velocity = System.Numerics.Vector2.Zero;
     }
 
     public static PlacementLayout Layout(Transform playerPosition) =>

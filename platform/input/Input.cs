@@ -63,6 +63,9 @@ public sealed class InputState
     public bool GetKeyDown(KeyCode k) => pressedNow.Contains(k);
     public bool GetKeyUp(KeyCode k) => releasedNow.Contains(k);
 
+    /// <summary>Where a mouse pointer rests over the window, pressed or not; null where there is none (touch screens, tests).</summary>
+    public Vector2? hoverPosition { get; set; }
+
     /// <summary>Touches that come from a real pointer (not the walking keys).</summary>
     internal int realTouchCount => touches.Count;
 

@@ -117,23 +117,32 @@ public sealed class AppServices
     }
 
     /// <summary>Opens a web page. Only absolute http and https addresses get through; anything else
-    /// (a file, a script, a custom scheme) is refused with one log line.</summary>
-    public void OpenURL(string? url)
+    /// (a file, a script, a custom scheme) is refused with one log line. True when the address was
+    /// handed to the opener; false when it was refused or the system has no opener.</summary>
+    public bool OpenURL(string? url)
     {
         if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri)
             || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
             || string.IsNullOrEmpty(uri.Host))
         {
             world.Log.Warning($"not opening '{Log.Printable(url)}': only http and https web addresses are opened");
-            return;
+            return false;
         }
         if (uri.AbsoluteUri.Length > SystemUrlOpener.MaxUrlLength)
         {
             world.Log.Warning($"not opening '{Log.Printable(url)}': the address is longer than {SystemUrlOpener.MaxUrlLength} characters");
-            return;
+            return false;
         }
-        try { urlOpener(uri.AbsoluteUri); }
-        catch (Exception e) { world.Log.Warning($"could not open {Log.Printable(uri.AbsoluteUri)}: {Log.Printable(e.Message)}"); }
+        try
+        {
+            urlOpener(uri.AbsoluteUri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            world.Log.Warning($"could not open {Log.Printable(uri.AbsoluteUri)}: {Log.Printable(e.Message)}");
+            return false;
+        }
     }
 
     /// <summary>Once a frame, on the main thread: the advertising client delivers its queued events.</summary>
@@ -143,5 +152,5 @@ public sealed class AppServices
 public static class Application
 {
     public static void Quit() => World.Current.App.quitRequested = true;
-    public static void OpenURL(string url) => World.Current.App.OpenURL(url);
+    public static bool OpenURL(string url) => World.Current.App.OpenURL(url);
 }

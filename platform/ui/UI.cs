@@ -87,6 +87,8 @@ public sealed class Button : Component
     public string? keyAlias;
     /// <summary>Up and down stop on it. Off for parts of a bigger control that the keys reach through it.</summary>
     public bool navigable = true;
+    /// <summary>Keys that click this button while it is shown and usable (Enter on a "go on" arrow).</summary>
+    public KeyCode[] clickKeys = [];
 
     internal bool Usable => isActiveAndEnabled && interactable;
 
@@ -103,6 +105,8 @@ public sealed class Button : Component
     }
 }
 
+public enum ButtonLook { Normal, Hover, Pressed }
+
 public sealed class UISystem
 {
     /// <summary>Finger ids of the touches the walking keys present (kept clear of real pointers).</summary>
@@ -116,6 +120,7 @@ public sealed class UISystem
         new("Right", RightKeyFingerId, KeyCode.RightArrow, KeyCode.D),
     };
     private readonly List<UIDrawItem> hitItems = new();
+    private readonly List<Button> clickedByKey = new();
     private readonly List<Canvas> allCanvases = new();
     private readonly List<Canvas> canvases = new();
 
@@ -167,7 +172,54 @@ public sealed class UISystem
             }
         }
         foreach (var k in bridges) Bridge(k);
+        ClickByKeys();
         Navigate();
+        Hovered = input.hoverPosition is { } at ? ButtonAt(at) : null;
+    }
+
+    private void ClickByKeys()
+    {
+        var input = world.Input;
+        clickedByKey.Clear();
+        foreach (var b in world.ComponentsOf<Button>())
+        {
+            if (b.clickKeys.Length == 0 || !b.Usable || CanvasOf(b.gameObject) == null) continue;
+            foreach (var key in b.clickKeys)
+                if (input.GetKeyDown(key)) { clickedByKey.Add(b); break; }
+        }
+        // Clicked after the search: a click may show or hide other buttons.
+        foreach (var b in clickedByKey) b.onClick.Invoke();
+    }
+
+    /// <summary>The usable button under the mouse pointer this frame, or null.</summary>
+    public Button? Hovered { get; private set; }
+
+    /// <summary>Held down by a pointer or by a walking key.</summary>
+    public bool IsPressed(Button b)
+    {
+        foreach (var down in pressedBy.Values) if (down == b) return true;
+        foreach (var k in bridges) if (k.pressed == b) return true;
+        return false;
+    }
+
+    // How much a button's own picture darkens while it is held.
+    private const float PressedDarken = 0.35f;
+
+    /// <summary>How a graphic shows the pointer: a usable button's own picture is lit under the pointer and pressed while held.</summary>
+    public ButtonLook LookOf(Graphic g)
+    {
+        if (g is not Image || g.gameObject.GetComponent<Button>() is not { } b || !b.Usable) return ButtonLook.Normal;
+        if (IsPressed(b)) return ButtonLook.Pressed;
+        return b == Hovered ? ButtonLook.Hover : ButtonLook.Normal;
+    }
+
+    /// <summary>The colour to draw a graphic in: a pressed button's picture darkens. (The lit look under the pointer is the renderer's: a tint cannot lighten a picture.)</summary>
+    public Color DrawColor(Graphic g)
+    {
+        var c = g.color;
+        if (LookOf(g) != ButtonLook.Pressed) return c;
+        float k = 1 - PressedDarken;
+        return new Color(c.r * k, c.g * k, c.b * k, MathF.Min(1f, c.a + 0.1f));
     }
 
     // ------------------------------------------------------------------ keyboard focus
@@ -184,8 +236,11 @@ public sealed class UISystem
 
         bool down = input.GetKeyDown(KeyCode.DownArrow), up = input.GetKeyDown(KeyCode.UpArrow);
         if (down != up) MoveFocus(down ? 1 : -1);
+        // Enter that clicked a button of its own (the start arrow) is taken.
+        foreach (var c in clickedByKey)
+            if (Array.IndexOf(c.clickKeys, KeyCode.Return) >= 0 && input.GetKeyDown(KeyCode.Return)) submittedThisFrame = true;
         if (focused is not { } b) return;
-        if (input.GetKeyDown(KeyCode.Return))
+        if (input.GetKeyDown(KeyCode.Return) && !submittedThisFrame)
         {
             submittedThisFrame = true;
             b.onPress.Invoke();

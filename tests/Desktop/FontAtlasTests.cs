@@ -59,4 +59,18 @@ public class FontAtlasTests
     }
 
     private static IEnumerable<char> Printable() => Enumerable.Range(32, 95).Select(i => (char)i);
+
+    [Fact]
+    public void The_zero_is_slashed_and_narrower_so_it_never_reads_as_the_letter_O()
+    {
+        static bool InkedAtCentre(char c)
+        {
+            var ink = Atlas.InkBounds(c);
+            int x = ink.Left + ink.Width / 2, y = ink.Top + ink.Height / 2;
+            return Atlas.alpha[y * Atlas.width + x] > 128;
+        }
+        Assert.True(InkedAtCentre('0'));
+        Assert.False(InkedAtCentre('O'));
+        Assert.True(Atlas.InkBounds('0').Width < Atlas.InkBounds('O').Width * 0.85f);
+    }
 }

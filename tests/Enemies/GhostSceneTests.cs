@@ -30,7 +30,10 @@ public class GhostSceneTests
         Assert.False(ghost.activeSelf);
         Assert.Equal(Layers.Props, ghost.layer);
         var far = ghost.GetComponent<GhastelleScript>()!.teleportAwayPosition.position;
-        Assert.False(Cellar.Platform.Physics.Raycast(far, -Vector3.UnitY, out _));
+        // Her far point stands above a floor of its own, far out of every room, so her countdown runs while she is away.
+        Assert.True(Cellar.Platform.Physics.Raycast(far, -Vector3.UnitY, out var under));
+        Assert.Equal("Wood", under.gameObject.tag);
+        Assert.True(Vector3.Distance(far, Player(w).transform.position) > 100f);
 
         ghost.SetActive(true);
         w.Run(40.2f);
@@ -61,7 +64,8 @@ public class GhostSceneTests
         Assert.True(glided);
         w.Run(2.5f);
         Assert.Null(w.FindPath("GhastelleWindow"));
-        Assert.True(w.FindPath("HandWindowFrame/Hand")!.activeSelf);
+        // The hand has slapped the glass, slid down it and gone again; the key stays.
+        Assert.False(w.FindPath("HandWindowFrame/Hand")!.activeSelf);
         Assert.Null(w.FindPath("HandWindow"));
 
         var key = w.FindPath("HandWindowKey")!;

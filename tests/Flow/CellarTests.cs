@@ -64,6 +64,21 @@ public class CellarTests
         Assert.Empty(d.Errors);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.RightArrow)]
+    public void The_start_arrow_also_takes_a_key(KeyCode key)
+    {
+        using var d = GameDriver.Start("Scen1", Difficulty.Medium);
+        d.Step(4.1f);
+        d.HoldKey(key);
+        d.Frames(1);
+        d.ReleaseKey(key);
+        d.Step(2.2f);
+        Assert.True(d.Get<SidescrollControl>(PlayerPath).enabled, "control handed over");
+    }
+
     [Fact]
     public void Both_arrows_held_walk_right_and_the_walking_keys_press_the_arrows()
     {
@@ -212,6 +227,35 @@ public class CellarTests
         Assert.InRange(X(d), -8.8f, -8f);
         Assert.False(d.Get<SmoothFollow2D>("playerPosition/CameraRig").enabled);
         Assert.True(d.OnScreen(d.Find(PlayerPath).transform.position).visible, "still in view at the hedge");
+    }
+
+    [Fact]
+    public void His_walk_reads_as_walking_the_feet_take_turns_ahead_the_knees_bend_and_nothing_sinks_into_the_floor()
+    {
+        using var d = Playing();
+        var player = d.Find(PlayerPath).transform;
+        string[] legs = { "LegL", "LegR" };
+        var ahead = new List<float>[] { new(), new() };
+        float deepest = float.MaxValue, mostBent = 0f;
+        d.PressArrow(Arrow.Right);
+        d.Step(0.3f);
+        for (int frame = 0; frame < 96; frame += 2)
+        {
+            d.Frames(2);
+            for (int i = 0; i < 2; i++)
+            {
+                var shoe = d.Find($"{PlayerPath}/Model/{legs[i]}/Knee/Shoe").transform;
+                ahead[i].Add(shoe.position.X - player.position.X);
+                deepest = MathF.Min(deepest, shoe.TransformPoint(new Vector3(0, -0.5f, 0)).Y);
+                var thigh = d.Find($"{PlayerPath}/Model/{legs[i]}/Thigh").transform.up;
+                var shin = d.Find($"{PlayerPath}/Model/{legs[i]}/Knee/Shin").transform.up;
+                mostBent = MathF.Max(mostBent, MathF.Acos(Math.Clamp(Vector3.Dot(thigh, shin), -1f, 1f)) * 180f / MathF.PI);
+            }
+        }
+        foreach (var a in ahead) Assert.True(a.Max() - a.Min() > 0.4f, $"a foot swings only {a.Max() - a.Min():0.00}");
+        Assert.True(ahead[0].Zip(ahead[1]).Any(p => p.First > p.Second + 0.2f) && ahead[0].Zip(ahead[1]).Any(p => p.Second > p.First + 0.2f), "each foot leads in turn");
+        Assert.True(mostBent > 35f, $"the knee bends only {mostBent:0} degrees");
+        Assert.True(deepest > -1.338002f - 0.04f, $"a shoe sinks to {deepest:0.000}");
     }
 
     [Fact]

@@ -4,7 +4,7 @@ using static Cellar.Tests.House.RoomVisit;
 
 namespace Cellar.Tests.House;
 
-/// <summary>Every thing to tap in the hall's two rooms beyond answers the finger with a sound.</summary>
+/// <summary>Every thing to tap in the rooms answers the finger with a sound.</summary>
 public class TapSoundTests
 {
     [Theory]
@@ -17,6 +17,15 @@ public class TapSoundTests
     [InlineData("study", 7f, "Study/Lever")]
     [InlineData("study", 9.8f, "Study/RustyLever")]
     [InlineData("study", 13f, "Study/HintBoard")]
+    [InlineData("garden", 0.2f, "Garden/BirdsNest")]
+    [InlineData("kitchen", 9f, "Kitchen/Kartong")]
+    [InlineData("kitchen", 12f, "Kitchen/LuckaL2")]
+    [InlineData("kitchen", 15f, "Kitchen/LuckaR2")]
+    [InlineData("kitchen", 15.5f, "Kitchen/LuckaL")]
+    [InlineData("kitchen", 18f, "Kitchen/LuckaR")]
+    [InlineData("kitchen", 19.2f, "Kitchen/Kruka")]
+    [InlineData("kitchen", 21.8f, "Kitchen/Tunna")]
+    [InlineData("back-yard", 15.5f, "BackYard/Lykta")]
     public void A_tap_is_heard(string room, float standX, string thing)
     {
         using var d = In(room);

@@ -191,6 +191,100 @@ public sealed class MenuSceneTests : IDisposable
         Assert.DoesNotContain(w.Log.Lines, l => l.level != LogLevel.Info);
     }
 
+    /// <summary>Every button of the menu scene, as a path.</summary>
+    public static TheoryData<string> MenuButtons()
+    {
+        using var m = new MenuWorld();
+        Cellar.Platform.Scenes.Register(m.w, ScenesDir, typeof(BetweenSceneScript).Assembly);
+        m.w.LoadSceneNow("Menu");
+        var data = new TheoryData<string>();
+        foreach (var b in m.w.ComponentsOf<Button>()) data.Add(b.gameObject.Path);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MenuButtons))]
+    public void Every_menu_button_clicks_but_the_store_link_which_hands_over_to_the_browser_at_once(string button)
+    {
+        w.App.settings.SetInt(GameSettings.BrightnessChecked, 1);
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        // Only the page the button is on.
+        string page = string.Join('/', button.Split('/').Take(2));
+        foreach (var other in new[] { "Canvas/MenuButtons", "Canvas/DifficultyMenu", "Canvas/HelpMenu", "Canvas/GDPRmenu", "Canvas/SettingsPanel", "Canvas/BrightnessCheck" })
+            At(other).SetActive(other == page);
+        var source = At("MenuSystem").GetComponent<AudioSource>()!;
+        int before = source.oneShots.Count;
+        Click(button);
+        int clicks = source.oneShots.Count - before;
+        Assert.Equal(button.EndsWith("/MoreGames") ? 0 : 1, clicks);
+    }
+
+    [Fact]
+    public void Without_a_browser_a_link_names_its_address_on_the_screen_for_a_few_seconds()
+    {
+        w.App.urlOpener = _ => throw new System.ComponentModel.Win32Exception("no such file");
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        Click("Canvas/GDPRmenu/Accept");
+        Click("Canvas/BrightnessCheck/Continue");
+        var note = At("Canvas/LinkNote");
+        Assert.False(note.activeSelf);
+
+        Click("Canvas/MenuButtons/Info");
+        Assert.True(note.activeSelf);
+        Assert.Contains(GameSettings.InfoPageUrl(w.App.settings), note.GetComponent<Text>()!.text);
+        w.Run(4f);
+        Click("Canvas/MenuButtons/MoreGames");
+        Assert.Contains("/store/apps/developer", note.GetComponent<Text>()!.text);
+        w.Run(5.5f);
+        Assert.True(note.activeSelf, "a second link shows its line for its full time");
+        w.Run(1f);
+        Assert.False(note.activeSelf);
+
+        // With a browser there is nothing to say.
+        w.App.urlOpener = m.opened.Add;
+        Click("Canvas/MenuButtons/Info");
+        Assert.False(note.activeSelf);
+        Assert.Single(m.opened);
+    }
+
+    [Theory]
+    [InlineData("Canvas/MenuButtons/Help", "Canvas/HelpMenu")]
+    [InlineData("Canvas/MenuButtons/Play", "Canvas/DifficultyMenu")]
+    public void Esc_goes_back_to_the_title_from_the_help_page_and_the_difficulty_choice(string open, string page)
+    {
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        Click("Canvas/GDPRmenu/Accept");
+        Click("Canvas/BrightnessCheck/Continue");
+        Click(open);
+        Assert.True(At(page).activeSelf);
+        w.Input.SetKey(KeyCode.Escape, true);
+        w.Step(TestWorld.Frame);
+        w.Input.SetKey(KeyCode.Escape, false);
+        w.Step(TestWorld.Frame);
+        Assert.False(At(page).activeSelf);
+        Assert.True(At("Canvas/MenuButtons").activeSelf);
+        Assert.Equal("click", At("MenuSystem").GetComponent<AudioSource>()!.oneShots.Last().clip.name);
+    }
+
+    [Fact]
+    public void The_title_room_is_heard_until_a_game_starts()
+    {
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        bool Heard() => w.ComponentsOf<AudioSource>().Any(a => a.isPlaying && a.loop && a.clip?.name == "menuAmbience");
+        Assert.True(Heard());
+        Click("Canvas/GDPRmenu/Accept");
+        Click("Canvas/BrightnessCheck/Continue");
+        Click("Canvas/MenuButtons/Play");
+        Click("Canvas/DifficultyMenu/Easy");
+        w.Step(TestWorld.Frame);
+        Assert.Equal("Scen1", w.Scenes.activeScene);
+        Assert.False(Heard());
+    }
+
     [Fact]
     public void With_our_own_client_a_bad_key_in_the_settings_is_one_warning_that_names_the_setting()
     {

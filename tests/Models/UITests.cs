@@ -290,4 +290,69 @@ public class UITests
         btn.onClick.Invoke();
         Assert.Equal(12, clicks);
     }
+
+    [Fact]
+    public void A_button_is_lit_under_the_pointer_and_darkens_while_held_by_pointer_or_walking_key()
+    {
+        var w = TestWorld.Create();
+        var canvas = Canvas(w);
+        var arrow = Element(w, "Arrow", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        var image = arrow.GetComponent<Image>()!;
+        image.color = new Color(0.6f, 0.6f, 0.6f, 0.9f);
+        var button = arrow.AddComponent<Button>();
+        button.keyAlias = "Right";
+        float Look() => w.UI.DrawColor(image).r;
+        var over = CentreOf(w, arrow);
+
+        w.Step(TestWorld.Frame);
+        Assert.Equal((0.6f, ButtonLook.Normal), (Look(), w.UI.LookOf(image)));
+        w.Input.hoverPosition = over;
+        w.Step(TestWorld.Frame);
+        Assert.Equal((0.6f, ButtonLook.Hover), (Look(), w.UI.LookOf(image)));
+        w.Input.PointerDown(0, over);
+        w.Step(TestWorld.Frame);
+        Assert.Equal(ButtonLook.Pressed, w.UI.LookOf(image));
+        Assert.True(Look() < 0.45f, "darker while pressed");
+        w.Input.PointerUp(0, over);
+        w.Input.hoverPosition = null;
+        w.Step(TestWorld.Frame);
+        w.Step(TestWorld.Frame);
+        Assert.Equal(0.6f, Look());
+
+        w.Input.SetKey(KeyCode.RightArrow, true);
+        w.Step(TestWorld.Frame);
+        Assert.True(Look() < 0.45f, "held from the keyboard, it shows pressed");
+        w.Input.SetKey(KeyCode.RightArrow, false);
+        w.Step(TestWorld.Frame);
+        Assert.Equal(0.6f, Look());
+
+        // A button that cannot be pressed does not answer the pointer.
+        button.interactable = false;
+        w.Input.hoverPosition = over;
+        w.Step(TestWorld.Frame);
+        Assert.Equal(ButtonLook.Normal, w.UI.LookOf(image));
+    }
+
+    [Fact]
+    public void A_click_key_clicks_a_shown_button_once_per_press_and_a_hidden_one_not_at_all()
+    {
+        var w = TestWorld.Create();
+        var canvas = Canvas(w);
+        var events = new Events();
+        var go = events.Watch(Element(w, "Go", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100)));
+        go.clickKeys = [KeyCode.Return, KeyCode.Space];
+
+        w.Input.SetKey(KeyCode.Return, true);
+        w.Step(TestWorld.Frame);
+        w.Step(TestWorld.Frame);
+        w.Input.SetKey(KeyCode.Return, false);
+        w.Input.SetKey(KeyCode.Escape, true);
+        w.Step(TestWorld.Frame);
+        Assert.Equal(new[] { "Go.click" }, events.log);
+
+        go.gameObject.SetActive(false);
+        w.Input.SetKey(KeyCode.Space, true);
+        w.Step(TestWorld.Frame);
+        Assert.Single(events.log);
+    }
 }

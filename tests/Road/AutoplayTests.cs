@@ -36,7 +36,8 @@ public sealed class AutoplayTests : IDisposable
         string button = char.ToUpperInvariant(difficulty[0]) + difficulty[1..];
         Assert.Contains(lines, l => l.EndsWith($"  menu: {button}", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.EndsWith("  hall: code piece 1", StringComparison.Ordinal));
-        foreach (var milestone in new[] { "living-room: code piece 3", "living-room: three keys", "study: the bookshelf slides off the stairs", "hall: the kitchen door" })
+        foreach (var milestone in new[] { "living-room: code piece 3", "living-room: three keys", "study: the bookshelf slides off the stairs", "hall: the kitchen door",
+                     "kitchen: three keys", "kitchen: the rope in the item bar", "kitchen: code piece 2 in the item bar", "back-yard: four keys", "back-yard: down the well" })
             Assert.Contains(lines, l => l.EndsWith("  " + milestone, StringComparison.Ordinal));
         // The menu's button set the difficulty, not the command line.
         Assert.True(button switch

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Cellar.Game.Enemies;
+using Cellar.Game.Flow;
+using Cellar.Game.Interaction;
+using Cellar.Game.Player;
+using Cellar.Platform;
+using Cellar.Tests.Driver;
+
+namespace Cellar.Tests.Flow;
+
+/// <summary>What the screen shows at the edges of play: the way out, the ends of rooms, the moment the black lifts.</summary>
+public class CoverAndFramingTests
+{
+    private const string PlayerPath = "playerPosition/Player";
+
+    internal static GameDriver Playing(Difficulty difficulty = Difficulty.Medium)
+    {
+        var d = GameDriver.Start("Scen1", difficulty);
+        d.Step(4.1f);
+        d.Click("Canvas/StartArrow");
+        d.Step(2.2f);
+        Assert.True(d.Get<SidescrollControl>(PlayerPath).enabled, "control handed over");
+        return d;
+    }
+
+    /// <summary>From the hall's left end along it past its checkpoint, to stand still there.</summary>
+    internal static void WalkPastTheHallCheckpoint(GameDriver d)
+    {
+        d.HoldKey(KeyCode.RightArrow);
+        d.StepUntil(() => d.Find(PlayerPath).transform.position.X > 14f, 10f);
+        d.ReleaseKey(KeyCode.RightArrow);
+        d.Step(0.5f);
+    }
+
+    [Fact]
+    public void On_the_way_out_the_black_cover_hides_every_other_piece_of_the_interface()
+    {
+        using var d = Playing();
+        // Everything that can be on the screen at once: a found code piece, a hint, the game-over text.
+        foreach (var shown in new[] { "Canvas/CodePieces/code1Texture", "Canvas/Hints/PieceOfPaperText", "Canvas/GameOverText" })
+            d.Find(shown).SetActive(true);
+        d.Click("Canvas/OptionButton");
+        d.Click("Canvas/OptionsPanel/MainMenu");
+        d.Click("Canvas/ConfirmPanel/Yes");
+
+        var items = new List<UIDrawItem>();
+        d.World.UI.CollectDrawables(items);
+        var cover = d.Get<Image>("Canvas/BlackCover");
+        Assert.Same(cover, items[^1].graphic);
+        var r = items[^1].rect;
+        Assert.True(r.Left <= 0 && r.Top <= 0 && r.Right >= 1280 && r.Bottom >= 720, $"the cover spans {r}");
+    }
+
+    /// <summary>Every stop zone of the cellar, found in the scene, so a new room's ends are checked without touching this test.</summary>
+    public static TheoryData<string> StopZones()
+    {
+        using var d = GameDriver.Start("Scen1");
+        var data = new TheoryData<string>();
+        foreach (var zone in d.World.ComponentsOf<stopCamera>()) data.Add(zone.gameObject.Path);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(StopZones))]
+    public void At_each_room_end_the_wall_stops_him_while_he_and_his_lamp_are_wholly_in_the_picture(string zonePath)
+    {
+        using var d = Playing();
+        var zone = d.Find(zonePath).transform;
+        Assert.True(Cellar.Platform.Physics.Raycast(zone.position, -Vector3.UnitY, out var floor), $"{zonePath} has no floor under it");
+        float outward = MathF.Sign(zone.position.X - floor.transform.position.X);
+
+        // Start well inside the room with the view settled on him, then walk out to the end wall.
+        var carrier = d.Find("playerPosition").transform;
+        carrier.position = new Vector3(zone.position.X - outward * 7f, -1.338002f, zone.position.Z);
+        d.Step(2f);
+        var player = d.Find(PlayerPath).transform;
+        d.PressArrow(outward > 0 ? Arrow.Right : Arrow.Left);
+        float last = float.NaN;
+        d.StepUntil(() =>
+        {
+            bool still = MathF.Abs(player.position.X - last) < 1e-4f;
+            last = player.position.X;
+            return still;
+        }, 8f);
+        Assert.False(d.Get<SmoothFollow2D>("playerPosition/CameraRig").enabled, $"the view holds still at {zonePath}");
+
+        // A little room is left at the edge: a body cut by the frame's very border does not read as in view.
+        const float margin = 0.05f;
+        float w = d.World.ScreenWidth, h = d.World.ScreenHeight;
+        foreach (var part in Parts(player))
+        {
+            if (part.lightHaze) continue;
+            foreach (var corner in Corners(part.transform))
+            {
+                var (at, _) = d.OnScreen(corner);
+                Assert.True(at.X >= margin * w && at.X <= (1 - margin) * w && at.Y >= margin * h && at.Y <= (1 - margin) * h,
+                    $"{part.gameObject.Path} is out of the picture at {at} by {zonePath}");
+            }
+        }
+    }
+
+    private static IEnumerable<Vector3> Corners(Transform t)
+    {
+        foreach (float x in new[] { -0.5f, 0.5f })
+            foreach (float y in new[] { -0.5f, 0.5f })
+                foreach (float z in new[] { -0.5f, 0.5f })
+                    yield return t.TransformPoint(new Vector3(x, y, z));
+    }
+
+    private static IEnumerable<MeshRenderer> Parts(Transform t)
+    {
+        if (t.gameObject.activeInHierarchy && t.gameObject.GetComponent<MeshRenderer>() is { } r) yield return r;
+        foreach (var c in t.Children)
+            foreach (var p in Parts(c)) yield return p;
+    }
+
+    /// <summary>Steps until the black has been full and begins to lift, and checks the view is on him from that frame on.</summary>
+    private static void AssertFramedAsTheBlackLifts(GameDriver d, string what)
+    {
+        var black = d.Get<Image>("Canvas/FadeImage");
+        d.StepUntil(() => black.color.a >= 1f, 8f);
+        d.StepUntil(() => black.color.a < 0.95f, 8f);
+        var player = d.Find(PlayerPath).transform;
+        var rig = d.Find("playerPosition/CameraRig").transform;
+        var cam = Camera.main!.transform;
+        Assert.True(MathF.Abs(rig.position.X - player.position.X) < 0.05f, $"{what}: the view is {rig.position.X - player.position.X:0.00} off him as the black lifts");
+        float from = cam.position.X;
+        d.Step(0.7f);
+        Assert.True(MathF.Abs(cam.position.X - from) < 0.05f, $"{what}: the view still slides {cam.position.X - from:0.00} while the black lifts");
+    }
+
+    [Fact]
+    public void When_the_black_lifts_after_a_door_and_after_getting_up_the_view_is_already_on_him()
+    {
+        using var d = Playing();
+        d.Get<keyCounter>("Canvas/KeyCounter").keys = 1;
+        d.HoldKey(KeyCode.RightArrow);
+        d.StepUntil(() => d.Find("Canvas/FrontDoorButton").activeSelf, 10f);
+        d.ReleaseKey(KeyCode.RightArrow);
+        d.Frames(2);
+        d.Click("Canvas/FrontDoorButton");
+        AssertFramedAsTheBlackLifts(d, "the front door");
+
+        // Along the hall over its checkpoint, then she finishes him and he gets up at it.
+        WalkPastTheHallCheckpoint(d);
+        var ghost = d.Get<GhastelleScript>("Ghastelle");
+        ghost.TeleportEnemy();
+        d.PressArrow(Arrow.Left);
+        d.Frames(1);
+        d.ReleaseArrow(Arrow.Left);
+        var health = d.Get<PlayerHealthOwn>(PlayerPath);
+        d.StepUntil(() => health.dead, 3f);
+        AssertFramedAsTheBlackLifts(d, "getting up");
+    }
+}

@@ -1,0 +1,172 @@
+using Cellar.Game.Autoplay;
+using Cellar.Game.Flow;
+using Cellar.Game.Interaction;
+using Cellar.Platform;
+using Cellar.Tests.Driver;
+
+namespace Cellar.Tests.Road;
+
+/// <summary>
+/// The kitchen, the back yard and the bats of the garden on the shipped scene, played by input from
+/// a start in the room: the road's own sections, the doors back, and the bats let loose once.
+/// </summary>
+public sealed class KitchenAndBackYardTests
+{
+    private const string PlayerPath = "playerPosition/Player";
+
+    // What the road has given him by the kitchen: three keys found, one used on the kitchen's key
+    // door, which also woke the ghost.
+    private const int KeysOnArrival = 2;
+
+    private static GameDriver StartIn(string room, Difficulty difficulty = Difficulty.Medium, int seed = 1)
+    {
+        var d = GameDriver.Start(difficulty: difficulty, seed: seed);
+        Assert.Null(Rooms.StartIn(d.World, room));
+        d.Frames(1);
+        return d;
+    }
+
+    private static Pilot Pilot(GameDriver d, List<RoadStep> steps) =>
+        new(d.World, steps, new Dictionary<string, string> { ["difficulty"] = "Medium" }, d.Said.Add);
+
+    /// <summary>The road files' steps in these rooms only, as the full road walks them.</summary>
+    private static List<RoadStep> Sections(params string[] rooms) =>
+        Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir).Where(s => rooms.Contains(s.room)).ToList();
+
+    private static List<RoadStep> Inline(string room, string steps) =>
+        Cellar.Game.Autoplay.Road.Parse("inline", $"room: {room}\nsteps:\n{steps}", new HashSet<string>());
+
+    private static float X(GameDriver d) => d.Find(PlayerPath).transform.position.X;
+
+    [Theory]
+    [InlineData(Difficulty.Easy, 1)]
+    [InlineData(Difficulty.Easy, 2)]
+    [InlineData(Difficulty.Medium, 1)]
+    [InlineData(Difficulty.Medium, 2)]
+    [InlineData(Difficulty.Hard, 1)]
+    [InlineData(Difficulty.Hard, 2)]
+    public void From_the_kitchen_through_the_back_yard_and_down_the_well(Difficulty difficulty, int seed)
+    {
+        using var d = StartIn("kitchen", difficulty, seed);
+        var counter = d.Get<keyCounter>("Canvas/KeyCounter");
+        counter.keys = KeysOnArrival;
+        d.Find("Ghastelle").SetActive(true);
+        var pilot = Pilot(d, Sections("kitchen", "back-yard"));
+        var hub = d.Get<AudioSource>("SoundEffects");
+        var heard = new HashSet<string?>();
+        void Listen() => heard.UnionWith(hub.oneShots.Select(s => s.clip?.name));
+
+        // The cat leaps at whoever opens its box and claws him.
+        d.PlayTo(pilot, "kitchen: the cardboard box", Listen);
+        // The ghost drains a little each frame; a blow takes its whole bite in one.
+        var health = d.Get<PlayerHealthOwn>(PlayerPath);
+        float last = health.health, biggestBite = 0f;
+        d.PlayTo(pilot, "kitchen: three keys", () =>
+        {
+            Listen();
+            biggestBite = MathF.Max(biggestBite, last - health.health);
+            last = health.health;
+        });
+        float catAt = d.World.Clock.time;
+        Assert.Contains("catHiss", heard);
+        Assert.True(biggestBite >= 10f, $"the cat's claws took only {biggestBite} at once");
+
+        d.PlayTo(pilot, "kitchen: the back door", Listen);
+        Assert.Contains("ropePickup", heard);
+        Assert.Contains("paperRustle", heard);
+        Assert.True(d.Find("StandIns/MotorTrigger").activeSelf, "the rope is recorded where it is used");
+        Assert.Equal(1, d.Get<PickUpObjects>("PickUpObjects").codeCounter);
+
+        // Outside the rain has stopped and the ghost stayed in the house.
+        d.Frames(2);
+        var rain = d.Get<AudioSource>("Rain");
+        Assert.Equal(("cricketsLoop", 0.8f), (rain.clip?.name, rain.volume));
+        Assert.False(d.Find("Ghastelle").activeSelf);
+
+        d.PlayTo(pilot, "back-yard: down the well", Listen);
+        Assert.Contains("keyInGrass", heard);
+        Assert.Contains("ladderClimb", heard);
+        d.Frames(2);
+        Assert.Equal(KeysOnArrival + 2, counter.keys);
+        var at = d.Find("playerPosition").transform.position;
+        Assert.Equal((6f, 31f), (at.X, at.Z));
+        Assert.True(d.Find("Canvas/RopePicture").activeSelf && d.Find("Canvas/CodePieces/code2Texture").activeSelf);
+
+        // The cat has slunk off by now.
+        d.Step(catAt + 15.5f - d.World.Clock.time);
+        Assert.Null(d.World.FindPath("Kitchen/Cat"));
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
+    public void The_doors_back_lead_in_to_the_waiting_ghost_and_on_to_the_hall()
+    {
+        using var d = StartIn("back-yard");
+        var pilot = Pilot(d, [
+            .. Inline("back-yard", "  - { door: BackYardKitchenDoorTrigger, button: Canvas/BackYardKitchenDoorButton, to: kitchen, say: in from outside }"),
+            .. Inline("kitchen", "  - { door: KitchenHallDoorTrigger, button: Canvas/KitchenHallDoorButton, to: hall, say: back to the hall }"),
+        ]);
+        d.PlayTo(pilot, "back-yard: in from outside");
+        d.Frames(2);
+        Assert.Equal((23f, 12f), (X(d), d.Find("playerPosition").transform.position.Z));
+        Assert.True(d.Find("Ghastelle").activeSelf, "the ghost waits inside");
+        var rain = d.Get<AudioSource>("Rain");
+        Assert.Equal(("cricketsLoop", 0.3f), (rain.clip?.name, rain.volume));
+
+        d.PlayTo(pilot, "kitchen: back to the hall");
+        d.Frames(2);
+        var at = d.Find("playerPosition").transform.position;
+        Assert.Equal((24f, 0f), (at.X, at.Z));
+        Assert.Empty(d.Errors);
+    }
+
+    // The living room's sideboard opens itself on the same tags as the kitchen's cupboards; the
+    // kitchen's doors must swing open alone, not the sideboard's (and its key) a room away.
+    [Fact]
+    public void The_kitchen_cupboards_open_only_themselves()
+    {
+        using var d = StartIn("kitchen");
+        d.Find("playerPosition").transform.position = new System.Numerics.Vector3(19.5f, -1.338002f, 12f);
+        d.Step(1f);
+        foreach (var door in new[] { "LuckaL", "LuckaR", "LuckaL2", "LuckaR2" })
+        {
+            d.Tap($"Kitchen/{door}");
+            Assert.False(d.Find($"Kitchen/{door}").activeSelf, $"{door} is still shut");
+            Assert.True(d.Find($"Kitchen/{door}Open").activeSelf, $"{door} did not swing open");
+        }
+        Assert.True(d.Find("LivingRoom/Sideboard/DoorLClosed").activeSelf && d.Find("LivingRoom/Sideboard/DoorRClosed").activeSelf);
+        Assert.False(d.Find("LivingRoom/Sideboard/CupboardKey").activeSelf);
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
+    public void The_bats_burst_from_the_eaves_the_first_time_he_passes_and_fly_off()
+    {
+        using var d = StartIn("garden");
+        var hub = d.Get<AudioSource>("SoundEffects");
+        var flutters = new HashSet<int>();
+        void Walk(KeyCode key, Func<bool> until)
+        {
+            d.HoldKey(key);
+            d.StepUntil(() =>
+            {
+                flutters.UnionWith(hub.oneShots.Where(s => s.clip?.name == "batsFlutter").Select(s => s.id));
+                return until();
+            }, 10f);
+            d.ReleaseKey(key);
+        }
+
+        var bats = d.Find("Garden/Bats");
+        Walk(KeyCode.RightArrow, () => bats.activeSelf);
+        Assert.InRange(X(d), 6f, 7.5f);
+        Assert.Single(flutters);
+
+        d.Step(2f);
+        Assert.False(bats.activeSelf, "they are gone into the night");
+        Walk(KeyCode.LeftArrow, () => X(d) < 4f);
+        Walk(KeyCode.RightArrow, () => X(d) > 9f);
+        Assert.Single(flutters);
+        Assert.False(bats.activeSelf);
+        Assert.Empty(d.Errors);
+    }
+}
