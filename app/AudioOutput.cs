@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Cellar.Platform;
 using Raylib_cs;
@@ -11,12 +12,63 @@ namespace Cellar.Desktop;
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
+    /// <summary>
+    /// One sound on the card and what it was last told. Every setter takes the mixer's lock, which the
+    /// mixer thread holds while it mixes, so a call is only made when its value really changes.
+    /// </summary>
+    private sealed class Playing(Sound sound, float seconds)
+    {
+        public readonly Sound sound = sound;
+        private float volume = -1f, pitch = -1f;
+        public bool paused;
+        // When the clip runs out if nothing stops it: asking the card whether it still plays takes the lock too.
+        private long endsAt, pausedAt;
+
+        // Below one step of 8-bit loudness nobody hears the difference, and a walk changes it every frame.
+        private const float VolumeStep = 1f / 512f;
+
+        public void Apply(float v, float p)
+        {
+            v = Math.Clamp(float.IsFinite(v) ? v : 0f, 0f, 1f);
+            p = Math.Clamp(float.IsFinite(p) ? p : 1f, 0.05f, 3f);
+            if (MathF.Abs(v - volume) > VolumeStep || (v == 0f) != (volume == 0f)) Raylib.SetSoundVolume(sound, volume = v);
+            if (p != pitch) Raylib.SetSoundPitch(sound, pitch = p);
+        }
+
+        public void Play(bool held)
+        {
+            Raylib.PlaySound(sound);
+            paused = false;
+            endsAt = Stopwatch.GetTimestamp() + (long)(seconds / Math.Max(0.05f, pitch) * Stopwatch.Frequency);
+            Hold(held);
+        }
+
+        public void Hold(bool held)
+        {
+            if (held == paused) return;
+            long now = Stopwatch.GetTimestamp();
+            if (held) { Raylib.PauseSound(sound); pausedAt = now; }
+            else { Raylib.ResumeSound(sound); endsAt += now - pausedAt; }
+            paused = held;
+        }
+
+        /// <summary>Whether the clip has run out: only asked of the card once it is about due.</summary>
+        public bool RanOut() =>
+            Stopwatch.GetTimestamp() >= endsAt - Stopwatch.Frequency / 50 && !Raylib.IsSoundPlaying(sound);
+
+        public void Release()
+        {
+            Raylib.StopSound(sound);
+            Raylib.UnloadSoundAlias(sound);
+        }
+    }
+
     private sealed class Voice
     {
-        public Sound? main;
+        public Playing? main;
         public AudioClip? clip;
         public int generation;
-        public readonly Dictionary<int, Sound> shots = new();
+        public readonly Dictionary<int, Playing> shots = new();
         public bool seen;
     }
 
@@ -47,8 +99,11 @@ public sealed unsafe class AudioOutput : IDisposable
         var listener = world.MainCamera?.transform.position ?? Vector3.Zero;
         bool globalPause = world.Audio.pause;
         foreach (var v in voices.Values) v.seen = false;
-        foreach (var source in world.Audio.Sources)
+        var sources = world.Audio.Sources;
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        for (int i = 0; i < sources.Count; i++)
         {
+            var source = sources[i];
             if (!voices.TryGetValue(source, out var voice))
             {
                 if (!source.isPlaying && source.oneShots.Count == 0) continue;
@@ -77,31 +132,29 @@ public sealed unsafe class AudioOutput : IDisposable
             voice.generation = source.playGeneration;
             if (voice.clip != source.clip)
             {
-                if (voice.main is { } old) { Raylib.StopSound(old); Raylib.UnloadSoundAlias(old); }
-                voice.main = source.clip != null && SoundOf(source.clip) is { } s ? Raylib.LoadSoundAlias(s) : null;
+                voice.main?.Release();
+                voice.main = source.clip != null && SoundOf(source.clip) is { } s ? new Playing(Raylib.LoadSoundAlias(s), source.clip.length) : null;
                 voice.clip = source.clip;
             }
             if (voice.main is { } restart)
             {
-                Raylib.StopSound(restart);
-                Apply(restart, volume, source.pitch);
-                Raylib.PlaySound(restart);
-                if (held) Raylib.PauseSound(restart);
+                Raylib.StopSound(restart.sound);
+                restart.Apply(volume, source.pitch);
+                restart.Play(held);
             }
             return;
         }
-        if (voice.main is not { } sound) return;
-        Apply(sound, volume, source.pitch);
-        bool sounding = Raylib.IsSoundPlaying(sound);
+        if (voice.main is not { } main) return;
+        main.Apply(volume, source.pitch);
         if (!source.isPlaying || held)
         {
-            if (sounding) Raylib.PauseSound(sound);
+            main.Hold(true);
         }
-        else if (!sounding)
+        else
         {
-            // Resumes after a pause; a looping clip that reached its end starts over.
-            Raylib.ResumeSound(sound);
-            if (!Raylib.IsSoundPlaying(sound) && source.loop) Raylib.PlaySound(sound);
+            main.Hold(false);
+            // A clip that reached its end stops on the card by itself: a looping one starts over.
+            if (source.loop && main.RanOut()) main.Play(false);
         }
     }
 
@@ -114,33 +167,22 @@ public sealed unsafe class AudioOutput : IDisposable
             if (!voice.shots.TryGetValue(shot.id, out var s))
             {
                 if (SoundOf(shot.clip) is not { } baseSound) continue;
-                s = Raylib.LoadSoundAlias(baseSound);
-                voice.shots[shot.id] = s;
-                Apply(s, volume * shot.volumeScale, source.pitch);
-                Raylib.PlaySound(s);
-                if (held) Raylib.PauseSound(s);
+                voice.shots[shot.id] = s = new Playing(Raylib.LoadSoundAlias(baseSound), shot.clip.length);
+                s.Apply(volume * shot.volumeScale, source.pitch);
+                s.Play(held);
                 continue;
             }
-            Apply(s, volume * shot.volumeScale, source.pitch);
-            if (held) Raylib.PauseSound(s);
-            else Raylib.ResumeSound(s);
+            s.Apply(volume * shot.volumeScale, source.pitch);
+            s.Hold(held);
         }
         foreach (var id in voice.shots.Keys)
             if (!liveShots.Contains(id)) endedShots.Add(id);
         foreach (var id in endedShots)
         {
-            var s = voice.shots[id];
-            Raylib.StopSound(s);
-            Raylib.UnloadSoundAlias(s);
+            voice.shots[id].Release();
             voice.shots.Remove(id);
         }
         endedShots.Clear();
-    }
-
-    private static void Apply(Sound s, float volume, float pitch)
-    {
-        Raylib.SetSoundVolume(s, Math.Clamp(float.IsFinite(volume) ? volume : 0f, 0f, 1f));
-        Raylib.SetSoundPitch(s, Math.Clamp(float.IsFinite(pitch) ? pitch : 1f, 0.05f, 3f));
     }
 
     private Sound? SoundOf(AudioClip clip)
@@ -169,8 +211,8 @@ public sealed unsafe class AudioOutput : IDisposable
 
     private static void Silence(Voice voice)
     {
-        if (voice.main is { } m) { Raylib.StopSound(m); Raylib.UnloadSoundAlias(m); }
-        foreach (var s in voice.shots.Values) { Raylib.StopSound(s); Raylib.UnloadSoundAlias(s); }
+        voice.main?.Release();
+        foreach (var s in voice.shots.Values) s.Release();
         voice.main = null;
         voice.shots.Clear();
     }

@@ -16,6 +16,8 @@ public sealed class Options
     public string? screenshot;
     public string? checkImage;
     public bool headless, stats, mute, windowed, fullscreen, help;
+    /// <summary>No vsync and no frame cap: each frame costs what it costs, for measuring.</summary>
+    public bool uncapped;
     /// <summary>The game plays itself along the road, from the menu.</summary>
     public bool autoplay;
     /// <summary>Start the play scene at this room's entry, the opening skipped.</summary>
@@ -42,7 +44,8 @@ public static class CommandLine
           --frames N              quit after N frames
           --screenshot FILE       write a PNG of the last frame to FILE
           --headless              no window and no sound, fixed 1/60 s frames (pair it with --frames)
-          --stats                 on exit print the scene, the frame count and the mean and 99th-percentile frame time
+          --stats                 on exit print the scene, the frame count, the mean, median and 99th-percentile frame time and where it went
+          --uncapped              no vsync and no frame cap (to measure what a frame costs)
           --mute                  no sound
           --windowed              start in a window (the default)
           --fullscreen            start full screen
@@ -68,6 +71,7 @@ public static class CommandLine
         new("--check-image", value: (o, v) => { o.checkImage = v; return null; }),
         new("--headless", on: o => o.headless = true),
         new("--stats", on: o => o.stats = true),
+        new("--uncapped", on: o => o.uncapped = true),
         new("--mute", on: o => o.mute = true),
         new("--windowed", on: o => o.windowed = true),
         new("--fullscreen", on: o => o.fullscreen = true),

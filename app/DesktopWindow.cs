@@ -15,14 +15,16 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var display = world.Display;
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (display.vsync ? ConfigFlags.VSyncHint : 0));
+        // An uncapped run measures the game, not the screen: it never waits for a refresh.
+        bool Vsync() => display.vsync && !options.uncapped;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Vsync() ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(Width, Height, Title);
-        bool vsync = display.vsync, fullscreen = false;
+        bool vsync = Vsync(), fullscreen = false;
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync paces the loop where the driver honours it; the frame cap catches the rest.
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
-        Raylib.SetTargetFPS(Math.Max(60, refresh));
+        Raylib.SetTargetFPS(options.uncapped ? 0 : Math.Max(60, refresh));
 
         var input = new InputFeeder();
         var pause = new PauseWatch(world.SetApplicationPaused);
@@ -32,20 +34,19 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         bool shot = false;
         try
         {
-            var watch = new Stopwatch();
             for (int frame = 0; options.frames == null || frame < options.frames; frame++)
             {
                 if (Raylib.WindowShouldClose()) break;
-                watch.Restart();
+                long start = Stopwatch.GetTimestamp();
                 if (FullscreenKeyPressed()) display.fullscreen = !display.fullscreen;
                 if (display.fullscreen != fullscreen)
                 {
                     fullscreen = display.fullscreen;
                     Raylib.ToggleBorderlessWindowed();
                 }
-                if (display.vsync != vsync)
+                if (Vsync() != vsync)
                 {
-                    vsync = display.vsync;
+                    vsync = Vsync();
                     if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
                     else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
                 }
@@ -56,18 +57,26 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 pilot?.Tick();
                 world.Step(Raylib.GetFrameTime());
 
+                long stepped = Stopwatch.GetTimestamp();
+                long bytes = GC.GetAllocatedBytesForCurrentThread();
                 Raylib.BeginDrawing();
                 renderer.Draw();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
                 bool last = world.App.quitRequested || pilot?.done == true || (options.frames != null && frame == options.frames - 1);
                 if (last && options.screenshot != null)
                 {
                     shot = true;
                     if (!Screenshot.Save(options.screenshot)) code = 1;
                 }
+                long drawn = Stopwatch.GetTimestamp();
+                // With a cap, the wait for the next frame lies in here.
                 Raylib.EndDrawing();
+                long presented = Stopwatch.GetTimestamp();
+                if (stats != null && frame == 0) stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
 
                 sound?.Update();
-                stats?.Add(watch.Elapsed.TotalMilliseconds);
+                stats?.Add(Ms(start, stepped), Ms(stepped, drawn), Ms(drawn, presented), Ms(presented, Stopwatch.GetTimestamp()));
+                stats?.AddDrawBytes(bytes);
                 if (world.App.quitRequested || pilot?.done == true) break;
             }
         }
@@ -84,6 +93,8 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         }
         return code;
     }
+
+    private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
     private static bool FullscreenKeyPressed()
     {

@@ -2,27 +2,86 @@ using System.Globalization;
 
 namespace Cellar.Desktop;
 
-/// <summary>Frame times of one run, summed up for the --stats line.</summary>
-public sealed class FrameStats
+/// <summary>
+/// Frame times of one run, summed up for the --stats line: the whole frame, and where it went (the
+/// game's logic, handing the draws to the GPU, presenting the picture, following the sound model).
+/// </summary>
+public sealed class FrameStats(int expectedFrames = 0)
 {
-    private readonly List<double> millis = new();
+    private readonly List<double> totals = new(expectedFrames);
+    private double logic, draw, present, sound;
+    private long drawBytes;
+    private int drawBytesFrames, allocatingFrames;
 
-    public int Count => millis.Count;
+    /// <summary>The first second makes GPU copies and text layouts once; garbage is counted after it.</summary>
+    public const int WarmFrames = 60;
 
-    public void Add(double ms) => millis.Add(ms);
+    public int Count => totals.Count;
 
-    public double Mean => millis.Count == 0 ? 0 : millis.Average();
+    /// <summary>One frame; its parts add up to its time. A headless frame is all logic.</summary>
+    public void Add(double logicMs, double drawMs = 0, double presentMs = 0, double soundMs = 0)
+    {
+        totals.Add(logicMs + drawMs + presentMs + soundMs);
+        logic += logicMs;
+        draw += drawMs;
+        present += presentMs;
+        sound += soundMs;
+    }
+
+    /// <summary>Managed bytes the renderer allocated in one frame (only frames past the warm-up count).</summary>
+    public void AddDrawBytes(long bytes)
+    {
+        if (totals.Count <= WarmFrames) return;
+        drawBytes += bytes;
+        drawBytesFrames++;
+        if (bytes > 0) allocatingFrames++;
+    }
+
+    /// <summary>Mean managed bytes a steady frame's drawing allocated, or null when none was measured.</summary>
+    public double? DrawBytesPerFrame => drawBytesFrames == 0 ? null : (double)drawBytes / drawBytesFrames;
+
+    // A steady frame makes no garbage; the frames that did (a new text's layout, a first picture) are counted apart.
+    private string DrawBytesText() => string.Format(CultureInfo.InvariantCulture,
+        "; drawing allocated in {0} of {1} frames past the first second ({2:0} B/frame on average)", allocatingFrames, drawBytesFrames, DrawBytesPerFrame);
+
+    /// <summary>From the process start to the first frame on the screen, when there is a screen.</summary>
+    public double? FirstFrameMs { get; set; }
+
+    /// <summary>The most memory the process held at once, where the system tells (Linux), in MB.</summary>
+    public static double? PeakMemoryMB()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal) &&
+                    long.TryParse(line.AsSpan(6).Trim().TrimEnd("kB").Trim(), CultureInfo.InvariantCulture, out long kb))
+                    return kb / 1024.0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return null;
+    }
+
+    public double Mean => totals.Count == 0 ? 0 : totals.Average();
+
+    public double Median => Percentile(50);
 
     /// <summary>Nearest-rank percentile: the smallest time that at least <paramref name="p"/> percent of frames stay within.</summary>
     public double Percentile(double p)
     {
-        if (millis.Count == 0) return 0;
-        var sorted = millis.ToArray();
+        if (totals.Count == 0) return 0;
+        var sorted = totals.ToArray();
         Array.Sort(sorted);
         int rank = (int)Math.Ceiling(p / 100.0 * sorted.Length);
         return sorted[Math.Clamp(rank, 1, sorted.Length) - 1];
     }
 
+    private double PerFrame(double sum) => totals.Count == 0 ? 0 : sum / totals.Count;
+
+    // The split is given as means, so that its four figures add up to the mean frame.
     public string Line(string scene) => string.Format(CultureInfo.InvariantCulture,
-        "scene {0}: {1} frames, mean {2:0.00} ms, p99 {3:0.00} ms", scene, Count, Mean, Percentile(99));
+        "scene {0}: {1} frames, mean {2:0.00} ms, median {3:0.00} ms, p99 {4:0.00} ms; mean split: logic {5:0.00}, draw {6:0.00}, present {7:0.00}, sound {8:0.00} ms{9}",
+        scene, Count, Mean, Median, Percentile(99), PerFrame(logic), PerFrame(draw), PerFrame(present), PerFrame(sound),
+        drawBytesFrames > 0 ? DrawBytesText() : "") +
+        (FirstFrameMs is { } first ? string.Format(CultureInfo.InvariantCulture, "; first frame {0:0} ms after start", first) : "") +
+        (PeakMemoryMB() is { } peak ? string.Format(CultureInfo.InvariantCulture, "; peak memory {0:0} MB", peak) : "");
 }

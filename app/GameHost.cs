@@ -38,6 +38,8 @@ public static class GameHost
         try
         {
             Scenes.Register(world, ScenesDir, typeof(BetweenSceneScript).Assembly);
+            // Headless runs draw nothing and are the tests' and CI's: they make only what the scene asks for, in memory.
+            if (!o.headless) WarmUpInBackground(world.Assets);
             string? scene = CommandLine.PickScene(o.room != null ? DifficultyChoice.PlayScene : o.scene, world.Scenes.names, out string? sceneError);
             if (scene == null)
             {
@@ -56,7 +58,7 @@ public static class GameHost
                 return CommandLine.UsageError;
             }
 
-            var stats = o.stats ? new FrameStats() : null;
+            var stats = o.stats ? new FrameStats(o.frames ?? 0) : null;
             int code = o.headless ? RunHeadless(world, o, stats, pilot) : new DesktopWindow(world, o, pilot).Run(stats);
             if (stats != null) Console.WriteLine(stats.Line(world.Scenes.activeScene));
             if (pilot == null || code != 0) return code;
@@ -69,6 +71,33 @@ public static class GameHost
             Console.Error.WriteLine($"cellar: {Log.Printable(e.Message, Log.LineLength)}");
             return 1;
         }
+    }
+
+    /// <summary>$XDG_CACHE_HOME/cellar/assets, else ~/.cache/cellar/assets: made pictures and sounds, safe to delete.</summary>
+    public static string AssetCacheDir()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        string root = !string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+        return Path.Combine(root, "cellar", "assets");
+    }
+
+    /// <summary>
+    /// Every generated picture and sound, read from the disk cache or made, spread over the cores while
+    /// the window opens and the first scene loads; whatever the game asks for first it gets first-hand,
+    /// and a thing being made is waited for, never made twice.
+    /// </summary>
+    private static void WarmUpInBackground(AssetLibrary? assets)
+    {
+        if (assets == null) return;
+        assets.DiskCache ??= new AssetDiskCache(AssetCacheDir());
+        var warm = new Thread(() =>
+        {
+            try { assets.WarmUp(); }
+            catch (Exception e) { Console.Error.WriteLine($"warning: the assets could not be made ahead: {e.Message}"); }
+        }) { IsBackground = true, Name = "asset warm-up", Priority = ThreadPriority.BelowNormal };
+        warm.Start();
     }
 
     public static string ScenesDir => Path.Combine(AppContext.BaseDirectory, "scenes");

@@ -41,7 +41,22 @@ public static class LightingShader
         }
         """;
 
-    public const string Fragment =
+    /// <summary>
+    /// The fragment shader for exactly this many lights, written out one after another: the software
+    /// rasteriser runs straight code over a fixed number of lights about twice as fast as a loop (or
+    /// guarded blocks) over a count it only learns at draw time.
+    /// </summary>
+    public static string Fragment(int spots, int points)
+    {
+        var code = new System.Text.StringBuilder();
+        for (int i = 0; i < Math.Clamp(spots, 0, MaxSpots); i++)
+            code.Append($"light += spotLight(spotPos[{i}], spotDir[{i}], spotColor[{i}], spotRange[{i}], spotCosOuter[{i}], spotCosInner[{i}], n);\n    ");
+        for (int i = 0; i < Math.Clamp(points, 0, MaxPoints); i++)
+            code.Append($"light += pointLight(pointPos[{i}], pointColor[{i}], pointRange[{i}], n);\n    ");
+        return FragmentTemplate.Replace("LIGHTS", code.ToString());
+    }
+
+    private const string FragmentTemplate =
         """
         #version 330
         in vec3 fragPosition;
@@ -57,8 +72,9 @@ public static class LightingShader
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform float gamma;
+        uniform float vignette;
+        uniform vec2 screenSize;
 
-        uniform int spotCount;
         uniform vec3 spotPos[4];
         uniform vec3 spotDir[4];
         uniform vec3 spotColor[4];
@@ -66,7 +82,6 @@ public static class LightingShader
         uniform float spotCosOuter[4];
         uniform float spotCosInner[4];
 
-        uniform int pointCount;
         uniform vec3 pointPos[8];
         uniform vec3 pointColor[8];
         uniform float pointRange[8];
@@ -81,8 +96,39 @@ public static class LightingShader
         float rangeFade(float d, float range)
         {
             float r = max(range, 0.001);
-            float x = clamp(1.0 - pow(d / r, 4.0), 0.0, 1.0);
+            float q = d / r;
+            q *= q;
+            float x = clamp(1.0 - q * q, 0.0, 1.0);
             return x * x / (1.0 + 16.0 * (d * d) / (r * r));
+        }
+
+        // The darkening towards the screen's edges, the curve of the vignette picture, as a factor on the colour
+        // (the picture is black laid over the view with this coverage).
+        float edgeShade()
+        {
+            vec2 uv = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            float t = clamp((length(uv) * 0.70710678 - 0.35) / 0.65, 0.0, 1.0);
+            return 1.0 - vignette * t * t * (3.0 - 2.0 * t);
+        }
+
+        // Past its range or outside its cone a light gives exactly nothing: the fade and the rim reach 0 there.
+        vec3 spotLight(vec3 pos, vec3 dir, vec3 color, float range, float cosOuter, float cosInner, vec3 n)
+        {
+            vec3 l = pos - fragPosition;
+            float d = length(l);
+            l /= max(d, 0.0001);
+            float c = dot(-l, dir);
+            // A soft rim and a brighter core, so the beam's pool reads as a torch and not a wash.
+            float cone = smoothstep(cosOuter, cosInner, c) * (0.75 + 0.6 * smoothstep(cosInner, 1.0, c));
+            return color * max(dot(n, l), 0.0) * cone * rangeFade(d, range);
+        }
+
+        vec3 pointLight(vec3 pos, vec3 color, float range, vec3 n)
+        {
+            vec3 l = pos - fragPosition;
+            float d = length(l);
+            l /= max(d, 0.0001);
+            return color * max(dot(n, l), 0.0) * rangeFade(d, range);
         }
 
         void main()
@@ -97,7 +143,7 @@ public static class LightingShader
                 float facing = abs(dot(normalize(fragNormal), e));
                 float a = base.a * facing * facing * pow(clamp(1.0 - fragAlong, 0.0, 1.0), 1.6);
                 float fogH = clamp(exp(-fogDensity * length(toEye)), 0.0, 1.0);
-                finalColor = vec4(base.rgb * a * fogH, 1.0);
+                finalColor = vec4(base.rgb * a * fogH * edgeShade(), 1.0);
                 return;
             }
             vec3 albedo = pow(base.rgb, vec3(2.2));
@@ -106,34 +152,14 @@ public static class LightingShader
             if (dot(n, toEye) < 0.0) n = -n;
 
             vec3 light = ambient;
-            for (int i = 0; i < spotCount; i++)
-            {
-                vec3 l = spotPos[i] - fragPosition;
-                float d = length(l);
-                if (d >= spotRange[i]) continue;
-                l /= max(d, 0.0001);
-                float c = dot(-l, spotDir[i]);
-                // Most of the screen lies outside the beam: leave before the costly part.
-                if (c <= spotCosOuter[i]) continue;
-                // A soft rim and a brighter core, so the beam's pool reads as a torch and not a wash.
-                float cone = smoothstep(spotCosOuter[i], spotCosInner[i], c) * (0.75 + 0.6 * smoothstep(spotCosInner[i], 1.0, c));
-                light += spotColor[i] * max(dot(n, l), 0.0) * cone * rangeFade(d, spotRange[i]);
-            }
-            for (int i = 0; i < pointCount; i++)
-            {
-                vec3 l = pointPos[i] - fragPosition;
-                float d = length(l);
-                if (d >= pointRange[i]) continue;
-                l /= max(d, 0.0001);
-                light += pointColor[i] * max(dot(n, l), 0.0) * rangeFade(d, pointRange[i]);
-            }
+            LIGHTS
             if (hasSun != 0) light += sunColor * max(dot(n, -sunDir), 0.0);
 
             vec3 lit = albedo * light + albedo * emission;
             float fog = exp(-fogDensity * length(toEye));
             vec3 color = mix(fogColor, lit, clamp(fog, 0.0, 1.0));
             // The player's brightness rides on the display curve: above 1 it lifts the dark.
-            finalColor = vec4(pow(color, vec3(1.0 / (2.2 * gamma))), base.a);
+            finalColor = vec4(pow(color, vec3(1.0 / (2.2 * gamma))) * edgeShade(), base.a);
         }
         """;
 }

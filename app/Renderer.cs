@@ -13,9 +13,10 @@ public sealed unsafe class Renderer : IDisposable
     private readonly World world;
     private readonly GpuCache cache;
     private readonly UIRenderer ui;
-    private readonly Shader shader;
+    // One lit program per number of spot and point lights a draw gets, made on first use.
+    private readonly LitProgram?[,] programs = new LitProgram?[LightingShader.MaxSpots + 1, LightingShader.MaxPoints + 1];
+    private SceneLight scene;
     private Material material;
-    private readonly Dictionary<string, int> locs = new();
     private readonly List<MeshRenderer> opaque = new(), see = new(), hazes = new();
     private readonly List<Light> spots = new(), points = new();
     private readonly Vector3[] spotPos = new Vector3[LightingShader.MaxSpots], spotDir = new Vector3[LightingShader.MaxSpots],
@@ -47,10 +48,11 @@ public sealed unsafe class Renderer : IDisposable
         this.world = world;
         cache = new GpuCache(world);
         ui = new UIRenderer(world, cache);
-        shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, LightingShader.Fragment);
         material = Raylib.LoadMaterialDefault();
         vignette = LoadVignette();
-        material.Shader = shader;
+        // The haze pass and the draws with no light near them; most rooms need only a few more.
+        Program(0, 0);
+        Program(1, 0);
         farFirst = (a, b) => EyeDistance(b).CompareTo(EyeDistance(a));
         nearFirst = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
     }
@@ -58,18 +60,26 @@ public sealed unsafe class Renderer : IDisposable
     public void Draw()
     {
         var cam = world.MainCamera;
-        Raylib.ClearBackground(ToRaylib(cam?.backgroundColor ?? Color.black));
-        if (cam != null)
+        var background = cam?.backgroundColor ?? Color.black;
+        Raylib.ClearBackground(ToRaylib(background));
+        // Under a black cover (the opening, a fade at its darkest) nothing of the room would show.
+        if (cam != null && !ViewCover.Hides(world, coverItems))
         {
-            Draw3D(cam);
-            Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, Vignette.Width, Vignette.Height),
-                new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.Black);
+            // Over black the shader darkens the edges itself, which saves a blended pass over the whole screen;
+            // any other background needs the picture laid over it.
+            bool vignetteInShader = ToRaylib(background) is { R: 0, G: 0, B: 0 };
+            Draw3D(cam, vignetteInShader);
+            if (!vignetteInShader)
+                Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, Vignette.Width, Vignette.Height),
+                    new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.Black);
         }
         else Raylib.DrawText("no camera in this scene", 12, 12, 20, new RColor(90, 90, 100, 255));
         ui.Draw();
     }
 
-    private void Draw3D(Camera cam)
+    private readonly List<UIDrawItem> coverItems = new();
+
+    private void Draw3D(Camera cam, bool vignetteInShader)
     {
         Collect(cam);
         Rlgl.DrawRenderBatchActive();
@@ -87,7 +97,7 @@ public sealed unsafe class Renderer : IDisposable
         // The view mirrors one axis, which turns every triangle over: draw both faces.
         Rlgl.DisableBackfaceCulling();
 
-        SetSceneUniforms();
+        ShareSceneLight(vignetteInShader);
         foreach (var r in opaque) DrawRenderer(r);
         foreach (var r in see) DrawRenderer(r);
         if (hazes.Count > 0)
@@ -96,9 +106,9 @@ public sealed unsafe class Renderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Additive);
-            SetInt("haze", 1);
+            hazePass = true;
             foreach (var r in hazes) DrawRenderer(r);
-            SetInt("haze", 0);
+            hazePass = false;
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
         }
@@ -122,11 +132,16 @@ public sealed unsafe class Renderer : IDisposable
         spots.Clear();
         points.Clear();
         Light? sun = null;
-        foreach (var o in world.Objects)
+        // Indexed throughout: a foreach over a read-only list boxes its enumerator, every object, every frame.
+        var objects = world.Objects;
+        for (int i = 0; i < objects.Count; i++)
         {
+            var o = objects[i];
             if (!o.activeInHierarchy) continue;
-            foreach (var c in o.Components)
+            var components = o.Components;
+            for (int j = 0; j < components.Count; j++)
             {
+                var c = components[j];
                 if (c is MeshRenderer r && r.enabled)
                 {
                     if (IsHaze(r)) { if (SourceLit(r) && frustum.Sees(r.transform.position, BoundingRadius(r))) hazes.Add(r); }
@@ -161,8 +176,9 @@ public sealed unsafe class Renderer : IDisposable
         var parent = r.transform.parent;
         if (parent == null) return true;
         if (parent.gameObject.GetComponent<Light>() is { } own) return Shines(own);
-        foreach (var sibling in parent.Children)
-            if (sibling != r.transform && sibling.gameObject.GetComponent<Light>() is { } l) return Shines(l);
+        var siblings = parent.Children;
+        for (int i = 0; i < siblings.Count; i++)
+            if (siblings[i] != r.transform && siblings[i].gameObject.GetComponent<Light>() is { } l) return Shines(l);
         return true;
     }
 
@@ -173,17 +189,29 @@ public sealed unsafe class Renderer : IDisposable
 
     private float EyeDistance(Component c) => Vector3.DistanceSquared(c.transform.position, eye);
 
-    private void SetSceneUniforms()
+    private bool hazePass;
+
+    private LitProgram Program(int spots, int points) => programs[spots, points] ??= new LitProgram(spots, points);
+
+    private void ShareSceneLight(bool vignetteInShader)
     {
         var rs = world.Render;
-        SetVec3("viewPos", eye);
-        SetInt("haze", 0);
-        SetVec3("ambient", Rgb(rs.ambientLight));
         // The shader mixes in linear light; the fog's colour is made linear here once, not per pixel.
         var fog = Rgb(rs.fogColor);
-        SetVec3("fogColor", new Vector3(MathF.Pow(Math.Max(0f, fog.X), 2.2f), MathF.Pow(Math.Max(0f, fog.Y), 2.2f), MathF.Pow(Math.Max(0f, fog.Z), 2.2f)));
-        SetFloat("fogDensity", float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f);
-        SetFloat("gamma", world.Display.gamma);
+        scene = new SceneLight
+        {
+            frame = scene.frame + 1,
+            eye = eye,
+            ambient = Rgb(rs.ambientLight),
+            vignette = vignetteInShader ? Vignette.Strength : 0f,
+            screen = new Vector2(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight())),
+            fogColor = new Vector3(MathF.Pow(Math.Max(0f, fog.X), 2.2f), MathF.Pow(Math.Max(0f, fog.Y), 2.2f), MathF.Pow(Math.Max(0f, fog.Z), 2.2f)),
+            fogDensity = float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f,
+            gamma = world.Display.gamma,
+            sun = sunLight != null,
+            sunDir = sunLight != null ? Vector3.Normalize(sunLight.transform.forward) : default,
+            sunColor = sunLight != null ? Rgb(sunLight.color) * sunLight.intensity : default,
+        };
 
         // Every light's values once a frame; each draw then takes the ones that reach it.
         Fill(ref allSpots, spots.Count);
@@ -206,15 +234,6 @@ public sealed unsafe class Renderer : IDisposable
             allPoints.color[i] = Rgb(l.color) * l.intensity;
             allPoints.range[i] = float.IsFinite(l.range) ? l.range : 0f;
         }
-        spotMask = pointMask = ulong.MaxValue;
-        spotsShown = pointsShown = -1;
-
-        SetInt("hasSun", sunLight != null ? 1 : 0);
-        if (sunLight != null)
-        {
-            SetVec3("sunDir", Vector3.Normalize(sunLight.transform.forward));
-            SetVec3("sunColor", Rgb(sunLight.color) * sunLight.intensity);
-        }
     }
 
     private sealed class LightSet(int n)
@@ -226,51 +245,44 @@ public sealed unsafe class Renderer : IDisposable
 
     private LightSet allSpots = new(8), allPoints = new(16);
     private readonly int[] pick = new int[Math.Max(LightingShader.MaxSpots, LightingShader.MaxPoints)];
-    private ulong spotMask, pointMask;
-    private int spotsShown, pointsShown;
 
     private static void Fill(ref LightSet set, int count)
     {
         if (set.Capacity < count) set = new LightSet(Math.Max(count, set.Capacity * 2));
     }
 
-    /// <summary>Hands the shader the lights that reach a sphere; nothing is sent when the pick is the last draw's.</summary>
-    private void UseLightsFor(Vector3 center, float radius)
+    /// <summary>The program for the lights that reach a sphere, handed those lights; nothing is sent when they are its last draw's.</summary>
+    private LitProgram UseLightsFor(Vector3 center, float radius)
     {
-        var picked = pick.AsSpan(0, LightingShader.MaxSpots);
-        int ns = LightPick.Select(allSpots.pos.AsSpan(0, spots.Count), allSpots.range.AsSpan(0, spots.Count), center, radius, picked, out ulong mask);
-        if (mask != spotMask || ns != spotsShown)
+        if (hazePass)
         {
-            (spotMask, spotsShown) = (mask, ns);
-            for (int k = 0; k < ns; k++)
-            {
-                int i = picked[k];
-                (spotPos[k], spotDir[k], spotColor[k]) = (allSpots.pos[i], allSpots.dir[i], allSpots.color[i]);
-                (spotRange[k], spotCosOuter[k], spotCosInner[k]) = (allSpots.range[i], allSpots.cosOuter[i], allSpots.cosInner[i]);
-            }
-            SetInt("spotCount", ns);
-            SetVec3s("spotPos", spotPos);
-            SetVec3s("spotDir", spotDir);
-            SetVec3s("spotColor", spotColor);
-            SetFloats("spotRange", spotRange);
-            SetFloats("spotCosOuter", spotCosOuter);
-            SetFloats("spotCosInner", spotCosInner);
+            // A beam is not lit: it is light.
+            var beam = Program(0, 0);
+            beam.Begin(scene);
+            beam.Haze(true);
+            return beam;
+        }
+        var picked = pick.AsSpan(0, LightingShader.MaxSpots);
+        int ns = LightPick.Select(allSpots.pos.AsSpan(0, spots.Count), allSpots.range.AsSpan(0, spots.Count), center, radius, picked, out ulong spotMask);
+        for (int k = 0; k < ns; k++)
+        {
+            int i = picked[k];
+            (spotPos[k], spotDir[k], spotColor[k]) = (allSpots.pos[i], allSpots.dir[i], allSpots.color[i]);
+            (spotRange[k], spotCosOuter[k], spotCosInner[k]) = (allSpots.range[i], allSpots.cosOuter[i], allSpots.cosInner[i]);
         }
         picked = pick.AsSpan(0, LightingShader.MaxPoints);
-        int np = LightPick.Select(allPoints.pos.AsSpan(0, points.Count), allPoints.range.AsSpan(0, points.Count), center, radius, picked, out mask);
-        if (mask != pointMask || np != pointsShown)
+        int np = LightPick.Select(allPoints.pos.AsSpan(0, points.Count), allPoints.range.AsSpan(0, points.Count), center, radius, picked, out ulong pointMask);
+        for (int k = 0; k < np; k++)
         {
-            (pointMask, pointsShown) = (mask, np);
-            for (int k = 0; k < np; k++)
-            {
-                int i = picked[k];
-                (pointPos[k], pointColor[k], pointRange[k]) = (allPoints.pos[i], allPoints.color[i], allPoints.range[i]);
-            }
-            SetInt("pointCount", np);
-            SetVec3s("pointPos", pointPos);
-            SetVec3s("pointColor", pointColor);
-            SetFloats("pointRange", pointRange);
+            int i = picked[k];
+            (pointPos[k], pointColor[k], pointRange[k]) = (allPoints.pos[i], allPoints.color[i], allPoints.range[i]);
         }
+        var program = Program(ns, np);
+        program.Begin(scene);
+        program.Haze(false);
+        program.Spots(spotMask, spotPos, spotDir, spotColor, spotRange, spotCosOuter, spotCosInner);
+        program.Points(pointMask, pointPos, pointColor, pointRange);
+        return program;
     }
 
     /// <summary>A sphere round the object that holds its whole mesh (unit meshes fit in a radius of √3/2).</summary>
@@ -285,12 +297,12 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r)
     {
-        UseLightsFor(r.transform.position, BoundingRadius(r));
+        var program = UseLightsFor(r.transform.position, BoundingRadius(r));
         var world4 = r.transform.localToWorldMatrix;
         var model = cache.Model(r.mesh);
         if (model == null)
         {
-            DrawPart(r.mesh, r.texture, r.color, r, world4);
+            DrawPart(program, r.mesh, r.texture, r.color, r, world4);
             return;
         }
         foreach (var part in model.parts)
@@ -298,39 +310,26 @@ public sealed unsafe class Renderer : IDisposable
             var local = Matrix4x4.CreateScale(part.scale) * Matrix4x4.CreateFromQuaternion(Rotation.Euler(part.rotation)) *
                         Matrix4x4.CreateTranslation(part.position);
             var tint = new Color(part.color.r * r.color.r, part.color.g * r.color.g, part.color.b * r.color.b, part.color.a * r.color.a);
-            DrawPart(part.mesh, part.texture ?? r.texture, tint, r, local * world4);
+            DrawPart(program, part.mesh, part.texture ?? r.texture, tint, r, local * world4);
         }
     }
 
-    private void DrawPart(string meshName, string? texture, Color tint, MeshRenderer r, Matrix4x4 transform)
+    private void DrawPart(LitProgram program, string meshName, string? texture, Color tint, MeshRenderer r, Matrix4x4 transform)
     {
         if (cache.Mesh(meshName) is not { } mesh) return;
         var tex = cache.Texture(texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);
-        SetVec2("tiling", tex != null ? r.tiling : Vector2.One);
-        var box = tex != null ? SurfaceTiling.Box(meshName, r.tiling, SurfaceTiling.AxisSizes(transform)) : null;
-        SetInt("boxMapping", box != null ? 1 : 0);
-        if (box is { } bt) SetVec3("boxTiling", bt);
-        SetFloat("emission", Math.Clamp(float.IsFinite(r.emission) ? r.emission : 0f, 0f, 1f));
+        // Each uniform set binds the program again: it sends only what differs from its last draw.
+        program.Surface(tex != null ? r.tiling : Vector2.One,
+            tex != null ? SurfaceTiling.Box(meshName, r.tiling, SurfaceTiling.AxisSizes(transform)) : null,
+            Math.Clamp(float.IsFinite(r.emission) ? r.emission : 0f, 0f, 1f));
+        material.Shader = program.shader;
         // Raylib reads its matrices the other way round from System.Numerics.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(transform));
     }
 
     // ------------------------------------------------------------------ uniforms
-
-    private int Loc(string name)
-    {
-        if (!locs.TryGetValue(name, out int loc)) locs[name] = loc = Raylib.GetShaderLocation(shader, name);
-        return loc;
-    }
-
-    private void SetInt(string name, int v) => Raylib.SetShaderValue(shader, Loc(name), v, ShaderUniformDataType.Int);
-    private void SetFloat(string name, float v) => Raylib.SetShaderValue(shader, Loc(name), v, ShaderUniformDataType.Float);
-    private void SetVec2(string name, Vector2 v) => Raylib.SetShaderValue(shader, Loc(name), v, ShaderUniformDataType.Vec2);
-    private void SetVec3(string name, Vector3 v) => Raylib.SetShaderValue(shader, Loc(name), v, ShaderUniformDataType.Vec3);
-    private void SetVec3s(string name, Vector3[] v) => Raylib.SetShaderValueV(shader, Loc(name), v, ShaderUniformDataType.Vec3, v.Length);
-    private void SetFloats(string name, float[] v) => Raylib.SetShaderValueV(shader, Loc(name), v, ShaderUniformDataType.Float, v.Length);
 
     private static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
@@ -342,7 +341,7 @@ public sealed unsafe class Renderer : IDisposable
     {
         ui.Dispose();
         cache.Dispose();
-        Raylib.UnloadShader(shader);
+        foreach (var p in programs) if (p != null) Raylib.UnloadShader(p.shader);
         Raylib.UnloadTexture(vignette);
         Raylib.MemFree(material.Maps);
     }

@@ -118,16 +118,22 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
     {
         if (!layouts.TryGetValue(txt, out var l)) layouts[txt] = l = new Layout();
         if (l.text == txt.text && l.width == width && l.size == size) return l;
+        Relayout(l, txt, width, size, spacing);
+        return l;
+    }
+
+    // Apart from the lookup above: its measuring closure would otherwise be allocated on every call, laid out or not.
+    private void Relayout(Layout l, Text txt, float width, float size, float spacing)
+    {
         l.text = txt.text;
         l.width = width;
         l.size = size;
         l.lines = TextLayout.Wrap(txt.text, width, s => font!.Measure(s, size, spacing));
         l.widths = new float[l.lines.Count];
         for (int i = 0; i < l.lines.Count; i++) l.widths[i] = font!.Measure(l.lines[i], size, spacing);
-        return l;
     }
 
-    private static GameObject? CanvasRoot(GameObject o)
+    internal static GameObject? CanvasRoot(GameObject o)
     {
         GameObject? found = null;
         for (var t = o.transform; t != null; t = t.parent)

@@ -7,9 +7,11 @@ namespace Cellar.Desktop;
 public static class Vignette
 {
     public const int Width = 160, Height = 90;
+    /// <summary>How dark the corners get; the lit shader darkens with the same curve.</summary>
+    public const float Strength = 0.6f;
 
     /// <summary>Coverage 0..255 per pixel, rows from the top: clear in the middle, <paramref name="strength"/> at the corners.</summary>
-    public static byte[] Alpha(float strength = 0.6f)
+    public static byte[] Alpha(float strength = Strength)
     {
         var a = new byte[Width * Height];
         for (int y = 0; y < Height; y++)

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Player;
@@ -11,8 +10,7 @@ namespace Cellar.Game.Enemies;
 public class CollideWithSkelett : Component
 {
     [Carries(typeof(skelettRasarIhop))]
-    // The corridor's skeleton is not placed yet; wire it and drop the mark when it stands.
-    [AllowNull] public GameObject skelettKiller;
+    public GameObject skelettKiller;
     [Carries(typeof(PlayerHealthOwn))]
     [Carries(typeof(SidescrollControl))]
     public GameObject healthHolder;

@@ -26,8 +26,8 @@ public partial class PickUpObjects : Component
     [Carries(typeof(Animation))]
     [AllowNull] public GameObject bokHyllaAnim;
     [AllowNull] public GameObject room6TrappaTrigger;
-    [AllowNull] public GameObject smashWallTrigger;
-    [AllowNull] public GameObject sledgeHammerTexture;
+    public GameObject smashWallTrigger;
+    public GameObject sledgeHammerTexture;
     public GameObject electricLuckaClosed;
     public GameObject electricLuckaOpen;
     public GameObject electricLuckaTrigger;
@@ -43,11 +43,11 @@ public partial class PickUpObjects : Component
     public GameObject code4Texture;
     public bool box1Gone;
     public bool box2Gone;
-    [AllowNull] public GameObject krypHoleTrigger;
-    [AllowNull] public GameObject doorTrigger;
+    public GameObject krypHoleTrigger;
+    public GameObject doorTrigger;
     public bool doorNotJamed;
     [AllowNull] public GameObject spak;
-    [AllowNull] public GameObject fallStop;
+    public GameObject fallStop;
     public int codeCounter;
     [Carries(typeof(touchSafeDoor))]
     public GameObject safeDoorHolder;
@@ -65,7 +65,7 @@ public partial class PickUpObjects : Component
     [Carries(typeof(TextDisapear))]
     public GameObject textHolderUseMotor;
     [Carries(typeof(skelettRasarIhop))]
-    [AllowNull] public GameObject skelettKiller;
+    public GameObject skelettKiller;
     [AllowNull] public GameObject pusselDoorHolder;
     [AllowNull] public GameObject padLockKeyTexture;
     public GameObject pipeTexture;
@@ -78,8 +78,8 @@ public partial class PickUpObjects : Component
     public GameObject gas1;
     public GameObject gas2;
     [AllowNull] public GameObject codeBehindClock;
-    [AllowNull] public GameObject vapenOnPlayer;
-    [AllowNull] public GameObject vapenKnapp;
+    public GameObject vapenOnPlayer;
+    public GameObject vapenKnapp;
     [AllowNull] public GameObject jailKeyTexture;
     [Carries(typeof(OpenJailDoorTrigger))]
     [AllowNull] public GameObject haveJailKeyHolder;
@@ -96,12 +96,12 @@ public partial class PickUpObjects : Component
     [AllowNull] public GameObject LuckaR2Open;
     [Carries(typeof(PlayerHealthOwn))]
     public GameObject vapenHolder;
-    [AllowNull] public GameObject hyllaRasad;
+    public GameObject hyllaRasad;
     [Carries(typeof(Animation))]
-    [AllowNull] public GameObject rustyCan;
+    public GameObject rustyCan;
     [Carries(typeof(Animation))]
-    [AllowNull] public GameObject ironSpett;
-    [AllowNull] public GameObject spider;
+    public GameObject ironSpett;
+    public GameObject spider;
     [Carries(typeof(TextDisapear))]
     public GameObject PieceOfPaperObjectText;
     [Carries(typeof(TextDisapear))]

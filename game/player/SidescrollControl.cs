@@ -34,12 +34,11 @@ public class SidescrollControl : Component
     public Transform flashLight;
     [Carries(typeof(FootSteps))]
     public GameObject footStepsHolder;
-    // The skeleton's room is not built yet, so a scene may leave these two empty; nothing can
-    // be seen tagged "Skelett" until it is.
+    // The walking skeleton: what carries it along, and its body whose limbs walk.
     [Carries(typeof(Animation))]
-    public GameObject? skelett;
+    public GameObject skelett;
     [Carries(typeof(Animation))]
-    public GameObject? skelettwalk;
+    public GameObject skelettwalk;
     [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
     public bool seeSkelett;
@@ -218,8 +217,8 @@ public class SidescrollControl : Component
 
         if (hit && sight.gameObject.CompareTag("Skelett"))
         {
-            skelettwalk!.GetComponent<Animation>()!.CrossFade("SkelettAnim2");
-            skelett!.GetComponent<Animation>()!.Play("SkelettForwardAnim2");
+            skelettwalk.GetComponent<Animation>()!.CrossFade("SkelettAnim2");
+            skelett.GetComponent<Animation>()!.Play("SkelettForwardAnim2");
             if (!seeSkelett)
             {
                 Hub().seeSkelett();

@@ -46,7 +46,13 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, TextureData> textures = new();
     private readonly Dictionary<string, TextureData> sprites = new();
     private readonly Dictionary<string, MeshData> meshes = new();
+    private readonly Dictionary<string, string> recipeTexts = new();
+    // What is being made right now, so a second caller waits for it instead of making it again.
+    private readonly Dictionary<string, Lazy<object>> making = new();
     private readonly object gate = new();
+
+    /// <summary>Where made pictures and sounds are kept between runs; null keeps them in memory only.</summary>
+    public AssetDiskCache? DiskCache { get; set; }
 
     /// <summary>
     /// Reads every *.yaml in <paramref name="assetsDir"/> (in name order). A missing folder gives a library
@@ -104,6 +110,7 @@ public sealed class AssetLibrary
                 if (Taken(section, name))
                     throw new AssetFileException(file, label, null, "duplicate name (already defined" + (section == "models" && Primitives.Names.Contains(name) ? " as a primitive mesh" : "") + ")", nameLine);
                 var reader = new RecipeReader(file, label, recipe);
+                if (section != "models") recipeTexts[label] = Canonical(section == "sprites" ? Inherit(file, label, recipe) : recipe);
                 switch (section)
                 {
                     case "sounds":
@@ -145,6 +152,13 @@ public sealed class AssetLibrary
         return new RecipeNode { Line = recipe.Line, Entries = merged };
     }
 
+    private static string Canonical(RecipeNode recipe)
+    {
+        var text = new System.Text.StringBuilder();
+        recipe.WriteCanonical(text);
+        return text.ToString();
+    }
+
     private bool Taken(string section, string name) => section switch
     {
         "sounds" => soundRecipes.ContainsKey(name),
@@ -169,13 +183,23 @@ public sealed class AssetLibrary
     public IEnumerable<string> ModelNames => models.Keys;
 
     public AudioClip Sound(string name) =>
-        Cached(sounds, name, soundRecipes, "sound", r => Synth.Render(name, r));
+        Cached(sounds, name, soundRecipes, "sound", r => Synth.Render(name, r),
+            (disk, key) => WithCaption(disk.LoadSound(name, key), name), (disk, key, clip) => disk.SaveSound(name, key, clip));
+
+    // The disk keeps only the samples; the words for the sound come from its recipe each time.
+    private AudioClip? WithCaption(AudioClip? clip, string name)
+    {
+        if (clip != null) clip.caption = soundRecipes[name].caption;
+        return clip;
+    }
 
     public TextureData Texture(string name) =>
-        Cached(textures, name, textureRecipes, "texture", TextureGen.Make);
+        Cached(textures, name, textureRecipes, "texture", TextureGen.Make,
+            (disk, key) => disk.LoadTexture("texture", name, key), (disk, key, t) => disk.SaveTexture("texture", name, key, t));
 
     public TextureData Sprite(string name) =>
-        Cached(sprites, name, spriteRecipes, "sprite", SpriteGen.Make);
+        Cached(sprites, name, spriteRecipes, "sprite", SpriteGen.Make,
+            (disk, key) => disk.LoadTexture("sprite", name, key), (disk, key, t) => disk.SaveTexture("sprite", name, key, t));
 
     /// <summary>
     /// A primitive: cube, sphere, cylinder, capsule, plane, quad, cone. Unit size, centred: the cube and
@@ -196,34 +220,69 @@ public sealed class AssetLibrary
 
     public ModelData? Model(string name) => models.GetValueOrDefault(name);
 
-    /// <summary>Makes every sound, texture and sprite now, spread over the cores, so a later first use does not stall a frame.</summary>
+    /// <summary>
+    /// Makes every texture and sprite now, spread over the cores, so a later first use does not stall a
+    /// frame. Sounds are many times larger and a scene uses only its own: with a disk cache they are
+    /// only made sure of on disk (a few at a time, then let go), and a scene later reads its own in an
+    /// instant; without one they are made and kept.
+    /// </summary>
     public void WarmUp()
     {
         var jobs = new List<Action>();
-        foreach (var name in soundRecipes.Keys) jobs.Add(() => Sound(name));
         foreach (var name in textureRecipes.Keys) jobs.Add(() => Texture(name));
         foreach (var name in spriteRecipes.Keys) jobs.Add(() => Sprite(name));
         foreach (var name in Primitives.Names) jobs.Add(() => Mesh(name));
         Parallel.ForEach(jobs, job => job());
+        var disk = DiskCache;
+        if (disk == null)
+        {
+            Parallel.ForEach(soundRecipes.Keys.ToList(), name => Sound(name));
+            return;
+        }
+        Parallel.ForEach(soundRecipes.Keys.ToList(), new ParallelOptions { MaxDegreeOfParallelism = SoundsAtOnce }, name =>
+        {
+            lock (gate)
+                if (sounds.ContainsKey(name) || making.ContainsKey("sound:" + name)) return;
+            var key = AssetDiskCache.Key("sound", name, recipeTexts[AssetKinds.Label("sounds", name)]);
+            if (!disk.HasSound(name, key)) disk.SaveSound(name, key, Synth.Render(name, soundRecipes[name]));
+        });
     }
 
-    private TOut Cached<TRecipe, TOut>(Dictionary<string, TOut> cache, string name, Dictionary<string, TRecipe> recipes, string kind, Func<TRecipe, TOut> make)
+    // Each sound being made holds a few times its own size in working buffers.
+    private const int SoundsAtOnce = 4;
+
+    private TOut Cached<TRecipe, TOut>(Dictionary<string, TOut> cache, string name, Dictionary<string, TRecipe> recipes, string kind,
+        Func<TRecipe, TOut> make, Func<AssetDiskCache, byte[], TOut?> load, Action<AssetDiskCache, byte[], TOut> save) where TOut : class
     {
-        TRecipe? recipe;
+        Lazy<object> job;
         lock (gate)
         {
             if (cache.TryGetValue(name, out var made)) return made;
-            if (!recipes.TryGetValue(name, out recipe))
+            if (!recipes.TryGetValue(name, out var recipe))
                 throw new KeyNotFoundException($"unknown {kind} '{name}': no recipe in the assets");
+            string id = kind + ":" + name;
+            if (!making.TryGetValue(id, out job!))
+            {
+                var disk = DiskCache;
+                string text = recipeTexts[AssetKinds.Label(kind + "s", name)];
+                // Made outside the lock, so that different assets are made at once.
+                making[id] = job = new Lazy<object>(() =>
+                {
+                    if (disk == null) return make(recipe);
+                    var key = AssetDiskCache.Key(kind, name, text);
+                    if (load(disk, key) is { } kept) return kept;
+                    var fresh = make(recipe);
+                    save(disk, key, fresh);
+                    return fresh;
+                }, LazyThreadSafetyMode.ExecutionAndPublication);
+            }
         }
-        // Made outside the lock so that different assets can be made at once; when two callers race for
-        // the same one, both make identical bytes and the first stored copy is the one everyone keeps.
-        var fresh = make(recipe);
+        var value = (TOut)job.Value;
         lock (gate)
         {
-            if (cache.TryGetValue(name, out var made)) return made;
-            cache[name] = fresh;
-            return fresh;
+            cache[name] = value;
+            making.Remove(kind + ":" + name);
+            return value;
         }
     }
 }

@@ -70,6 +70,35 @@ internal sealed class RecipeNode
         throw new AssetFileException(file, null, null, "anchors and aliases are not supported here", ev == null ? 0 : (int)ev.Start.Line);
     }
 
+    /// <summary>The recipe as one text that differs exactly when its content does (lines and layout aside).</summary>
+    public void WriteCanonical(System.Text.StringBuilder into)
+    {
+        if (Scalar != null)
+        {
+            Quote(into, Scalar);
+            return;
+        }
+        if (Items != null)
+        {
+            into.Append('[');
+            foreach (var item in Items) { item.WriteCanonical(into); into.Append(','); }
+            into.Append(']');
+            return;
+        }
+        into.Append('{');
+        foreach (var (key, _, value) in Entries!)
+        {
+            Quote(into, key);
+            into.Append(':');
+            value.WriteCanonical(into);
+            into.Append(',');
+        }
+        into.Append('}');
+    }
+
+    private static void Quote(System.Text.StringBuilder into, string text) =>
+        into.Append('"').Append(text.Replace("\\", "\\\\").Replace("\"", "\\\"")).Append('"');
+
     private static AssetFileException Repeated(string file, List<string> path, string key, int line)
     {
         // path[0] is the section (sounds, textures ...), path[1] the asset name.

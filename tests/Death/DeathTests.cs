@@ -89,7 +89,7 @@ public sealed class DeathTests : IDisposable
     [Fact]
     public void The_first_death_crosses_out_a_heart_and_he_gets_up_at_the_checkpoint_with_the_dangers_reset()
     {
-        var spike = d.Find("StandIns/Spike1");
+        var spike = d.Find("SpikePassage/Spikes/Spike1");
         spike.SetActive(true);
         // The gas flowing in the gas room, its hiss on.
         d.Find("GasOn").SetActive(true);
@@ -196,7 +196,7 @@ public sealed class DeathTests : IDisposable
         d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 5f);
 
         // The last chance leaves the room as it is: a spike set off since stays out.
-        var spike = d.Find("StandIns/Spike1");
+        var spike = d.Find("SpikePassage/Spikes/Spike1");
         spike.SetActive(true);
         RewardSys.rewardOnOff = true;
         d.Frames(1);

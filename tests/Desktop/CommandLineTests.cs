@@ -10,19 +10,20 @@ public class CommandLineTests
     public void Reads_every_flag_in_both_spellings()
     {
         var o = CommandLine.Parse(["--scene", "Scen1", "--difficulty=Hard", "--seed", "-7", "--frames=90",
-            "--screenshot", "out/a.png", "--stats", "--mute", "--fullscreen"]).options!;
+            "--screenshot", "out/a.png", "--stats", "--uncapped", "--mute", "--fullscreen"]).options!;
         Assert.Equal("Scen1", o.scene);
         Assert.Equal(Difficulty.Hard, o.difficulty);
         Assert.Equal(-7, o.seed);
         Assert.Equal(90, o.frames);
         Assert.Equal("out/a.png", o.screenshot);
-        Assert.True(o.stats && o.mute && o.fullscreen);
+        Assert.True(o.stats && o.uncapped && o.mute && o.fullscreen);
         Assert.False(o.headless || o.windowed || o.help);
 
         var none = CommandLine.Parse([]).options!;
         Assert.Null(none.scene);
         Assert.Null(none.difficulty);
         Assert.Null(none.frames);
+        Assert.False(none.uncapped);
         Assert.True(CommandLine.Parse(["-h"]).options!.help);
     }
 

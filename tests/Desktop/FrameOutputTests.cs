@@ -8,18 +8,38 @@ namespace Cellar.Tests.Desktop;
 public class FrameOutputTests
 {
     [Fact]
-    public void Stats_give_the_mean_and_the_nearest_rank_99th_percentile()
+    public void Stats_give_the_mean_median_nearest_rank_99th_percentile_and_where_the_time_went()
     {
         var s = new FrameStats();
         for (int i = 100; i >= 1; i--) s.Add(i);
         Assert.Equal(50.5, s.Mean, 6);
+        Assert.Equal(50, s.Median);
         Assert.Equal(99, s.Percentile(99));
-        Assert.Equal("scene Scen1: 100 frames, mean 50.50 ms, p99 99.00 ms", s.Line("Scen1"));
+        Assert.StartsWith("scene Scen1: 100 frames, mean 50.50 ms, median 50.00 ms, p99 99.00 ms; mean split: logic 50.50, draw 0.00, present 0.00, sound 0.00 ms",
+            s.Line("Scen1"));
+
+        // The parts of a window frame add up to it, so a dear frame and a cheap one never look alike.
+        var window = new FrameStats();
+        window.Add(0.5, 2, 1, 0.5);
+        window.Add(0.5, 4, 3, 0.5);
+        Assert.Equal([4.0, 8.0], [window.Percentile(0), window.Percentile(100)]);
+        Assert.Contains("mean 6.00 ms, median 4.00 ms, p99 8.00 ms; mean split: logic 0.50, draw 3.00, present 2.00, sound 0.50 ms", window.Line("Menu"));
+
+        // Drawing garbage is counted past the warm-up only, and said only when it was measured.
+        var drawn = new FrameStats();
+        for (int i = 0; i < FrameStats.WarmFrames; i++) { drawn.Add(1); drawn.AddDrawBytes(5000); }
+        Assert.DoesNotContain("allocates", drawn.Line("Menu"));
+        drawn.Add(1);
+        drawn.AddDrawBytes(96);
+        drawn.Add(1);
+        drawn.AddDrawBytes(0);
+        drawn.FirstFrameMs = 812.4;
+        Assert.Contains("; drawing allocated in 1 of 2 frames past the first second (48 B/frame on average); first frame 812 ms after start", drawn.Line("Menu"));
 
         var one = new FrameStats();
         one.Add(3.25);
         Assert.Equal(3.25, one.Percentile(99));
-        Assert.Equal("scene Menu: 0 frames, mean 0.00 ms, p99 0.00 ms", new FrameStats().Line("Menu"));
+        Assert.StartsWith("scene Menu: 0 frames, mean 0.00 ms, median 0.00 ms, p99 0.00 ms", new FrameStats().Line("Menu"));
     }
 
     private static byte[] Fill(int w, int h, byte r, byte g, byte b)

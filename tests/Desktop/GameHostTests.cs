@@ -57,6 +57,6 @@ public class GameHostTests
         var (code, output, _) = Run("--headless", "--frames", "12", "--seed", "3", "--stats");
         Assert.Equal(0, code);
         var stats = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Last();
-        Assert.Matches(@"^scene \w+: 12 frames, mean \d+\.\d\d ms, p99 \d+\.\d\d ms$", stats.TrimEnd('\r'));
+        Assert.Matches(@"^scene \w+: 12 frames, mean \d+\.\d\d ms, median \d+\.\d\d ms, p99 \d+\.\d\d ms; mean split: logic \d+\.\d\d, draw 0\.00, present 0\.00, sound 0\.00 ms(; peak memory \d+ MB)?$", stats.TrimEnd('\r'));
     }
 }

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Cellar.Desktop;
+
+/// <summary>The values every lit draw of a frame shares, worked out once a frame.</summary>
+public struct SceneLight
+{
+    public int frame;
+    public Vector3 eye, ambient, fogColor, sunDir, sunColor;
+    public float fogDensity, vignette;
+    /// <summary>The player's brightness for the 3D view.</summary>
+    public float gamma;
+    public Vector2 screen;
+    public bool sun;
+}
+
+/// <summary>
+/// The lit shader built for one number of spot and point lights, with what it was last sent. Each
+/// program keeps its own uniforms, so the frame's shared values go to it at its first draw of a frame,
+/// and a draw's own values only when they differ from its last draw's.
+/// </summary>
+public sealed class LitProgram
+{
+    public readonly Shader shader;
+    public readonly int spots, points;
+    private readonly int viewPos, haze, ambient, fogColor, fogDensity, gamma, vignette, screenSize, hasSun, sunDir, sunColor,
+        tiling, boxMapping, boxTiling, emission, spotPos, spotDir, spotColor, spotRange, spotCosOuter, spotCosInner,
+        pointPos, pointColor, pointRange;
+
+    private int frame = -1, shownHaze;
+    private ulong spotMask, pointMask;
+    private Vector2 shownTiling;
+    private Vector3 shownBoxTiling;
+    private int shownBoxMapping;
+    private float shownEmission;
+
+    public LitProgram(int spots, int points)
+    {
+        (this.spots, this.points) = (spots, points);
+        shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, LightingShader.Fragment(spots, points));
+        viewPos = At("viewPos"); haze = At("haze"); ambient = At("ambient"); fogColor = At("fogColor");
+        fogDensity = At("fogDensity"); gamma = At("gamma"); vignette = At("vignette"); screenSize = At("screenSize"); hasSun = At("hasSun");
+        sunDir = At("sunDir"); sunColor = At("sunColor"); tiling = At("tiling"); boxMapping = At("boxMapping");
+        boxTiling = At("boxTiling"); emission = At("emission"); spotPos = At("spotPos"); spotDir = At("spotDir");
+        spotColor = At("spotColor"); spotRange = At("spotRange"); spotCosOuter = At("spotCosOuter");
+        spotCosInner = At("spotCosInner"); pointPos = At("pointPos"); pointColor = At("pointColor"); pointRange = At("pointRange");
+    }
+
+    private int At(string name) => Raylib.GetShaderLocation(shader, name);
+
+    /// <summary>The frame's shared values, once a frame; the draw values are sent afresh after it.</summary>
+    public void Begin(in SceneLight s)
+    {
+        if (frame == s.frame) return;
+        frame = s.frame;
+        SetVec3(viewPos, s.eye);
+        SetInt(haze, shownHaze = 0);
+        SetVec3(ambient, s.ambient);
+        SetFloat(vignette, s.vignette);
+        SetVec2(screenSize, s.screen);
+        SetVec3(fogColor, s.fogColor);
+        SetFloat(fogDensity, s.fogDensity);
+        SetFloat(gamma, s.gamma);
+        SetInt(hasSun, s.sun ? 1 : 0);
+        if (s.sun)
+        {
+            SetVec3(sunDir, s.sunDir);
+            SetVec3(sunColor, s.sunColor);
+        }
+        spotMask = pointMask = ulong.MaxValue;
+        shownTiling = new Vector2(float.NaN);
+        shownBoxTiling = new Vector3(float.NaN);
+        shownBoxMapping = -1;
+        shownEmission = float.NaN;
+    }
+
+    public void Haze(bool on)
+    {
+        int v = on ? 1 : 0;
+        if (v != shownHaze) SetInt(haze, shownHaze = v);
+    }
+
+    /// <summary>The picked lights, sent only when the pick differs from this program's last one this frame.</summary>
+    public void Spots(ulong mask, Vector3[] pos, Vector3[] dir, Vector3[] color, float[] range, float[] cosOuter, float[] cosInner)
+    {
+        if (spots == 0 || mask == spotMask) return;
+        spotMask = mask;
+        SetVec3s(spotPos, pos);
+        SetVec3s(spotDir, dir);
+        SetVec3s(spotColor, color);
+        SetFloats(spotRange, range);
+        SetFloats(spotCosOuter, cosOuter);
+        SetFloats(spotCosInner, cosInner);
+    }
+
+    public void Points(ulong mask, Vector3[] pos, Vector3[] color, float[] range)
+    {
+        if (points == 0 || mask == pointMask) return;
+        pointMask = mask;
+        SetVec3s(pointPos, pos);
+        SetVec3s(pointColor, color);
+        SetFloats(pointRange, range);
+    }
+
+    public void Surface(Vector2 tile, Vector3? box, float glow)
+    {
+        if (!tile.Equals(shownTiling)) SetVec2(tiling, shownTiling = tile);
+        int mapping = box != null ? 1 : 0;
+        if (mapping != shownBoxMapping) SetInt(boxMapping, shownBoxMapping = mapping);
+        if (box is { } bt && !bt.Equals(shownBoxTiling)) SetVec3(boxTiling, shownBoxTiling = bt);
+        if (!glow.Equals(shownEmission)) SetFloat(emission, shownEmission = glow);
+    }
+
+    private void SetInt(int at, int v) => Raylib.SetShaderValue(shader, at, v, ShaderUniformDataType.Int);
+    private void SetFloat(int at, float v) => Raylib.SetShaderValue(shader, at, v, ShaderUniformDataType.Float);
+    private void SetVec2(int at, Vector2 v) => Raylib.SetShaderValue(shader, at, v, ShaderUniformDataType.Vec2);
+    private void SetVec3(int at, Vector3 v) => Raylib.SetShaderValue(shader, at, v, ShaderUniformDataType.Vec3);
+    private void SetVec3s(int at, Vector3[] v) => Raylib.SetShaderValueV(shader, at, v, ShaderUniformDataType.Vec3, v.Length);
+    private void SetFloats(int at, float[] v) => Raylib.SetShaderValueV(shader, at, v, ShaderUniformDataType.Float, v.Length);
+}

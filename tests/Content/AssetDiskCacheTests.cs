@@ -1,0 +1,97 @@
+using Cellar.Platform;
+
+namespace Cellar.Tests.Content;
+
+/// <summary>Made pictures and sounds kept on disk: read back on the next run, made again when the recipe changes or the file is damaged.</summary>
+public sealed class AssetDiskCacheTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "cellar-assets-" + Guid.NewGuid().ToString("N"));
+
+    private const string Recipes =
+        "textures:\n  w: { kind: wood, size: 32, seed: 1 }\n" +
+        "sounds:\n  s:\n    caption: \"[a hum]\"\n    length: 0.1\n    peak: 0.5\n    seed: 2\n    layers:\n      - { wave: sine, freq: 440 }\n";
+
+    private AssetLibrary Library(string recipes = Recipes)
+    {
+        var lib = AssetLibrary.FromYaml(("t", recipes));
+        lib.DiskCache = new AssetDiskCache(folder);
+        return lib;
+    }
+
+    private string[] Entries(string kind) => Directory.GetFiles(folder, kind + "-*.bin");
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void A_second_run_reads_what_the_first_made_and_gets_the_same_bytes()
+    {
+        var first = Library();
+        var (texture, sound) = (first.Texture("w"), first.Sound("s"));
+        Assert.Single(Entries("texture"));
+        Assert.Single(Entries("sound"));
+
+        // An entry made again would be written again: one read back keeps its old time.
+        var kept = Entries("texture").Single();
+        var past = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(kept, past);
+        var again = Library().Texture("w");
+        Assert.Equal(past, File.GetLastWriteTimeUtc(kept));
+        Assert.Equal(texture.rgba, again.rgba);
+        var clip = Library().Sound("s");
+        Assert.Equal(sound.samples, clip.samples);
+        Assert.Equal(sound.frequency, clip.frequency);
+        // The disk keeps samples only; the caption still comes with the sound.
+        Assert.Equal(("[a hum]", "[a hum]"), (sound.caption, clip.caption));
+    }
+
+    [Fact]
+    public void A_changed_recipe_is_made_anew_and_its_old_entry_goes()
+    {
+        var old = Library().Texture("w");
+        var oldFile = Entries("texture").Single();
+        var changed = Library(Recipes.Replace("seed: 1", "seed: 9")).Texture("w");
+        Assert.NotEqual(old.rgba, changed.rgba);
+        Assert.Equal(AssetLibrary.FromYaml(("t", Recipes.Replace("seed: 1", "seed: 9"))).Texture("w").rgba, changed.rgba);
+        Assert.NotEqual(oldFile, Entries("texture").Single());
+    }
+
+    [Theory]
+    [InlineData("flip a byte of the picture")]
+    [InlineData("cut the file short")]
+    [InlineData("empty file")]
+    public void A_damaged_entry_is_never_trusted_but_made_again_and_rewritten(string damage)
+    {
+        var made = Library().Texture("w").rgba;
+        var file = Entries("texture").Single();
+        var bytes = File.ReadAllBytes(file);
+        bytes = damage switch
+        {
+            "flip a byte of the picture" => Flip(bytes, bytes.Length - 7),
+            "cut the file short" => bytes[..(bytes.Length / 2)],
+            _ => [],
+        };
+        File.WriteAllBytes(file, bytes);
+
+        Assert.Equal(made, Library().Texture("w").rgba);
+        Assert.NotEqual(bytes, File.ReadAllBytes(file));
+        Assert.Equal(made, Library().Texture("w").rgba);
+    }
+
+    private static byte[] Flip(byte[] b, int at)
+    {
+        b[at] ^= 0x5A;
+        return b;
+    }
+
+    [Fact]
+    public void Things_made_at_once_from_many_threads_are_made_once_and_shared()
+    {
+        var lib = Library();
+        var got = new TextureData[16];
+        Parallel.For(0, got.Length, i => got[i] = lib.Texture("w"));
+        Assert.All(got, t => Assert.Same(got[0], t));
+    }
+}

@@ -1,0 +1,212 @@
+using Cellar.Game.Flow;
+using Cellar.Game.Interaction;
+using Cellar.Platform;
+using Cellar.Tests.Driver;
+
+namespace Cellar.Tests.Underground;
+
+/// <summary>
+/// The corridor, the spike passage and the jammed door on the shipped scene, from a start in the room:
+/// what a player meets when he does not follow the road (stands still, turns back, walks on blind).
+/// </summary>
+public sealed class CorridorRoomsTests
+{
+    private const string PlayerPath = "playerPosition/Player";
+    private const float FloorTop = -1.338002f;
+
+    private static GameDriver StartIn(string room)
+    {
+        var d = GameDriver.Start(difficulty: Difficulty.Medium, seed: 1);
+        Assert.Null(Rooms.StartIn(d.World, room));
+        d.Frames(1);
+        return d;
+    }
+
+    private static Transform Player(GameDriver d) => d.Find(PlayerPath).transform;
+
+    private static PlayerHealthOwn Health(GameDriver d) => d.Get<PlayerHealthOwn>(PlayerPath);
+
+    private static void WalkTo(GameDriver d, float x)
+    {
+        var arrow = Player(d).position.X < x ? Arrow.Right : Arrow.Left;
+        d.PressArrow(arrow);
+        d.StepUntil(() => arrow == Arrow.Right ? Player(d).position.X >= x : Player(d).position.X <= x, 20f);
+        d.ReleaseArrow(arrow);
+        d.Frames(2);
+    }
+
+    /// <summary>Steps until the condition holds, noting the biggest share of health lost in one frame.</summary>
+    private static float BiggestBite(GameDriver d, Func<bool> until, float limit)
+    {
+        var health = Health(d);
+        float last = health.health, bite = 0f;
+        d.StepUntil(() =>
+        {
+            bite = MathF.Max(bite, last - health.health);
+            last = health.health;
+            return until();
+        }, limit);
+        return bite;
+    }
+
+    private static void Through(GameDriver d, string button)
+    {
+        d.StepUntil(() => d.Find(button).activeSelf, 5f);
+        d.Click(button);
+        d.Step(3f);
+    }
+
+    [Fact]
+    public void The_skeleton_that_reaches_him_hurts_once_and_leaves_its_key_at_his_feet()
+    {
+        using var d = StartIn("corridor");
+        WalkTo(d, 21.5f);
+        Assert.True(d.Find("Corridor/Skelett").activeSelf, "the step near the door shows it");
+        float bite = BiggestBite(d, () => d.World.FindPath("SkelettKey") != null, 15f);
+        d.Frames(2);
+        Assert.InRange(bite, 40f, 42f);
+
+        var key = d.Find("SkelettKey");
+        Assert.Equal("Key", key.tag);
+        Assert.InRange(MathF.Abs(key.transform.position.X - Player(d).position.X), 0f, 1.5f);
+        Assert.InRange(key.transform.position.Y, FloorTop, FloorTop + 0.3f);
+        d.Step(8f);
+        Assert.Null(d.World.FindPath("Corridor/Skelett"));
+        Assert.NotNull(d.World.FindPath("SkelettKey"));
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
+    public void Walking_the_corridor_blind_to_its_far_end_costs_blows_but_not_a_life()
+    {
+        using var d = StartIn("corridor");
+        d.PressArrow(Arrow.Right);
+        var health = Health(d);
+        int blows = 0;
+        float last = health.health;
+        d.StepUntil(() =>
+        {
+            if (last - health.health > 30f) blows++;
+            last = health.health;
+            return Player(d).position.X > 26.5f;
+        }, 20f);
+        d.ReleaseArrow(Arrow.Right);
+        d.Step(4f);
+        // At most the first axe and the skeleton find him; the second axe falls behind him.
+        Assert.InRange(blows, 1, 2);
+        Assert.False(health.dead);
+        Assert.Equal(0f, d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter);
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
+    public void A_player_who_turns_back_leaves_the_skeleton_to_fall_apart_at_its_mark_unhurt()
+    {
+        using var d = StartIn("corridor");
+        WalkTo(d, 21.5f);
+        d.Step(0.5f);
+        WalkTo(d, 14f);
+        float bite = BiggestBite(d, () => d.World.FindPath("SkelettKey") != null, 20f);
+        Assert.True(bite < 5f, $"it reached him: {bite} at once");
+        Assert.InRange(d.Find("SkelettKey").transform.position.X, 18f, 19.6f);
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
+    public void The_spikes_are_there_only_while_he_is_in_the_passage_and_catch_a_straight_walker_at_most_once()
+    {
+        using var d = StartIn("corridor");
+        WalkTo(d, 24f);
+        Through(d, "Canvas/SpikePassageDoorButton");
+        Assert.Equal(34f, Player(d).position.Z, 2);
+        var spikes = new[] { "SpikePassage/Spikes/Spike1", "SpikePassage/Spikes/Spike2", "SpikePassage/Spikes/Spike3" };
+        Assert.All(spikes, s => Assert.True(d.Find(s).activeSelf, s));
+        // A death here lowers these very spikes, not stand-ins.
+        Assert.Equal(spikes.Select(d.Find), new[] { Health(d).spike1, Health(d).spike2, Health(d).spike3 });
+
+        var hub = d.Get<AudioSource>("SoundEffects");
+        var health = Health(d);
+        int rings = 0, blows = 0;
+        float last = health.health;
+        d.PressArrow(Arrow.Right);
+        d.StepUntil(() =>
+        {
+            rings += hub.oneShots.Count(s => s.clip?.name == "spikeShing" && s.elapsed == 0f);
+            if (last - health.health > 30f) blows++;
+            last = health.health;
+            return Player(d).position.X > 49f;
+        }, 10f);
+        d.ReleaseArrow(Arrow.Right);
+        Assert.True(blows <= 1, $"caught {blows} times");
+        d.Step(3f);
+        rings += hub.oneShots.Count(s => s.clip?.name == "spikeShing");
+        Assert.True(rings > 0, "the spikes ring as they come up");
+
+        WalkTo(d, 35.2f);
+        Through(d, "Canvas/CorridorDoorButton");
+        Assert.Equal(31f, Player(d).position.Z, 2);
+        Assert.All(spikes, s => Assert.False(d.Find(s).activeSelf, s));
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
+    public void The_jammed_door_holds_with_its_hint_until_the_bar_is_out_then_leads_into_the_gas_room()
+    {
+        using var d = StartIn("spike-passage");
+        WalkTo(d, 52.4f);
+        var hub = d.Get<AudioSource>("SoundEffects");
+        d.Click("Canvas/JammedDoorButton");
+        d.Frames(2);
+        Assert.True(d.Find("Canvas/DoorJammedText").activeSelf);
+        Assert.Contains(hub.oneShots, s => s.clip?.name == "jammedThump");
+        d.Step(1f);
+        Assert.Equal("spike-passage", Rooms.StandingIn(d.World, Player(d).position));
+        Assert.True(d.Get<Cellar.Game.Player.SidescrollControl>(PlayerPath).enabled, "a door that holds leaves him walking");
+
+        d.Get<PickUpObjects>("PickUpObjects").doorNotJamed = true;
+        d.Click("Canvas/JammedDoorButton");
+        d.Step(3f);
+        Assert.Equal("gas-room", Rooms.StandingIn(d.World, Player(d).position));
+        Assert.Equal(FloorTop + 1f, Player(d).position.Y, 1);
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
+    public void The_rotten_floor_past_the_door_holds_until_the_bar_is_pulled_then_drops_him_into_the_workshop()
+    {
+        using var d = StartIn("corridor");
+        WalkTo(d, 29f);
+        d.Step(1f);
+        Assert.Equal("corridor", Rooms.StandingIn(d.World, Player(d).position));
+
+        WalkTo(d, 26.5f);
+        // What pulling the iron bar in the storage does to the floor here.
+        d.Find("Corridor/PlayerFalls").SetActive(true);
+        d.PressArrow(Arrow.Right);
+        d.StepUntil(() => d.Find("Corridor/FallingPlayer").activeSelf, 3f);
+        d.ReleaseArrow(Arrow.Right);
+        d.StepUntil(() => d.Find("playerPosition/Player").activeSelf, 8f);
+        Assert.Equal("workshop", Rooms.StandingIn(d.World, Player(d).position));
+        Assert.Equal(FloorTop + 1f, Player(d).position.Y, 1);
+        Assert.Equal(0.1f, d.Get<AudioSource>("Rain").volume, 3);
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
+    public void Dying_past_checkpoint_two_gets_him_up_on_the_corridor_floor_with_the_rain_far_above()
+    {
+        using var d = StartIn("corridor");
+        d.Step(0.5f);
+        Assert.True(d.Get<checkPointSystem>("CheckPointSystem").checkPoint2);
+        WalkTo(d, 20f);
+        d.Get<AudioSource>("Rain").volume = 1f;
+        Health(d).health = 0f;
+        d.Step(6f);
+        Assert.Equal(1.873922f, Player(d).position.X, 2);
+        Assert.Equal(31.00503f, Player(d).position.Z, 2);
+        d.Step(1f);
+        Assert.Equal(FloorTop + 1f, Player(d).position.Y, 1);
+        Assert.Equal(0.1f, d.Get<AudioSource>("Rain").volume, 3);
+        Assert.Empty(d.Errors);
+    }
+}
