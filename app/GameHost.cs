@@ -48,6 +48,9 @@ public static class GameHost
             }
             var pilot = o.autoplay ? StartPilot(world, o.difficulty ?? Difficulty.Medium) : null;
             prepare?.Invoke(world);
+            GameSettings.ApplyPlayerChoices(world);
+            // The command line outranks the stored choice for this run only.
+            if (o.fullscreen || o.windowed) world.Display.fullscreen = o.fullscreen;
             world.LoadSceneNow(scene);
             if (o.room != null && Rooms.StartIn(world, o.room) is { } problem)
             {
@@ -107,7 +110,7 @@ public static class GameHost
 
     /// <summary>
     /// The pilot plays from the menu with the player's settings held in memory only: the privacy
-    /// question is asked afresh every time (so every run goes the same way) and its answer is never
+    /// question and the brightness check are asked afresh every time (so every run goes the same way) and their answers are never
     /// stored as the player's.
     /// </summary>
     private static Pilot StartPilot(World world, Difficulty difficulty)
@@ -115,6 +118,7 @@ public static class GameHost
         var road = Road.Load(ScenesDir);
         var settings = new SettingsStore(SettingsStore.DefaultFolder(GameSettings.FolderName), world.Log) { autoSave = false };
         settings.DeleteKey(GameSettings.ConsentAnswered);
+        settings.DeleteKey(GameSettings.BrightnessChecked);
         world.App.settings = settings;
         var variables = new Dictionary<string, string> { ["difficulty"] = difficulty.ToString() };
         return new Pilot(world, road, variables, Console.WriteLine);
