@@ -110,7 +110,7 @@ public sealed unsafe class AudioOutput : IDisposable
                 voices[source] = voice = new Voice();
             }
             voice.seen = true;
-            bool held = !source.isActiveAndEnabled || (globalPause && !source.ignoreListenerPause);
+            bool held = !source.isActiveAndEnabled || world.Audio.suspended || (globalPause && !source.ignoreListenerPause);
             float volume = source.isActiveAndEnabled ? source.AudibleVolume(listener) : 0f;
             UpdateMain(source, voice, held, volume);
             UpdateShots(source, voice, held, volume);

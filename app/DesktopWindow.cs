@@ -14,14 +14,17 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
     public int Run(FrameStats? stats)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(options.uncapped ? ConfigFlags.ResizableWindow : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        var display = world.Display;
+        // An uncapped run measures the game, not the screen: it never waits for a refresh.
+        bool Vsync() => display.vsync && !options.uncapped;
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Vsync() ? ConfigFlags.VSyncHint : 0));
         Raylib.InitWindow(Width, Height, Title);
+        bool vsync = Vsync(), fullscreen = false;
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         // Vsync paces the loop where the driver honours it; the frame cap catches the rest.
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(options.uncapped ? 0 : Math.Max(60, refresh));
-        if (options.fullscreen) Raylib.ToggleBorderlessWindowed();
 
         var input = new InputFeeder();
         var pause = new PauseWatch(world.SetApplicationPaused);
@@ -35,7 +38,18 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
             {
                 if (Raylib.WindowShouldClose()) break;
                 long start = Stopwatch.GetTimestamp();
-                ToggleFullscreenOnRequest();
+                if (FullscreenKeyPressed()) display.fullscreen = !display.fullscreen;
+                if (display.fullscreen != fullscreen)
+                {
+                    fullscreen = display.fullscreen;
+                    Raylib.ToggleBorderlessWindowed();
+                }
+                if (Vsync() != vsync)
+                {
+                    vsync = Vsync();
+                    if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+                    else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+                }
                 pause.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 world.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());
                 world.ScreenHeight = Math.Max(1, Raylib.GetRenderHeight());
@@ -82,10 +96,9 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
 
     private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
-    private static void ToggleFullscreenOnRequest()
+    private static bool FullscreenKeyPressed()
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
-            Raylib.ToggleBorderlessWindowed();
+        return Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter));
     }
 }

@@ -51,6 +51,9 @@ public static class GameHost
             var road = o.autoplay ? Road.Load(ScenesDir, o.room) : null;
             var pilot = road != null ? StartPilot(world, road, o.difficulty ?? Difficulty.Medium) : null;
             prepare?.Invoke(world);
+            GameSettings.ApplyPlayerChoices(world);
+            // The command line outranks the stored choice for this run only.
+            if (o.fullscreen || o.windowed) world.Display.fullscreen = o.fullscreen;
             world.LoadSceneNow(scene);
             if (o.room != null && Rooms.StartIn(world, o.room) is { } problem)
             {
@@ -116,13 +119,14 @@ public static class GameHost
 
     /// <summary>
     /// The pilot plays from the menu with the player's settings held in memory only: the privacy
-    /// question is asked afresh every time (so every run goes the same way) and its answer is never
+    /// question and the brightness check are asked afresh every time (so every run goes the same way) and their answers are never
     /// stored as the player's.
     /// </summary>
     private static Pilot StartPilot(World world, List<RoadStep> road, Difficulty difficulty)
     {
         var settings = new SettingsStore(SettingsStore.DefaultFolder(GameSettings.FolderName), world.Log) { autoSave = false };
         settings.DeleteKey(GameSettings.ConsentAnswered);
+        settings.DeleteKey(GameSettings.BrightnessChecked);
         world.App.settings = settings;
         var variables = new Dictionary<string, string> { ["difficulty"] = difficulty.ToString() };
         return new Pilot(world, road, variables, Console.WriteLine);

@@ -89,8 +89,12 @@ public sealed class InputFeeder
         {
             if (!Raylib.IsGamepadAvailable(pad)) continue;
             float x = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftX);
+            float y = Raylib.GetGamepadAxisMovement(pad, GamepadAxis.LeftY);
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceLeft) || x < -StickDeadZone) keys.Hold(KeyCode.LeftArrow);
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceRight) || x > StickDeadZone) keys.Hold(KeyCode.RightArrow);
+            // Up and down walk the buttons on the screen.
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceUp) || y < -StickDeadZone) keys.Hold(KeyCode.UpArrow);
+            if (Raylib.IsGamepadButtonDown(pad, GamepadButton.LeftFaceDown) || y > StickDeadZone) keys.Hold(KeyCode.DownArrow);
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceDown)) keys.Hold(KeyCode.Return);
             if (Raylib.IsGamepadButtonDown(pad, GamepadButton.RightFaceRight) ||
                 Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight)) keys.Hold(KeyCode.Escape);

@@ -71,6 +71,7 @@ public static class LightingShader
         uniform float emission;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform float gamma;
         uniform float vignette;
         uniform vec2 screenSize;
 
@@ -157,7 +158,8 @@ public static class LightingShader
             vec3 lit = albedo * light + albedo * emission;
             float fog = exp(-fogDensity * length(toEye));
             vec3 color = mix(fogColor, lit, clamp(fog, 0.0, 1.0));
-            finalColor = vec4(pow(color, vec3(1.0 / 2.2)) * edgeShade(), base.a);
+            // The player's brightness rides on the display curve: above 1 it lifts the dark.
+            finalColor = vec4(pow(color, vec3(1.0 / (2.2 * gamma))) * edgeShade(), base.a);
         }
         """;
 }

@@ -9,6 +9,8 @@ public struct SceneLight
     public int frame;
     public Vector3 eye, ambient, fogColor, sunDir, sunColor;
     public float fogDensity, vignette;
+    /// <summary>The player's brightness for the 3D view.</summary>
+    public float gamma;
     public Vector2 screen;
     public bool sun;
 }
@@ -22,7 +24,7 @@ public sealed class LitProgram
 {
     public readonly Shader shader;
     public readonly int spots, points;
-    private readonly int viewPos, haze, ambient, fogColor, fogDensity, vignette, screenSize, hasSun, sunDir, sunColor,
+    private readonly int viewPos, haze, ambient, fogColor, fogDensity, gamma, vignette, screenSize, hasSun, sunDir, sunColor,
         tiling, boxMapping, boxTiling, emission, spotPos, spotDir, spotColor, spotRange, spotCosOuter, spotCosInner,
         pointPos, pointColor, pointRange;
 
@@ -38,7 +40,7 @@ public sealed class LitProgram
         (this.spots, this.points) = (spots, points);
         shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, LightingShader.Fragment(spots, points));
         viewPos = At("viewPos"); haze = At("haze"); ambient = At("ambient"); fogColor = At("fogColor");
-        fogDensity = At("fogDensity"); vignette = At("vignette"); screenSize = At("screenSize"); hasSun = At("hasSun");
+        fogDensity = At("fogDensity"); gamma = At("gamma"); vignette = At("vignette"); screenSize = At("screenSize"); hasSun = At("hasSun");
         sunDir = At("sunDir"); sunColor = At("sunColor"); tiling = At("tiling"); boxMapping = At("boxMapping");
         boxTiling = At("boxTiling"); emission = At("emission"); spotPos = At("spotPos"); spotDir = At("spotDir");
         spotColor = At("spotColor"); spotRange = At("spotRange"); spotCosOuter = At("spotCosOuter");
@@ -59,6 +61,7 @@ public sealed class LitProgram
         SetVec2(screenSize, s.screen);
         SetVec3(fogColor, s.fogColor);
         SetFloat(fogDensity, s.fogDensity);
+        SetFloat(gamma, s.gamma);
         SetInt(hasSun, s.sun ? 1 : 0);
         if (s.sun)
         {

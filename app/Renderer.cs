@@ -207,6 +207,7 @@ public sealed unsafe class Renderer : IDisposable
             screen = new Vector2(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight())),
             fogColor = new Vector3(MathF.Pow(Math.Max(0f, fog.X), 2.2f), MathF.Pow(Math.Max(0f, fog.Y), 2.2f), MathF.Pow(Math.Max(0f, fog.Z), 2.2f)),
             fogDensity = float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f,
+            gamma = world.Display.gamma,
             sun = sunLight != null,
             sunDir = sunLight != null ? Vector3.Normalize(sunLight.transform.forward) : default,
             sunColor = sunLight != null ? Rgb(sunLight.color) * sunLight.intensity : default,

@@ -40,6 +40,16 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
                 case Text txt: DrawText(txt, item); break;
             }
         }
+        DrawFocus();
+    }
+
+    // The button the keys stand on gets a pale frame, so a player without a mouse sees where he is.
+    private void DrawFocus()
+    {
+        if (world.UI.focused is not { } b) return;
+        var r = world.UI.ScreenRect(b.gameObject);
+        float line = Math.Max(2f, r.Height / 18f);
+        Raylib.DrawRectangleLinesEx(new Rectangle(r.X - line, r.Y - line, r.Width + 2 * line, r.Height + 2 * line), line, new Raylib_cs.Color(220, 205, 180, 230));
     }
 
     private void DrawImage(Image img, UIDrawItem item)

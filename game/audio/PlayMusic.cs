@@ -37,7 +37,11 @@ public class PlayMusic : Component
 
     private void Fade(float rate)
     {
-        if (Source() is { } source) source.volume += rate * Time.deltaTime;
+        if (Source() is not { } source) return;
+        bool silent = source.volume <= 0f;
+        source.volume += rate * Time.deltaTime;
+        // The drone coming out of silence is the moment a player who cannot hear it must be told.
+        if (silent && source.volume > 0f) Captions.Show(source.clip);
     }
 
     // Without a source there is no drone to play or fade; the health that drives it carries on regardless.

@@ -184,8 +184,12 @@ public class SoundEffectsScript : Component
     }
 
     // The clip's field name, which the caller's argument is, picks its loudness.
-    private void PlayOnce(AudioClip? clip, [CallerArgumentExpression(nameof(clip))] string field = "") =>
-        Source()?.PlayOneShot(clip, Loudness(field));
+    private void PlayOnce(AudioClip? clip, [CallerArgumentExpression(nameof(clip))] string field = "")
+    {
+        if (Source() is not { } source) return;
+        source.PlayOneShot(clip, Loudness(field));
+        Captions.Show(clip);
+    }
 
     private Dictionary<string, float>? volumes;
 

@@ -18,5 +18,6 @@ public class changeBackgroundSound : Component
         var source = GetComponent<AudioSource>()!;
         source.clip = clip;
         source.Play();
+        Captions.Show(clip);
     }
 }

@@ -210,6 +210,9 @@ public partial class PickUpObjects : Component
         if (codeCounter == 4) safeDoorHolder.GetComponent<touchSafeDoor>()!.foundCode = true;
     }
 
+    /// <summary>A tap on something of this tag does something (the gamepad looks for such things to tap).</summary>
+    public virtual bool answersTap(string tag) => rows.ContainsKey(tag);
+
     /// <summary>Adds a row of the tap table; two rooms answering to one tag is a slip caught at once.</summary>
     private void Row(string tag, Action<GameObject> effects)
     {

@@ -15,6 +15,33 @@ public static class GameSettings
     public const string StorePublisher = "storePublisherId";
     public const string InfoPage = "infoPage";
 
+    // The player's own choices on the settings screen, each a whole number within its range.
+    public const string MasterVolume = "masterVolume";
+    public const string MusicVolume = "musicVolume";
+    public const string EffectsVolume = "effectsVolume";
+    /// <summary>Brightness in percent of the drawn picture: the 3D view's gamma times 100.</summary>
+    public const string Brightness = "brightness";
+    public const string Fullscreen = "fullscreen";
+    public const string Captions = "captions";
+    public const string Vsync = "vsync";
+    /// <summary>1 once the player has been through the brightness check of the first start.</summary>
+    public const string BrightnessChecked = "brightnessChecked";
+
+    private static readonly Dictionary<string, (int min, int max, int byDefault)> PlayerChoices = new(StringComparer.Ordinal)
+    {
+        [MasterVolume] = (0, 100, 100),
+        [MusicVolume] = (0, 100, 100),
+        [EffectsVolume] = (0, 100, 100),
+        [Brightness] = (50, 200, 100),
+        [Fullscreen] = (0, 1, 0),
+        [Captions] = (0, 1, 0),
+        [Vsync] = (0, 1, 1),
+        [BrightnessChecked] = (0, 1, 0),
+    };
+
+    /// <summary>The range and default of a player's choice; false for a key that is none.</summary>
+    public static bool TryRange(string key, out (int min, int max, int byDefault) range) => PlayerChoices.TryGetValue(key, out range);
+
     public const string DefaultAppKey = "5c3a9e17";
     public const string DefaultStoreHost = "play.google.com";
     public const string DefaultStorePublisher = "Cellar Games";
@@ -37,8 +64,50 @@ public static class GameSettings
         if (!store.HasKey(StoreHost)) store.SetString(StoreHost, DefaultStoreHost);
         if (!store.HasKey(StorePublisher)) store.SetString(StorePublisher, DefaultStorePublisher);
         if (!store.HasKey(InfoPage)) store.SetString(InfoPage, DefaultInfoPage);
+        foreach (var (key, (min, max, byDefault)) in PlayerChoices)
+        {
+            if (store.HasInt(key) && store.GetInt(key) is var v && v >= min && v <= max) continue;
+            // A hand-edited value outside its range, or of another kind, is said once here and replaced.
+            if (store.HasKey(key))
+                store.Warning($"setting '{key}': {(store.HasInt(key) ? store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture) : "a value that is not a whole number")} is not within {min}..{max}; using {byDefault}");
+            store.SetInt(key, byDefault);
+        }
         store.autoSave = autoSave;
         return store;
+    }
+
+    /// <summary>A player's choice as stored (its default when the store lacks it).</summary>
+    public static int Choice(SettingsStore store, string key) =>
+        store.GetInt(key, PlayerChoices.TryGetValue(key, out var r) ? r.byDefault : 0);
+
+    /// <summary>A player's choice in this world; its default where the world keeps no settings (a bare test world).</summary>
+    public static int Choice(World world, string key) =>
+        world.App.hasSettings ? Choice(world.App.settings, key) : PlayerChoices.GetValueOrDefault(key).byDefault;
+
+    /// <summary>Stores a player's choice, kept within its range, and lets the player see and hear it at once.</summary>
+    public static int SetChoice(World world, string key, int value)
+    {
+        if (!PlayerChoices.TryGetValue(key, out var r))
+        {
+            world.Log.Warning($"no setting '{Log.Printable(key)}' on the settings screen; nothing changed");
+            return 0;
+        }
+        value = Math.Clamp(value, r.min, r.max);
+        world.App.settings.SetInt(key, value);
+        ApplyPlayerChoices(world);
+        return value;
+    }
+
+    /// <summary>Hands the player's volumes, brightness and window choices to the engine.</summary>
+    public static void ApplyPlayerChoices(World world)
+    {
+        var store = world.App.settings;
+        world.Audio.masterVolume = Choice(store, MasterVolume) / 100f;
+        world.Audio.SetGroupVolume(AudioGroup.Music, Choice(store, MusicVolume) / 100f);
+        world.Audio.SetGroupVolume(AudioGroup.Effects, Choice(store, EffectsVolume) / 100f);
+        world.Display.gamma = Choice(store, Brightness) / 100f;
+        world.Display.fullscreen = Choice(store, Fullscreen) == 1;
+        world.Display.vsync = Choice(store, Vsync) == 1;
     }
 
     /// <summary>Exactly 8 hexadecimal characters.</summary>

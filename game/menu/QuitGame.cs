@@ -19,6 +19,10 @@ public class QuitGame : Component
     // rather than stacking the pause panel on top of the question.
     public GameObject? confirmMenu;
 
+    // Taken while the window was away during a scene the player does not steer (the opening, a
+    // death, the ending): there is no pause panel to come back through, so the return hands it back.
+    private bool stoppedInBackground;
+
     public override void Update()
     {
         if (!Input.GetKeyDown(BackKey) || OnTheWayOut()) return;
@@ -33,11 +37,39 @@ public class QuitGame : Component
             }
             return;
         }
+        Pause();
+    }
+
+    // The window lost its focus or was minimised: the player is not looking, so the game stops as
+    // if he had pressed back, and stays stopped until he resumes it himself.
+    public override void OnApplicationPause(bool paused)
+    {
+        if (OnTheWayOut()) return;
+        if (paused)
+        {
+            if (Pause()) return;
+            if (Time.timeScale > 0f)
+            {
+                stoppedInBackground = true;
+                Time.timeScale = 0f;
+            }
+        }
+        else if (stoppedInBackground)
+        {
+            stoppedInBackground = false;
+            if (Time.timeScale == 0f) Time.timeScale = 1f;
+        }
+    }
+
+    /// <summary>Shows the pause panel and stops the game, unless the game has taken control from the player.</summary>
+    private bool Pause()
+    {
         var controller = player.GetComponent<SidescrollControl>()!;
-        if (!controller.enabled && Time.timeScale > 0f) return;
+        if (!controller.enabled && Time.timeScale > 0f) return false;
         quitGameMenu.SetActive(true);
         controller.enabled = false;
         Time.timeScale = 0f;
+        return true;
     }
 
     // Once the screen has gone black on the way to the menu, pausing would stop the wait behind

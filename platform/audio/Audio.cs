@@ -8,6 +8,8 @@ public sealed class AudioClip
     public string name = "";
     public int frequency = 44100;
     public float[] samples = Array.Empty<float>();
+    /// <summary>The words shown for this sound when captions are on ("[a door creaks open]"); null for none.</summary>
+    public string? caption;
     /// <summary>Samples per second (the same number as <see cref="frequency"/>).</summary>
     public int sampleRate { get => frequency; set => frequency = value; }
     public float length => frequency > 0 ? samples.Length / (float)frequency : 0f;
@@ -23,6 +25,9 @@ public sealed class AudioClip
 
     public override string ToString() => name;
 }
+
+/// <summary>Which of the player's volume sliders a source answers to, besides the master volume.</summary>
+public enum AudioGroup { Effects, Music }
 
 /// <summary>One overlapping one-shot started on a source; its id is unique in the world.</summary>
 public sealed class OneShot
@@ -56,6 +61,7 @@ public sealed class AudioSource : Component
     public float maxDistance = 30f;
     /// <summary>Keeps playing while <see cref="AudioListener.pause"/> is set (the sounds of an overlay).</summary>
     public bool ignoreListenerPause;
+    public AudioGroup group = AudioGroup.Effects;
 
     private bool playing, paused, warnedSwitchedOff;
     private float head;
@@ -126,7 +132,8 @@ public sealed class AudioSource : Component
     public float AudibleVolume(Vector3 listener)
     {
         if (mute) return 0f;
-        float v = vol * gameObject.World.Audio.volume;
+        var audio = gameObject.World.Audio;
+        float v = vol * audio.volume * audio.PlayerVolume(group);
         float blend = Math.Clamp(float.IsFinite(spatialBlend) ? spatialBlend : 0f, 0f, 1f);
         if (blend <= 0f) return v;
         float d = Vector3.Distance(listener, transform.position);
@@ -195,8 +202,22 @@ public sealed class AudioSystem
     internal AudioSystem(World world) => this.world = world;
     /// <summary>Global pause of every source.</summary>
     public bool pause;
+    /// <summary>The application is in the background: every source is held, the overlay's too.</summary>
+    public bool suspended;
     private float vol = 1f;
-    public float volume { get => vol; set => vol = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
+    public float volume { get => vol; set => vol = Unit(value); }
+
+    // The player's own mix: apart from the game's global volume, which the game itself moves.
+    private float master = 1f;
+    private readonly float[] groupVolumes = [1f, 1f];
+    /// <summary>The player's master volume, 0..1, on top of everything else.</summary>
+    public float masterVolume { get => master; set => master = Unit(value); }
+    public float GroupVolume(AudioGroup group) => groupVolumes[(int)group];
+    public void SetGroupVolume(AudioGroup group, float value) => groupVolumes[(int)group] = Unit(value);
+    /// <summary>Master times the group's volume: what the player's settings leave of a source of that group.</summary>
+    public float PlayerVolume(AudioGroup group) => master * groupVolumes[(int)group];
+
+    private static float Unit(float value) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f;
 
     /// <summary>Every source in the world, in the order they were made (the backend plays the active ones).</summary>
     public IReadOnlyList<AudioSource> Sources => sources;
@@ -207,7 +228,7 @@ public sealed class AudioSystem
 
     internal void Tick(float unscaledDt)
     {
-        if (!float.IsFinite(unscaledDt) || unscaledDt <= 0f) return;
+        if (!float.IsFinite(unscaledDt) || unscaledDt <= 0f || suspended) return;
         foreach (var s in sources)
             if (s.isActiveAndEnabled) s.Advance(unscaledDt, pause);
     }

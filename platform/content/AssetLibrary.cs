@@ -184,7 +184,14 @@ public sealed class AssetLibrary
 
     public AudioClip Sound(string name) =>
         Cached(sounds, name, soundRecipes, "sound", r => Synth.Render(name, r),
-            (disk, key) => disk.LoadSound(name, key), (disk, key, clip) => disk.SaveSound(name, key, clip));
+            (disk, key) => WithCaption(disk.LoadSound(name, key), name), (disk, key, clip) => disk.SaveSound(name, key, clip));
+
+    // The disk keeps only the samples; the words for the sound come from its recipe each time.
+    private AudioClip? WithCaption(AudioClip? clip, string name)
+    {
+        if (clip != null) clip.caption = soundRecipes[name].caption;
+        return clip;
+    }
 
     public TextureData Texture(string name) =>
         Cached(textures, name, textureRecipes, "texture", TextureGen.Make,

@@ -9,6 +9,8 @@ internal sealed class SoundRecipe
     public float peak = 0.8f;
     public int seed;
     public List<LayerRecipe> layers = new();
+    /// <summary>What a player who cannot hear it reads while it plays.</summary>
+    public string? caption;
 
     public static SoundRecipe Read(RecipeReader r)
     {
@@ -17,6 +19,7 @@ internal sealed class SoundRecipe
             length = r.Float("length", 1f, 0.001f, MaxLength),
             peak = r.Float("peak", 0.8f, 0f, 1f),
             seed = r.Int("seed", 0, int.MinValue, int.MaxValue),
+            caption = r.Text("caption"),
         };
         var list = r.MapList("layers");
         if (list.Count == 0) throw r.Error("layers", "a sound needs at least one layer", r.Line);

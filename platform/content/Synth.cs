@@ -28,7 +28,7 @@ internal static class Synth
             }
         }
         Normalise(mix, recipe.peak);
-        return new AudioClip { name = name, frequency = Rate, samples = mix };
+        return new AudioClip { name = name, frequency = Rate, samples = mix, caption = recipe.caption };
     }
 
     private static void RenderLayer(LayerRecipe l, float length, float[] mix, int first, ref SeededRandom rng)

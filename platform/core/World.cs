@@ -52,6 +52,8 @@ public sealed class World
     public UISystem UI { get; }
     public AnimationSystem Animation { get; }
     public RenderSettings Render { get; } = new();
+    /// <summary>The player's display choices; unlike <see cref="Render"/> no scene touches them.</summary>
+    public DisplaySettings Display { get; } = new();
     public GameRandom Random { get; }
     public SceneList Scenes { get; }
     public AppServices App { get; }
@@ -441,9 +443,11 @@ public sealed class World
         }
     }
 
-    /// <summary>Tells every component that the application was paused or resumed.</summary>
+    /// <summary>Tells every component that the application was paused or resumed; the sound is held meanwhile.</summary>
     public void SetApplicationPaused(bool paused)
     {
+        current = this;
+        Audio.suspended = paused;
         foreach (var c in FrameComponents())
             if (c.isActiveAndEnabled)
                 try { c.OnApplicationPause(paused); } catch (Exception e) { Log.Exception(c, "OnApplicationPause", e); }

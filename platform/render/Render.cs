@@ -148,6 +148,17 @@ public sealed class MeshRenderer : Component
 }
 
 /// <summary>Scene-wide look: ambient light and fog.</summary>
+/// <summary>How the window shows the game, as the player set it; the desktop follows it every frame.</summary>
+public sealed class DisplaySettings
+{
+    public const float MinGamma = 0.25f, MaxGamma = 4f;
+    private float g = 1f;
+    /// <summary>Brightness of the 3D view as a gamma (1 = as drawn, above 1 lifts the dark); never the interface.</summary>
+    public float gamma { get => g; set => g = float.IsFinite(value) ? Math.Clamp(value, MinGamma, MaxGamma) : 1f; }
+    public bool fullscreen;
+    public bool vsync = true;
+}
+
 public sealed class RenderSettings
 {
     public Color ambientLight = new(0.03f, 0.03f, 0.04f);

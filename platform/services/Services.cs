@@ -89,6 +89,9 @@ public sealed class AppServices
     /// <summary>The game's own defaults, filled into every store it is given (in memory; the next save writes them).</summary>
     public Action<SettingsStore>? settingsDefaults;
 
+    /// <summary>A store is set or can be read: the game has named its folder.</summary>
+    public bool hasSettings => store != null || !string.IsNullOrWhiteSpace(settingsFolderName);
+
     /// <summary>The player's stored settings; the first use reads them from the game's folder under the user's config folder.</summary>
     public SettingsStore settings
     {

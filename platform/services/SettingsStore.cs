@@ -6,7 +6,8 @@ namespace Cellar.Platform;
 
 /// <summary>
 /// Small int, float and string settings kept in one JSON file under the user's config folder.
-/// A missing or damaged file gives the defaults and one warning, never an exception; every save
+/// A missing or damaged file gives the defaults and one warning, never an exception; a single value
+/// of the wrong kind is dropped with a warning of its own and the rest kept. Every save
 /// rewrites the whole file through a temporary file and a rename, so a crash mid-write cannot
 /// leave half a file behind.
 /// </summary>
@@ -48,6 +49,11 @@ public sealed class SettingsStore
     public float GetFloat(string key, float defaultValue = 0f) => floats.TryGetValue(key, out var v) ? v : defaultValue;
     public string GetString(string key, string defaultValue = "") => strings.TryGetValue(key, out var v) ? v : defaultValue;
     public bool HasKey(string key) => ints.ContainsKey(key) || floats.ContainsKey(key) || strings.ContainsKey(key);
+    /// <summary>The key holds a whole number (not a float or a text of that name).</summary>
+    public bool HasInt(string key) => ints.ContainsKey(key);
+
+    /// <summary>A warning about this store's values, in the store's own log.</summary>
+    public void Warning(string text) => log?.Warning(text);
 
     public void SetInt(string key, int value) { Remove(key); ints[key] = value; Changed(); }
 
@@ -210,7 +216,9 @@ public sealed class SettingsStore
                             strings[entry.Name] = v.GetString()!;
                             break;
                         default:
-                            return $"'{section.Name}.{Log.Printable(entry.Name)}' has a value of the wrong kind";
+                            // One bad value costs only itself: the player's other settings stay as they are.
+                            log?.Warning($"settings: '{section.Name}.{Log.Printable(entry.Name)}' in {path} has a value of the wrong kind ({Log.Printable(v.GetRawText())}); using its default");
+                            break;
                     }
                 }
             }

@@ -80,8 +80,13 @@ public sealed class Button : Component
     public UIEvent onClick { get; private set; } = new();
     public UIEvent onPress { get; private set; } = new();
     public UIEvent onRelease { get; private set; } = new();
+    /// <summary>Left and right keys while the button has the keyboard's focus (a slider's steps).</summary>
+    public UIEvent onLeft { get; private set; } = new();
+    public UIEvent onRight { get; private set; } = new();
     /// <summary>Walking key that presses this button from the keyboard ("Left" or "Right"), if any.</summary>
     public string? keyAlias;
+    /// <summary>Up and down stop on it. Off for parts of a bigger control that the keys reach through it.</summary>
+    public bool navigable = true;
     /// <summary>Keys that click this button while it is shown and usable (Enter on a "go on" arrow).</summary>
     public KeyCode[] clickKeys = [];
 
@@ -94,6 +99,8 @@ public sealed class Button : Component
         copy.onClick = onClick.Copy();
         copy.onPress = onPress.Copy();
         copy.onRelease = onRelease.Copy();
+        copy.onLeft = onLeft.Copy();
+        copy.onRight = onRight.Copy();
         return copy;
     }
 }
@@ -118,6 +125,12 @@ public sealed class UISystem
     private readonly List<Canvas> canvases = new();
 
     internal UISystem(World world) => this.world = world;
+
+    /// <summary>The button the keyboard or a gamepad stands on; null until up or down is pressed.</summary>
+    public Button? focused { get; private set; }
+    /// <summary>Enter pressed the focused button this frame (so nothing else takes that Enter).</summary>
+    public bool submittedThisFrame { get; private set; }
+    private readonly List<(Button button, RectangleF rect)> reachable = new();
 
     internal void AddCanvas(Canvas c) => allCanvases.Add(c);
     internal void RemoveCanvas(Canvas c) => allCanvases.Remove(c);
@@ -160,6 +173,7 @@ public sealed class UISystem
         }
         foreach (var k in bridges) Bridge(k);
         ClickByKeys();
+        Navigate();
         Hovered = input.hoverPosition is { } at ? ButtonAt(at) : null;
     }
 
@@ -206,6 +220,56 @@ public sealed class UISystem
         if (LookOf(g) != ButtonLook.Pressed) return c;
         float k = 1 - PressedDarken;
         return new Color(c.r * k, c.g * k, c.b * k, MathF.Min(1f, c.a + 0.1f));
+    }
+
+    // ------------------------------------------------------------------ keyboard focus
+
+    /// <summary>Up and down walk the visible buttons top to bottom, then left to right; Enter presses
+    /// the one in focus, left and right step it. A finger or the mouse puts the focus away.</summary>
+    private void Navigate()
+    {
+        submittedThisFrame = false;
+        var input = world.Input;
+        for (int i = 0; i < input.realTouchCount; i++)
+            if (input.GetTouch(i).phase == TouchPhase.Began) focused = null;
+        if (focused != null && !Reachable(focused, out _)) focused = null;
+
+        bool down = input.GetKeyDown(KeyCode.DownArrow), up = input.GetKeyDown(KeyCode.UpArrow);
+        if (down != up) MoveFocus(down ? 1 : -1);
+        // Enter that clicked a button of its own (the start arrow) is taken.
+        foreach (var c in clickedByKey)
+            if (Array.IndexOf(c.clickKeys, KeyCode.Return) >= 0 && input.GetKeyDown(KeyCode.Return)) submittedThisFrame = true;
+        if (focused is not { } b) return;
+        if (input.GetKeyDown(KeyCode.Return) && !submittedThisFrame)
+        {
+            submittedThisFrame = true;
+            b.onPress.Invoke();
+            if (b.Usable) b.onClick.Invoke();
+            b.onRelease.Invoke();
+        }
+        else if (input.GetKeyDown(KeyCode.LeftArrow)) b.onLeft.Invoke();
+        else if (input.GetKeyDown(KeyCode.RightArrow)) b.onRight.Invoke();
+    }
+
+    private void MoveFocus(int step)
+    {
+        reachable.Clear();
+        foreach (var b in world.ComponentsOf<Button>())
+            if (Reachable(b, out var r)) reachable.Add((b, r));
+        if (reachable.Count == 0) { focused = null; return; }
+        reachable.Sort((a, c) => a.rect.Y != c.rect.Y ? a.rect.Y.CompareTo(c.rect.Y) : a.rect.X.CompareTo(c.rect.X));
+        int at = reachable.FindIndex(e => e.button == focused);
+        at = at < 0 ? (step > 0 ? 0 : reachable.Count - 1) : (at + step + reachable.Count) % reachable.Count;
+        focused = reachable[at].button;
+    }
+
+    /// <summary>A button a pointer could press at its centre right now (nothing covers it); the walking arrows have their keys.</summary>
+    private bool Reachable(Button b, out RectangleF rect)
+    {
+        rect = RectangleF.Empty;
+        if (!b.Usable || !b.navigable || b.keyAlias != null || CanvasOf(b.gameObject) == null) return false;
+        rect = ScreenRect(b.gameObject);
+        return rect.Width > 0 && rect.Height > 0 && ButtonAt(new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f)) == b;
     }
 
     private void Bridge(KeyBridge k)

@@ -9,7 +9,7 @@ public sealed class AssetDiskCacheTests : IDisposable
 
     private const string Recipes =
         "textures:\n  w: { kind: wood, size: 32, seed: 1 }\n" +
-        "sounds:\n  s:\n    length: 0.1\n    peak: 0.5\n    seed: 2\n    layers:\n      - { wave: sine, freq: 440 }\n";
+        "sounds:\n  s:\n    caption: \"[a hum]\"\n    length: 0.1\n    peak: 0.5\n    seed: 2\n    layers:\n      - { wave: sine, freq: 440 }\n";
 
     private AssetLibrary Library(string recipes = Recipes)
     {
@@ -43,6 +43,8 @@ public sealed class AssetDiskCacheTests : IDisposable
         var clip = Library().Sound("s");
         Assert.Equal(sound.samples, clip.samples);
         Assert.Equal(sound.frequency, clip.frequency);
+        // The disk keeps samples only; the caption still comes with the sound.
+        Assert.Equal(("[a hum]", "[a hum]"), (sound.caption, clip.caption));
     }
 
     [Fact]

@@ -20,20 +20,9 @@ public sealed class MenuSceneTests : IDisposable
         m.Dispose();
     }
 
-    private GameObject At(string path) => w.FindPath(path) ?? throw new Xunit.Sdk.XunitException($"no object '{path}'");
+    private GameObject At(string path) => m.At(path);
 
-    private void Click(string path)
-    {
-        var target = At(path);
-        Assert.True(target.activeInHierarchy, $"'{path}' is not on screen");
-        var r = w.UI.ScreenRect(target);
-        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        Assert.Same(target.GetComponent<Button>(), w.UI.ButtonAt(at));
-        w.Input.PointerDown(0, at);
-        w.Step(TestWorld.Frame);
-        w.Input.PointerUp(0, at);
-        w.Step(TestWorld.Frame);
-    }
+    private void Click(string path) => m.Click(path);
 
     [Fact]
     public void A_first_run_asks_for_consent_then_the_player_chooses_a_difficulty_and_enters_the_cellar()
@@ -47,7 +36,14 @@ public sealed class MenuSceneTests : IDisposable
 
         Click("Canvas/GDPRmenu/Reject");
         Assert.Contains("consent False", m.ads.calls);
-        Assert.True(At("Canvas/MenuButtons").activeSelf);
+        // Then, once, the brightness: the figure in the corner and the slider, over a dimmed title.
+        Assert.Equal((true, true, false), (At("Canvas/BrightnessCheck").activeSelf, At("MenuRoom/Figure").activeSelf, At("Canvas/MenuButtons").activeSelf));
+        Click("Canvas/BrightnessCheck/Brightness/Plus");
+        Assert.Equal(1.1f, w.Display.gamma, 3);
+        Click("Canvas/BrightnessCheck/Continue");
+        Assert.Equal((false, false, true), (At("Canvas/BrightnessCheck").activeSelf, At("MenuRoom/Figure").activeSelf, At("Canvas/MenuButtons").activeSelf));
+        var kept = new SettingsStore(m.settingsDir);
+        Assert.Equal((110, 1), (GameSettings.Choice(kept, GameSettings.Brightness), GameSettings.Choice(kept, GameSettings.BrightnessChecked)));
 
         Click("Canvas/MenuButtons/Help");
         Click("Canvas/HelpMenu/Close");
@@ -66,9 +62,11 @@ public sealed class MenuSceneTests : IDisposable
     public void A_later_run_opens_on_the_title_buttons_and_the_links_open_pages()
     {
         w.App.settings.SetInt(GameSettings.ConsentAnswered, 1);
+        w.App.settings.SetInt(GameSettings.BrightnessChecked, 1);
         w.LoadSceneNow("Menu");
         w.Step(TestWorld.Frame);
         Assert.False(At("Canvas/GDPRmenu").activeSelf);
+        Assert.False(At("Canvas/BrightnessCheck").activeSelf);
         Click("Canvas/MenuButtons/MoreGames");
         Click("Canvas/MenuButtons/Info");
         Assert.Equal(new[] { GameSettings.StorePageUrl(w.App.settings), GameSettings.DefaultInfoPage }, m.opened);
@@ -172,6 +170,7 @@ public sealed class MenuSceneTests : IDisposable
         w.LoadSceneNow("Menu");
         w.Step(TestWorld.Frame);
         Click("Canvas/GDPRmenu/Accept");
+        Click("Canvas/BrightnessCheck/Continue");
         Click("Canvas/MenuButtons/Play");
         Click("Canvas/DifficultyMenu/Easy");
         EnterCellar();
@@ -207,11 +206,12 @@ public sealed class MenuSceneTests : IDisposable
     [MemberData(nameof(MenuButtons))]
     public void Every_menu_button_clicks_but_the_store_link_which_hands_over_to_the_browser_at_once(string button)
     {
+        w.App.settings.SetInt(GameSettings.BrightnessChecked, 1);
         w.LoadSceneNow("Menu");
         w.Step(TestWorld.Frame);
         // Only the page the button is on.
         string page = string.Join('/', button.Split('/').Take(2));
-        foreach (var other in new[] { "Canvas/MenuButtons", "Canvas/DifficultyMenu", "Canvas/HelpMenu", "Canvas/GDPRmenu" })
+        foreach (var other in new[] { "Canvas/MenuButtons", "Canvas/DifficultyMenu", "Canvas/HelpMenu", "Canvas/GDPRmenu", "Canvas/SettingsPanel", "Canvas/BrightnessCheck" })
             At(other).SetActive(other == page);
         var source = At("MenuSystem").GetComponent<AudioSource>()!;
         int before = source.oneShots.Count;
@@ -227,6 +227,7 @@ public sealed class MenuSceneTests : IDisposable
         w.LoadSceneNow("Menu");
         w.Step(TestWorld.Frame);
         Click("Canvas/GDPRmenu/Accept");
+        Click("Canvas/BrightnessCheck/Continue");
         var note = At("Canvas/LinkNote");
         Assert.False(note.activeSelf);
 
@@ -256,6 +257,7 @@ public sealed class MenuSceneTests : IDisposable
         w.LoadSceneNow("Menu");
         w.Step(TestWorld.Frame);
         Click("Canvas/GDPRmenu/Accept");
+        Click("Canvas/BrightnessCheck/Continue");
         Click(open);
         Assert.True(At(page).activeSelf);
         w.Input.SetKey(KeyCode.Escape, true);
@@ -275,6 +277,7 @@ public sealed class MenuSceneTests : IDisposable
         bool Heard() => w.ComponentsOf<AudioSource>().Any(a => a.isPlaying && a.loop && a.clip?.name == "menuAmbience");
         Assert.True(Heard());
         Click("Canvas/GDPRmenu/Accept");
+        Click("Canvas/BrightnessCheck/Continue");
         Click("Canvas/MenuButtons/Play");
         Click("Canvas/DifficultyMenu/Easy");
         w.Step(TestWorld.Frame);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cellar.Platform;
 
 namespace Cellar.Tests.Menu;
@@ -30,6 +31,22 @@ public sealed class MenuWorld : IDisposable
     }
 
     public void Scene(string name, Action<World> build) => scenes[name] = build;
+
+    public GameObject At(string path) => w.FindPath(path) ?? throw new Xunit.Sdk.XunitException($"no object '{path}'");
+
+    /// <summary>A mouse click in the middle of a button that must be on screen and on top there.</summary>
+    public void Click(string path)
+    {
+        var target = At(path);
+        Assert.True(target.activeInHierarchy, $"'{path}' is not on screen");
+        var r = w.UI.ScreenRect(target);
+        var at = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        Assert.Same(target.GetComponent<Button>(), w.UI.ButtonAt(at));
+        w.Input.PointerDown(0, at);
+        w.Step(TestWorld.Frame);
+        w.Input.PointerUp(0, at);
+        w.Step(TestWorld.Frame);
+    }
 
     /// <summary>A menu sound holder with both clicks; its source records the one-shots.</summary>
     public (GameObject holder, AudioSource source, Cellar.Game.Menu.SoundEffectsMenu sounds) Sounds()

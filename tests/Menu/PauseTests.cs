@@ -95,6 +95,33 @@ public sealed class PauseTests : IDisposable
     }
 
     [Fact]
+    public void Losing_the_window_pauses_like_the_back_key_holds_the_sound_and_never_resumes_by_itself()
+    {
+        w.SetApplicationPaused(true);
+        Assert.Equal("OptionButton,ArrowLeft,ArrowRight,OptionsPanel", Shown());
+        Assert.Equal((false, 0f, true), (controller.enabled, w.Clock.timeScale, w.Audio.suspended));
+
+        w.SetApplicationPaused(false);
+        w.Run(1f);
+        Assert.Equal("OptionButton,ArrowLeft,ArrowRight,OptionsPanel", Shown());
+        Assert.Equal((false, 0f, false), (controller.enabled, w.Clock.timeScale, w.Audio.suspended));
+
+        resume.backToGame();
+        Assert.Equal((true, 1f), (controller.enabled, w.Clock.timeScale));
+    }
+
+    [Fact]
+    public void Losing_the_window_while_the_game_steers_stops_it_and_the_return_carries_on()
+    {
+        controller.enabled = false;
+        w.SetApplicationPaused(true);
+        Assert.Equal("OptionButton,ArrowLeft,ArrowRight", Shown());
+        Assert.Equal(0f, w.Clock.timeScale);
+        w.SetApplicationPaused(false);
+        Assert.Equal((false, 1f), (controller.enabled, w.Clock.timeScale));
+    }
+
+    [Fact]
     public void The_back_key_does_nothing_while_the_game_has_the_player_frozen()
     {
         // The opening, a death, the ending: resume would hand him the controls there.

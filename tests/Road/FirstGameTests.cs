@@ -65,6 +65,7 @@ public sealed class FirstGameTests : IDisposable
         Assert.False(d.Find("Canvas/MenuButtons").activeSelf);
         d.PlayTo(pilot, "menu: consent answered");
         Assert.Contains("consent False", ads.calls);
+        d.PlayTo(pilot, "menu: brightness kept");
         Press(d, "Canvas/MenuButtons/Help");
         Assert.True(d.Find("Canvas/HelpMenu").activeSelf);
         Press(d, "Canvas/HelpMenu/Close");

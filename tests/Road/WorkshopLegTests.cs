@@ -8,9 +8,9 @@ using Cellar.Tests.Driver;
 namespace Cellar.Tests.Road;
 
 /// <summary>
-/// The road's leg from the fall's landing in the workshop to the lift's arrival in the deep cellar,
-/// played by input from the workshop's entry with what the road before it hands in (the four code
-/// pieces), until that road reaches the fall.
+/// The road's stretch from the fall's landing in the workshop to the lift's arrival in the deep
+/// cellar, played by input from the workshop's entry with what the road before it hands in (the four
+/// code pieces and five keys).
 /// </summary>
 public sealed class WorkshopLegTests
 {
@@ -21,11 +21,21 @@ public sealed class WorkshopLegTests
         var taps = d.Get<PickUpObjects>("PickUpObjects");
         foreach (var n in new[] { 1, 2, 3, 4 }) d.Find($"Canvas/CodePieces/code{n}Texture").SetActive(true);
         taps.codeCounter = 4;
+        d.Get<keyCounter>("Canvas/KeyCounter").keys = KeysOnArrival;
         return d;
     }
 
+    // The road before the workshop leaves him with these: the garden, the hand, the doll, the
+    // sideboard, the box and the lantern gave one each, the two key doors took one each, and the
+    // skeleton left one.
+    private const int KeysOnArrival = 5;
+
     private static Pilot Leg(GameDriver d) =>
-        new(d.World, Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir, "workshop"), new Dictionary<string, string>(), d.Said.Add);
+        new(d.World, FromTheWorkshop(), new Dictionary<string, string>(), d.Said.Add);
+
+    private static List<RoadStep> FromTheWorkshop() =>
+        Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir).SkipWhile(s => s.room != "workshop")
+            .TakeWhile(s => s.room is "workshop" or "gas-room").ToList();
 
     [Theory]
     [InlineData(Difficulty.Easy, 1)]
@@ -52,7 +62,7 @@ public sealed class WorkshopLegTests
 
         d.PlayTo(pilot, "workshop: the steel door");
         d.Frames(2);
-        Assert.Equal(0, counter.keys);
+        Assert.Equal(KeysOnArrival, counter.keys);
         Assert.True(d.Get<GameControls>("GameController").hissHasPower);
         Assert.Null(d.World.FindPath("Canvas/ItemBar/FusePicture"));
         Assert.False(hiss.isPlaying);
@@ -165,15 +175,25 @@ public sealed class WorkshopLegTests
     }
 
     [Fact]
-    public void The_road_from_the_menu_stops_short_of_a_leg_that_begins_on_its_own()
+    public void The_road_from_the_menu_reaches_the_workshop_through_the_fall_and_a_leg_of_its_own_stands_apart()
     {
         var fromMenu = Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir);
-        var leg = Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir, "workshop");
-        Assert.DoesNotContain(fromMenu, s => s.room is "workshop" or "gas-room");
-        Assert.Equal("workshop", leg[0].room);
-        Assert.Contains(leg, s => s.room == "gas-room");
-        var e = Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir, "jail"));
-        Assert.Equal("road: no road file begins the leg 'jail'", e.Message);
+        Assert.Contains(fromMenu, s => s.room == "workshop");
+        Assert.Contains(fromMenu, s => s.room == "gas-room");
+
+        // A leg is still played on its own until the road before it reaches there.
+        var dir = Path.Combine(Path.GetTempPath(), "cellar-legs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "road"));
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "road", "01-hall.yaml"), "room: hall\nsteps:\n  - { wait: 1 }\n");
+            File.WriteAllText(Path.Combine(dir, "road", "02-jail.yaml"), "room: jail\nleg: jail\nsteps:\n  - { wait: 2 }\n");
+            Assert.All(Cellar.Game.Autoplay.Road.Load(dir), s => Assert.Equal("hall", s.room));
+            Assert.All(Cellar.Game.Autoplay.Road.Load(dir, "jail"), s => Assert.Equal("jail", s.room));
+            var e = Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.Load(dir, "study"));
+            Assert.Equal("road: no road file begins the leg 'study'", e.Message);
+        }
+        finally { Directory.Delete(dir, true); }
         var wrong = Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.Parse("road/x.yaml", "room: hall\nleg: garden\nsteps: []\n",
             new HashSet<string>(Cellar.Game.Autoplay.Road.Variables)));
         Assert.Contains("a leg begins in its own room: 'leg: hall', not 'garden'", wrong.Message);

@@ -52,8 +52,6 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"ints\": 5}")]
-    [InlineData("{\"ints\": {\"GDPRoption\": \"yes\"}}")]
-    [InlineData("{\"ints\": {\"GDPRoption\": 1.5}}")]
     [InlineData("{\"ints\": {\"GDPRoption\": 1}, \"strings\": {\"adsAppKey\": ")]
     [InlineData("{\"colours\": {}}")]
     public void A_damaged_file_gives_defaults_with_one_warning_and_is_rewritten_whole(string content)
@@ -73,6 +71,22 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(1, doc.RootElement.GetProperty("ints").GetProperty("GDPRoption").GetInt32());
         Assert.Equal(1, new SettingsStore(dir, log).GetInt("GDPRoption"));
         Assert.Equal(1, Warnings);
+    }
+
+    [Theory]
+    [InlineData("{\"ints\": {\"GDPRoption\": \"yes\", \"other\": 2}, \"strings\": {\"adsAppKey\": \"00ff00ff\"}}")]
+    [InlineData("{\"ints\": {\"GDPRoption\": 1.5, \"other\": 2}, \"strings\": {\"adsAppKey\": \"00ff00ff\"}}")]
+    public void A_value_of_the_wrong_kind_falls_back_alone_with_one_warning(string content)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, content);
+
+        var store = new SettingsStore(dir, log);
+        Assert.False(store.HasKey("GDPRoption"));
+        Assert.Equal((2, "00ff00ff"), (store.GetInt("other"), store.GetString("adsAppKey")));
+        Assert.Equal(1, Warnings);
+        Assert.Contains("ints.GDPRoption", log.Lines.Single().text);
+        Assert.False(File.Exists(store.damagedPath));
     }
 
     public static TheoryData<string> Undecodable => new() { "bad utf-8", "fifo", "endless device", "too large" };

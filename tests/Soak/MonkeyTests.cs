@@ -90,7 +90,7 @@ public sealed class MonkeyTests
         {
             if (monkey.ads.showing) { monkey.ads.Close(); return true; }
             return monkey.ClickButtonWith<AreYouSureYes>() || monkey.ClickButtonWith<PressYesButton>() || monkey.ClickButtonWith<clickOptionButton>()
-                || monkey.ClickButtonNamed("StartArrow");
+                || monkey.ClickButtonNamed("StartArrow") || monkey.ClickButtonNamed("Back");
         });
 
     public static TheoryData<AdLoadOutcome, bool, float, int> AdWeather => new()
@@ -118,7 +118,7 @@ public sealed class MonkeyTests
             string level = new[] { "Easy", "Medium", "Hard" }[round];
             Until(monkey, "Scen1", () =>
                 monkey.ClickButtonNamed(level) || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept")
-                || monkey.ClickButtonWith<CloseHelpMenu>());
+                || monkey.ClickButtonWith<CloseHelpMenu>() || monkey.ClickButtonNamed("Continue") || monkey.ClickButtonNamed("Back"));
             monkey.Wait(0.1f);
             // The choice of this trip holds, not the one of the trip before.
             float drain = monkey.driver.Get<Cellar.Game.Flow.PlayerHealthOwn>("playerPosition/Player").healthDecrease;
@@ -156,7 +156,7 @@ public sealed class MonkeyTests
             Assert.True(Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == "https" || u.Scheme == "http"), $"opened '{url}'");
         Until(monkey, "Scen1", () =>
             monkey.ClickButtonWith<PressEasyButton>() || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept")
-                || monkey.ClickButtonWith<CloseHelpMenu>());
+                || monkey.ClickButtonWith<CloseHelpMenu>() || monkey.ClickButtonNamed("Continue") || monkey.ClickButtonNamed("Back"));
     }
 
     /// <summary>Takes the next step towards <paramref name="scene"/> until the game has loaded it.</summary>

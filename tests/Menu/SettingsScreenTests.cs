@@ -1,0 +1,120 @@
+using System.Numerics;
+using Cellar.Game.Flow;
+using Cellar.Game.Menu;
+using Cellar.Platform;
+
+namespace Cellar.Tests.Menu;
+
+/// <summary>The settings screen of the real scenes, by mouse and keys, and the file it keeps its choices in.</summary>
+public sealed class SettingsScreenTests : IDisposable
+{
+    private static readonly string ScenesDir = Path.Combine(AppContext.BaseDirectory, "scenes");
+    private readonly MenuWorld m = new();
+    private World w => m.w;
+
+    public SettingsScreenTests()
+    {
+        Cellar.Platform.Scenes.Register(w, ScenesDir, typeof(BetweenSceneScript).Assembly);
+        w.App.settings.SetInt(GameSettings.ConsentAnswered, 1);
+        w.App.settings.SetInt(GameSettings.BrightnessChecked, 1);
+    }
+
+    public void Dispose() => m.Dispose();
+
+    private GameObject At(string path) => m.At(path);
+
+    private void Click(string path) => m.Click(path);
+
+    private void Press(KeyCode key, int times = 1)
+    {
+        for (int i = 0; i < times; i++)
+        {
+            w.Input.SetKey(key, true);
+            w.Step(TestWorld.Frame);
+            w.Input.SetKey(key, false);
+            w.Step(TestWorld.Frame);
+        }
+    }
+
+    private string Value(string row) => At($"Canvas/SettingsPanel/{row}/" + (row is "Fullscreen" or "Captions" or "Vsync" ? "Value" : "Bar/Value")).GetComponent<Text>()!.text;
+
+    [Fact]
+    public void From_the_title_every_choice_takes_effect_at_once_by_mouse_or_keys_and_survives_a_restart()
+    {
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        Click("Canvas/MenuButtons/Settings");
+        Assert.False(At("Canvas/MenuButtons").activeSelf);
+        Assert.Equal(("100 %", "Off", "On"), (Value("Master"), Value("Captions"), Value("Vsync")));
+
+        Click("Canvas/SettingsPanel/Master/Minus");
+        Assert.Equal(0.9f, w.Audio.masterVolume, 3);
+
+        // The keys walk the lines top to bottom; the little minus and plus buttons are not stops.
+        Press(KeyCode.DownArrow, 2);
+        Assert.Same(At("Canvas/SettingsPanel/Music").GetComponent<Button>(), w.UI.focused);
+        Press(KeyCode.LeftArrow, 3);
+        Press(KeyCode.DownArrow);
+        Press(KeyCode.LeftArrow, 5);
+        Press(KeyCode.DownArrow);
+        Press(KeyCode.RightArrow, 5);
+        foreach (var _ in new[] { "Fullscreen", "Captions", "Vsync" })
+        {
+            Press(KeyCode.DownArrow);
+            Press(KeyCode.Return);
+        }
+        Assert.Equal(("70 %", "150 %", "On", "Off"), (Value("Music"), Value("Brightness"), Value("Fullscreen"), Value("Vsync")));
+        var menuSound = At("MenuSystem").GetComponent<AudioSource>()!;
+        Assert.Equal(0.9f * 0.5f, menuSound.AudibleVolume(Vector3.Zero), 3);
+        Assert.Equal((1.5f, true, false), (w.Display.gamma, w.Display.fullscreen, w.Display.vsync));
+
+        Press(KeyCode.Escape);
+        Assert.True(At("Canvas/MenuButtons").activeSelf);
+        Assert.False(At("Canvas/SettingsPanel").activeSelf);
+
+        var again = TestWorld.Create();
+        again.App.settings = new SettingsStore(m.settingsDir, again.Log);
+        GameSettings.ApplyPlayerChoices(again);
+        Assert.Equal((0.9f, 0.7f, 0.5f), (again.Audio.masterVolume, again.Audio.GroupVolume(AudioGroup.Music), again.Audio.GroupVolume(AudioGroup.Effects)));
+        Assert.Equal((1.5f, true, false, 1), (again.Display.gamma, again.Display.fullscreen, again.Display.vsync, GameSettings.Choice(again.App.settings, GameSettings.Captions)));
+    }
+
+    [Fact]
+    public void From_the_pause_panel_the_game_stays_paused_and_back_returns_to_the_panel()
+    {
+        w.LoadSceneNow("Scen1");
+        w.Run(4.2f);
+        Click("Canvas/StartArrow");
+        w.Run(3f);
+        Click("Canvas/OptionButton");
+        Click("Canvas/OptionsPanel/Settings");
+        Assert.False(At("Canvas/OptionsPanel").activeSelf);
+        Click("SettingsCanvas/SettingsPanel/Effects/Minus");
+        Assert.Equal(0.9f, w.Audio.GroupVolume(AudioGroup.Effects), 3);
+        // The hub's effects get quieter; the weather is music and keeps its loudness.
+        var hub = At("SoundEffects").GetComponent<AudioSource>()!;
+        var rain = At("Rain").GetComponent<AudioSource>()!;
+        Assert.Equal((0.9f * hub.volume, rain.volume), (hub.AudibleVolume(Vector3.Zero), rain.AudibleVolume(Vector3.Zero)));
+        Press(KeyCode.Escape);
+        Assert.Equal((true, false, 0f), (At("Canvas/OptionsPanel").activeSelf, At("SettingsCanvas/SettingsPanel").activeSelf, w.Clock.timeScale));
+        Click("Canvas/OptionsPanel/Settings");
+        Click("SettingsCanvas/SettingsPanel/Back");
+        Assert.True(At("Canvas/OptionsPanel").activeSelf);
+    }
+
+    [Fact]
+    public void A_bad_value_in_the_file_falls_back_alone_with_one_warning()
+    {
+        Directory.CreateDirectory(m.settingsDir);
+        File.WriteAllText(Path.Combine(m.settingsDir, SettingsStore.FileName),
+            """{ "ints": { "masterVolume": 250, "musicVolume": "loud", "effectsVolume": 40, "GDPRoption": 1 }, "floats": { "brightness": 1.5 } }""");
+        var log = new Log();
+        var store = GameSettings.WithDefaults(new SettingsStore(m.settingsDir, log));
+
+        Assert.Equal((100, 100, 40, 100, 1), (GameSettings.Choice(store, GameSettings.MasterVolume), GameSettings.Choice(store, GameSettings.MusicVolume),
+            GameSettings.Choice(store, GameSettings.EffectsVolume), GameSettings.Choice(store, GameSettings.Brightness), store.GetInt(GameSettings.ConsentAnswered)));
+        var warnings = log.Lines.Where(l => l.level == LogLevel.Warning).Select(l => l.text).ToList();
+        Assert.Equal(3, warnings.Count);
+        foreach (var key in new[] { "masterVolume", "musicVolume", "brightness" }) Assert.Single(warnings, t => t.Contains(key));
+    }
+}
