@@ -82,8 +82,21 @@ public sealed class GameDriver : IDisposable
     public List<string> Said { get; } = new();
 
     /// <summary>The game's own pilot on this world, on the shipped road, choosing <paramref name="difficulty"/> on the menu.</summary>
-    public Pilot Pilot(string difficulty = "Medium") =>
-        new(World, Cellar.Game.Autoplay.Road.Load(ScenesDir), new Dictionary<string, string> { ["difficulty"] = difficulty }, Said.Add);
+    public Pilot Pilot(string difficulty = "Medium") => Pilot(Cellar.Game.Autoplay.Road.Load(ScenesDir), difficulty);
+
+    /// <summary>The game's own pilot on this world, walking <paramref name="steps"/> (a stretch of the road, or a road of a test's own).</summary>
+    public Pilot Pilot(IEnumerable<RoadStep> steps, string difficulty = "Medium") =>
+        new(World, steps.ToList(), new Dictionary<string, string> { ["difficulty"] = difficulty }, Said.Add);
+
+    /// <summary>The play scene with him at a room's entry (as <c>--room</c> starts it), one frame on.</summary>
+    public static GameDriver StartInRoom(string room, Difficulty difficulty = Difficulty.Medium, int seed = 1)
+    {
+        var d = Start("Scen1", difficulty, seed);
+        var problem = Rooms.StartIn(d.World, room);
+        if (problem != null) throw new InvalidOperationException(problem);
+        d.Frames(1);
+        return d;
+    }
 
     /// <summary>
     /// Lets the pilot play frame by frame until it reaches <paramref name="milestone"/>; the next step

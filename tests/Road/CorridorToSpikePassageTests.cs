@@ -20,17 +20,6 @@ public sealed class CorridorToSpikePassageTests
     // The code pieces of the hall, the living room and the kitchen.
     private const int CodePiecesOnArrival = 3;
 
-    private static GameDriver StartIn(string room, Difficulty difficulty = Difficulty.Medium, int seed = 1)
-    {
-        var d = GameDriver.Start(difficulty: difficulty, seed: seed);
-        Assert.Null(Rooms.StartIn(d.World, room));
-        d.Frames(1);
-        return d;
-    }
-
-    private static Pilot Pilot(GameDriver d, IEnumerable<RoadStep> steps) =>
-        new(d.World, steps.ToList(), new Dictionary<string, string> { ["difficulty"] = "Medium" }, d.Said.Add);
-
     /// <summary>The road files' steps from the first corridor section on, as the full road walks them.</summary>
     private static IEnumerable<RoadStep> FromTheCorridor() =>
         Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir).SkipWhile(s => s.room != "corridor");
@@ -44,11 +33,11 @@ public sealed class CorridorToSpikePassageTests
     [InlineData(Difficulty.Hard, 2)]
     public void From_the_corridor_through_the_storage_and_back_to_the_jammed_door(Difficulty difficulty, int seed)
     {
-        using var d = StartIn("corridor", difficulty, seed);
+        using var d = GameDriver.StartInRoom("corridor", difficulty, seed);
         d.Get<keyCounter>("Canvas/KeyCounter").keys = KeysOnArrival;
         d.Get<PickUpObjects>("PickUpObjects").codeCounter = CodePiecesOnArrival;
         d.Find("Ghastelle").SetActive(true);
-        var pilot = Pilot(d, FromTheCorridor());
+        var pilot = d.Pilot(FromTheCorridor());
         var hub = d.Get<AudioSource>("SoundEffects");
         var heard = new HashSet<string?>();
         void Listen() => heard.UnionWith(hub.oneShots.Select(s => s.clip?.name));

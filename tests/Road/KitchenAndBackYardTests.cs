@@ -18,17 +18,6 @@ public sealed class KitchenAndBackYardTests
     // door, which also woke the ghost.
     private const int KeysOnArrival = 2;
 
-    private static GameDriver StartIn(string room, Difficulty difficulty = Difficulty.Medium, int seed = 1)
-    {
-        var d = GameDriver.Start(difficulty: difficulty, seed: seed);
-        Assert.Null(Rooms.StartIn(d.World, room));
-        d.Frames(1);
-        return d;
-    }
-
-    private static Pilot Pilot(GameDriver d, List<RoadStep> steps) =>
-        new(d.World, steps, new Dictionary<string, string> { ["difficulty"] = "Medium" }, d.Said.Add);
-
     /// <summary>The road files' steps in these rooms only, as the full road walks them.</summary>
     private static List<RoadStep> Sections(params string[] rooms) =>
         Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir).Where(s => rooms.Contains(s.room)).ToList();
@@ -47,11 +36,11 @@ public sealed class KitchenAndBackYardTests
     [InlineData(Difficulty.Hard, 2)]
     public void From_the_kitchen_through_the_back_yard_and_down_the_well(Difficulty difficulty, int seed)
     {
-        using var d = StartIn("kitchen", difficulty, seed);
+        using var d = GameDriver.StartInRoom("kitchen", difficulty, seed);
         var counter = d.Get<keyCounter>("Canvas/KeyCounter");
         counter.keys = KeysOnArrival;
         d.Find("Ghastelle").SetActive(true);
-        var pilot = Pilot(d, Sections("kitchen", "back-yard"));
+        var pilot = d.Pilot(Sections("kitchen", "back-yard"));
         var hub = d.Get<AudioSource>("SoundEffects");
         var heard = new HashSet<string?>();
         void Listen() => heard.UnionWith(hub.oneShots.Select(s => s.clip?.name));
@@ -101,8 +90,8 @@ public sealed class KitchenAndBackYardTests
     [Fact]
     public void The_doors_back_lead_in_to_the_waiting_ghost_and_on_to_the_hall()
     {
-        using var d = StartIn("back-yard");
-        var pilot = Pilot(d, [
+        using var d = GameDriver.StartInRoom("back-yard");
+        var pilot = d.Pilot([
             .. Inline("back-yard", "  - { door: BackYardKitchenDoorTrigger, button: Canvas/BackYardKitchenDoorButton, to: kitchen, say: in from outside }"),
             .. Inline("kitchen", "  - { door: KitchenHallDoorTrigger, button: Canvas/KitchenHallDoorButton, to: hall, say: back to the hall }"),
         ]);
@@ -125,7 +114,7 @@ public sealed class KitchenAndBackYardTests
     [Fact]
     public void The_kitchen_cupboards_open_only_themselves()
     {
-        using var d = StartIn("kitchen");
+        using var d = GameDriver.StartInRoom("kitchen");
         d.Find("playerPosition").transform.position = new System.Numerics.Vector3(19.5f, -1.338002f, 12f);
         d.Step(1f);
         foreach (var door in new[] { "LuckaL", "LuckaR", "LuckaL2", "LuckaR2" })
@@ -142,7 +131,7 @@ public sealed class KitchenAndBackYardTests
     [Fact]
     public void The_bats_burst_from_the_eaves_the_first_time_he_passes_and_fly_off()
     {
-        using var d = StartIn("garden");
+        using var d = GameDriver.StartInRoom("garden");
         var hub = d.Get<AudioSource>("SoundEffects");
         var flutters = new HashSet<int>();
         void Walk(KeyCode key, Func<bool> until)

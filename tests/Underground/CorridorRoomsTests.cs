@@ -14,14 +14,6 @@ public sealed class CorridorRoomsTests
     private const string PlayerPath = "playerPosition/Player";
     private const float FloorTop = -1.338002f;
 
-    private static GameDriver StartIn(string room)
-    {
-        var d = GameDriver.Start(difficulty: Difficulty.Medium, seed: 1);
-        Assert.Null(Rooms.StartIn(d.World, room));
-        d.Frames(1);
-        return d;
-    }
-
     private static Transform Player(GameDriver d) => d.Find(PlayerPath).transform;
 
     private static PlayerHealthOwn Health(GameDriver d) => d.Get<PlayerHealthOwn>(PlayerPath);
@@ -59,7 +51,7 @@ public sealed class CorridorRoomsTests
     [Fact]
     public void The_skeleton_that_reaches_him_hurts_once_and_leaves_its_key_at_his_feet()
     {
-        using var d = StartIn("corridor");
+        using var d = GameDriver.StartInRoom("corridor");
         WalkTo(d, 21.5f);
         Assert.True(d.Find("Corridor/Skelett").activeSelf, "the step near the door shows it");
         float bite = BiggestBite(d, () => d.World.FindPath("SkelettKey") != null, 15f);
@@ -79,7 +71,7 @@ public sealed class CorridorRoomsTests
     [Fact]
     public void Walking_the_corridor_blind_to_its_far_end_costs_blows_but_not_a_life()
     {
-        using var d = StartIn("corridor");
+        using var d = GameDriver.StartInRoom("corridor");
         d.PressArrow(Arrow.Right);
         var health = Health(d);
         int blows = 0;
@@ -102,7 +94,7 @@ public sealed class CorridorRoomsTests
     [Fact]
     public void A_player_who_turns_back_leaves_the_skeleton_to_fall_apart_at_its_mark_unhurt()
     {
-        using var d = StartIn("corridor");
+        using var d = GameDriver.StartInRoom("corridor");
         WalkTo(d, 21.5f);
         d.Step(0.5f);
         WalkTo(d, 14f);
@@ -115,7 +107,7 @@ public sealed class CorridorRoomsTests
     [Fact]
     public void The_spikes_are_there_only_while_he_is_in_the_passage_and_catch_a_straight_walker_at_most_once()
     {
-        using var d = StartIn("corridor");
+        using var d = GameDriver.StartInRoom("corridor");
         WalkTo(d, 24f);
         Through(d, "Canvas/SpikePassageDoorButton");
         Assert.Equal(34f, Player(d).position.Z, 2);
@@ -152,7 +144,7 @@ public sealed class CorridorRoomsTests
     [Fact]
     public void The_jammed_door_holds_with_its_hint_until_the_bar_is_out_then_leads_into_the_gas_room()
     {
-        using var d = StartIn("spike-passage");
+        using var d = GameDriver.StartInRoom("spike-passage");
         WalkTo(d, 52.4f);
         var hub = d.Get<AudioSource>("SoundEffects");
         d.Click("Canvas/JammedDoorButton");
@@ -174,7 +166,7 @@ public sealed class CorridorRoomsTests
     [Fact]
     public void The_rotten_floor_past_the_door_holds_until_the_bar_is_pulled_then_drops_him_into_the_workshop()
     {
-        using var d = StartIn("corridor");
+        using var d = GameDriver.StartInRoom("corridor");
         WalkTo(d, 29f);
         d.Step(1f);
         Assert.Equal("corridor", Rooms.StandingIn(d.World, Player(d).position));
@@ -195,7 +187,7 @@ public sealed class CorridorRoomsTests
     [Fact]
     public void Dying_past_checkpoint_two_gets_him_up_on_the_corridor_floor_with_the_rain_far_above()
     {
-        using var d = StartIn("corridor");
+        using var d = GameDriver.StartInRoom("corridor");
         d.Step(0.5f);
         Assert.True(d.Get<checkPointSystem>("CheckPointSystem").checkPoint2);
         WalkTo(d, 20f);
