@@ -11,6 +11,8 @@ public sealed class FrameStats(int expectedFrames = 0)
     private readonly List<double> totals = new(expectedFrames);
     private double logic, draw, present, sound;
     private long drawBytes;
+    private TimeSpan? cpuAtWarm;
+    private TimeSpan cpuAtLast;
     private int drawBytesFrames, allocatingFrames;
 
     /// <summary>The first second makes GPU copies and text layouts once; garbage is counted after it.</summary>
@@ -22,6 +24,8 @@ public sealed class FrameStats(int expectedFrames = 0)
     public void Add(double logicMs, double drawMs = 0, double presentMs = 0, double soundMs = 0)
     {
         totals.Add(logicMs + drawMs + presentMs + soundMs);
+        if (totals.Count == WarmFrames) cpuAtWarm = Environment.CpuUsage.TotalTime;
+        else if (totals.Count > WarmFrames) cpuAtLast = Environment.CpuUsage.TotalTime;
         logic += logicMs;
         draw += drawMs;
         present += presentMs;
@@ -43,6 +47,13 @@ public sealed class FrameStats(int expectedFrames = 0)
     // A steady frame makes no garbage; the frames that did (a new text's layout, a first picture) are counted apart.
     private string DrawBytesText() => string.Format(CultureInfo.InvariantCulture,
         "; drawing allocated in {0} of {1} frames past the first second ({2:0} B/frame on average)", allocatingFrames, drawBytesFrames, DrawBytesPerFrame);
+
+    /// <summary>
+    /// CPU time of all the process's threads per frame past the first second (the software rasteriser's
+    /// included): on a busy machine it moves far less than the wall time does.
+    /// </summary>
+    public double? CpuMsPerFrame => cpuAtWarm is { } warm && Count > WarmFrames
+        ? (cpuAtLast - warm).TotalMilliseconds / (Count - WarmFrames) : null;
 
     /// <summary>From the process start to the first frame on the screen, when there is a screen.</summary>
     public double? FirstFrameMs { get; set; }
@@ -83,5 +94,6 @@ public sealed class FrameStats(int expectedFrames = 0)
         scene, Count, Mean, Median, Percentile(99), PerFrame(logic), PerFrame(draw), PerFrame(present), PerFrame(sound),
         drawBytesFrames > 0 ? DrawBytesText() : "") +
         (FirstFrameMs is { } first ? string.Format(CultureInfo.InvariantCulture, "; first frame {0:0} ms after start", first) : "") +
-        (PeakMemoryMB() is { } peak ? string.Format(CultureInfo.InvariantCulture, "; peak memory {0:0} MB", peak) : "");
+        (PeakMemoryMB() is { } peak ? string.Format(CultureInfo.InvariantCulture, "; peak memory {0:0} MB", peak) : "") +
+        (CpuMsPerFrame is { } cpu ? string.Format(CultureInfo.InvariantCulture, "; cpu {0:0.0} ms a frame past the first second, all threads", cpu) : "");
 }
