@@ -96,9 +96,15 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.EnableDepthTest();
         // The view mirrors one axis, which turns every triangle over: draw both faces.
         Rlgl.DisableBackfaceCulling();
+        culled = CullSide.None;
 
         ShareSceneLight(vignetteInShader);
+        near = cam.nearClipPlane;
+        // Only solid things lose their far sides: through a see-through one, or a beam, both sides show.
+        cullPass = true;
         foreach (var r in opaque) DrawRenderer(r);
+        cullPass = false;
+        Cull(CullSide.None);
         foreach (var r in see) DrawRenderer(r);
         if (hazes.Count > 0)
         {
@@ -114,6 +120,7 @@ public sealed unsafe class Renderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -189,7 +196,21 @@ public sealed unsafe class Renderer : IDisposable
 
     private float EyeDistance(Component c) => Vector3.DistanceSquared(c.transform.position, eye);
 
-    private bool hazePass;
+    private bool hazePass, cullPass;
+    private float near;
+    private CullSide culled;
+
+    private void Cull(CullSide side)
+    {
+        if (side == culled) return;
+        if (side == CullSide.None) Rlgl.DisableBackfaceCulling();
+        else
+        {
+            if (culled == CullSide.None) Rlgl.EnableBackfaceCulling();
+            Rlgl.SetCullFace(side == CullSide.Front ? 0 : 1);
+        }
+        culled = side;
+    }
 
     private LitProgram Program(int spots, int points) => programs[spots, points] ??= new LitProgram(spots, points);
 
@@ -325,6 +346,7 @@ public sealed unsafe class Renderer : IDisposable
             tex != null ? SurfaceTiling.Box(meshName, r.tiling, SurfaceTiling.AxisSizes(transform)) : null,
             Math.Clamp(float.IsFinite(r.emission) ? r.emission : 0f, 0f, 1f));
         material.Shader = program.shader;
+        Cull(cullPass ? FaceCull.Side(meshName, transform, eye, near) : CullSide.None);
         // Raylib reads its matrices the other way round from System.Numerics.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(transform));
     }
