@@ -50,13 +50,46 @@ public static class LightingShader
     {
         var code = new System.Text.StringBuilder();
         for (int i = 0; i < Math.Clamp(spots, 0, MaxSpots); i++)
-            code.Append($"light += spotLight(spotPos[{i}], spotDir[{i}], spotColor[{i}], spotRange[{i}], spotCosOuter[{i}], spotCosInner[{i}], n);\n    ");
+            code.Append($"light += spotLight(spotPos[{i}], spotDir[{i}], spotColor[{i}], spotInvRange2[{i}], spotCone[{i}], n);\n    ");
         for (int i = 0; i < Math.Clamp(points, 0, MaxPoints); i++)
-            code.Append($"light += pointLight(pointPos[{i}], pointColor[{i}], pointRange[{i}], n);\n    ");
+            code.Append($"light += pointLight(pointPos[{i}], pointColor[{i}], pointInvRange2[{i}], n);\n    ");
         return FragmentTemplate.Replace("LIGHTS", code.ToString());
     }
 
-    private const string FragmentTemplate =
+    /// <summary>1 / range², as the shader's fade takes it (a range of nothing still fades, at once).</summary>
+    public static float InvRange2(float range)
+    {
+        float r = Math.Max(float.IsFinite(range) ? range : 0f, 0.001f);
+        return 1f / (r * r);
+    }
+
+    /// <summary>
+    /// The two smoothsteps of a spot's cone as scale and offset (rim from the outer to the inner cosine,
+    /// core from the inner one to the axis), so the shader multiplies where it would divide.
+    /// </summary>
+    public static System.Numerics.Vector4 Cone(float cosOuter, float cosInner)
+    {
+        float rim = 1f / Math.Max(cosInner - cosOuter, 1e-6f), core = 1f / Math.Max(1f - cosInner, 1e-6f);
+        return new(rim, -cosOuter * rim, core, -cosInner * core);
+    }
+
+    // The screen's edges darken with the curve of the vignette picture, as a factor on the colour (the
+    // picture is black laid over the view with this coverage).
+    private const string EdgeShade =
+        """
+        float edgeShade()
+        {
+            vec2 uv = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
+            float t = clamp((length(uv) * 0.70710678 - 0.35) / 0.65, 0.0, 1.0);
+            return 1.0 - vignette * t * t * (3.0 - 2.0 * t);
+        }
+        """;
+
+    /// <summary>
+    /// A beam of light in the damp air, added over the lit view: strongest where it leaves the lamp and
+    /// through its middle. A program of its own, so the lit one never carries its branch.
+    /// </summary>
+    public static readonly string Haze =
         """
         #version 330
         in vec3 fragPosition;
@@ -64,7 +97,35 @@ public static class LightingShader
         in vec3 fragNormal;
         in float fragAlong;
         uniform sampler2D texture0;
-        uniform int haze;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform float fogDensity;
+        uniform float vignette;
+        uniform vec2 screenSize;
+        out vec4 finalColor;
+
+        """ + EdgeShade +
+        """
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            vec3 toEye = viewPos - fragPosition;
+            vec3 e = normalize(toEye);
+            float facing = abs(dot(normalize(fragNormal), e));
+            float a = base.a * facing * facing * pow(clamp(1.0 - fragAlong, 0.0, 1.0), 1.6);
+            float fogH = clamp(exp(-fogDensity * length(toEye)), 0.0, 1.0);
+            finalColor = vec4(base.rgb * a * fogH * edgeShade(), 1.0);
+        }
+        """;
+
+    private static readonly string FragmentTemplate =
+        """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec3 fragNormal;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 ambient;
@@ -78,13 +139,12 @@ public static class LightingShader
         uniform vec3 spotPos[4];
         uniform vec3 spotDir[4];
         uniform vec3 spotColor[4];
-        uniform float spotRange[4];
-        uniform float spotCosOuter[4];
-        uniform float spotCosInner[4];
+        uniform float spotInvRange2[4];
+        uniform vec4 spotCone[4];
 
         uniform vec3 pointPos[8];
         uniform vec3 pointColor[8];
-        uniform float pointRange[8];
+        uniform float pointInvRange2[8];
 
         uniform int hasSun;
         uniform vec3 sunDir;
@@ -92,60 +152,41 @@ public static class LightingShader
 
         out vec4 finalColor;
 
-        // Full strength near the light, a soft inverse-square fade, and nothing past the range.
-        float rangeFade(float d, float range)
+        // Full strength near the light, a soft inverse-square fade, and nothing past the range; q is
+        // (distance / range) squared, so no square root is taken for it.
+        float rangeFade(float q)
         {
-            float r = max(range, 0.001);
-            float q = d / r;
-            q *= q;
             float x = clamp(1.0 - q * q, 0.0, 1.0);
-            return x * x / (1.0 + 16.0 * (d * d) / (r * r));
+            return x * x / (1.0 + 16.0 * q);
         }
 
-        // The darkening towards the screen's edges, the curve of the vignette picture, as a factor on the colour
-        // (the picture is black laid over the view with this coverage).
-        float edgeShade()
-        {
-            vec2 uv = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
-            float t = clamp((length(uv) * 0.70710678 - 0.35) / 0.65, 0.0, 1.0);
-            return 1.0 - vignette * t * t * (3.0 - 2.0 * t);
-        }
+        """ + EdgeShade +
+        """
 
         // Past its range or outside its cone a light gives exactly nothing: the fade and the rim reach 0 there.
-        vec3 spotLight(vec3 pos, vec3 dir, vec3 color, float range, float cosOuter, float cosInner, vec3 n)
+        vec3 spotLight(vec3 pos, vec3 dir, vec3 color, float invRange2, vec4 cone, vec3 n)
         {
             vec3 l = pos - fragPosition;
-            float d = length(l);
-            l /= max(d, 0.0001);
-            float c = dot(-l, dir);
+            float d2 = dot(l, l);
+            l *= inversesqrt(max(d2, 1e-8));
+            float c = -dot(l, dir);
             // A soft rim and a brighter core, so the beam's pool reads as a torch and not a wash.
-            float cone = smoothstep(cosOuter, cosInner, c) * (0.75 + 0.6 * smoothstep(cosInner, 1.0, c));
-            return color * max(dot(n, l), 0.0) * cone * rangeFade(d, range);
+            float rim = clamp(c * cone.x + cone.y, 0.0, 1.0), core = clamp(c * cone.z + cone.w, 0.0, 1.0);
+            float shape = rim * rim * (3.0 - 2.0 * rim) * (0.75 + 0.6 * core * core * (3.0 - 2.0 * core));
+            return color * (max(dot(n, l), 0.0) * shape * rangeFade(d2 * invRange2));
         }
 
-        vec3 pointLight(vec3 pos, vec3 color, float range, vec3 n)
+        vec3 pointLight(vec3 pos, vec3 color, float invRange2, vec3 n)
         {
             vec3 l = pos - fragPosition;
-            float d = length(l);
-            l /= max(d, 0.0001);
-            return color * max(dot(n, l), 0.0) * rangeFade(d, range);
+            float d2 = dot(l, l);
+            return color * (max(dot(n, l), 0.0) * inversesqrt(max(d2, 1e-8)) * rangeFade(d2 * invRange2));
         }
 
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
-            vec4 base = texel * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 toEye = viewPos - fragPosition;
-            if (haze != 0)
-            {
-                // A beam of light in the damp air: strongest where it leaves the lamp and through its middle.
-                vec3 e = normalize(toEye);
-                float facing = abs(dot(normalize(fragNormal), e));
-                float a = base.a * facing * facing * pow(clamp(1.0 - fragAlong, 0.0, 1.0), 1.6);
-                float fogH = clamp(exp(-fogDensity * length(toEye)), 0.0, 1.0);
-                finalColor = vec4(base.rgb * a * fogH * edgeShade(), 1.0);
-                return;
-            }
             vec3 albedo = pow(base.rgb, vec3(2.2));
             vec3 n = normalize(fragNormal);
             // Both sides of a face take light: the mirror between the game's axes and the GPU's flips windings.

@@ -24,27 +24,30 @@ public sealed class LitProgram
 {
     public readonly Shader shader;
     public readonly int spots, points;
-    private readonly int viewPos, haze, ambient, fogColor, fogDensity, gamma, vignette, screenSize, hasSun, sunDir, sunColor,
-        tiling, boxMapping, boxTiling, emission, spotPos, spotDir, spotColor, spotRange, spotCosOuter, spotCosInner,
-        pointPos, pointColor, pointRange;
+    private readonly int viewPos, ambient, fogColor, fogDensity, gamma, vignette, screenSize, hasSun, sunDir, sunColor,
+        tiling, boxMapping, boxTiling, emission, spotPos, spotDir, spotColor, spotInvRange2, spotCone,
+        pointPos, pointColor, pointInvRange2;
+    private readonly float[] spotFade = new float[LightingShader.MaxSpots], pointFade = new float[LightingShader.MaxPoints];
+    private readonly Vector4[] cone = new Vector4[LightingShader.MaxSpots];
 
-    private int frame = -1, shownHaze;
+    private int frame = -1;
     private ulong spotMask, pointMask;
     private Vector2 shownTiling;
     private Vector3 shownBoxTiling;
     private int shownBoxMapping;
     private float shownEmission;
 
-    public LitProgram(int spots, int points)
+    /// <summary>The lit program for this many lights, or with <paramref name="haze"/> the light beams' own.</summary>
+    public LitProgram(int spots, int points, bool haze = false)
     {
-        (this.spots, this.points) = (spots, points);
-        shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, LightingShader.Fragment(spots, points));
-        viewPos = At("viewPos"); haze = At("haze"); ambient = At("ambient"); fogColor = At("fogColor");
+        (this.spots, this.points) = haze ? (0, 0) : (spots, points);
+        shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, haze ? LightingShader.Haze : LightingShader.Fragment(spots, points));
+        viewPos = At("viewPos"); ambient = At("ambient"); fogColor = At("fogColor");
         fogDensity = At("fogDensity"); gamma = At("gamma"); vignette = At("vignette"); screenSize = At("screenSize"); hasSun = At("hasSun");
         sunDir = At("sunDir"); sunColor = At("sunColor"); tiling = At("tiling"); boxMapping = At("boxMapping");
         boxTiling = At("boxTiling"); emission = At("emission"); spotPos = At("spotPos"); spotDir = At("spotDir");
-        spotColor = At("spotColor"); spotRange = At("spotRange"); spotCosOuter = At("spotCosOuter");
-        spotCosInner = At("spotCosInner"); pointPos = At("pointPos"); pointColor = At("pointColor"); pointRange = At("pointRange");
+        spotColor = At("spotColor"); spotInvRange2 = At("spotInvRange2"); spotCone = At("spotCone");
+        pointPos = At("pointPos"); pointColor = At("pointColor"); pointInvRange2 = At("pointInvRange2");
     }
 
     private int At(string name) => Raylib.GetShaderLocation(shader, name);
@@ -55,7 +58,6 @@ public sealed class LitProgram
         if (frame == s.frame) return;
         frame = s.frame;
         SetVec3(viewPos, s.eye);
-        SetInt(haze, shownHaze = 0);
         SetVec3(ambient, s.ambient);
         SetFloat(vignette, s.vignette);
         SetVec2(screenSize, s.screen);
@@ -75,12 +77,6 @@ public sealed class LitProgram
         shownEmission = float.NaN;
     }
 
-    public void Haze(bool on)
-    {
-        int v = on ? 1 : 0;
-        if (v != shownHaze) SetInt(haze, shownHaze = v);
-    }
-
     /// <summary>The picked lights, sent only when the pick differs from this program's last one this frame.</summary>
     public void Spots(ulong mask, Vector3[] pos, Vector3[] dir, Vector3[] color, float[] range, float[] cosOuter, float[] cosInner)
     {
@@ -89,9 +85,13 @@ public sealed class LitProgram
         SetVec3s(spotPos, pos);
         SetVec3s(spotDir, dir);
         SetVec3s(spotColor, color);
-        SetFloats(spotRange, range);
-        SetFloats(spotCosOuter, cosOuter);
-        SetFloats(spotCosInner, cosInner);
+        for (int i = 0; i < spots; i++)
+        {
+            spotFade[i] = LightingShader.InvRange2(range[i]);
+            cone[i] = LightingShader.Cone(cosOuter[i], cosInner[i]);
+        }
+        SetFloats(spotInvRange2, spotFade);
+        SetVec4s(spotCone, cone);
     }
 
     public void Points(ulong mask, Vector3[] pos, Vector3[] color, float[] range)
@@ -100,7 +100,8 @@ public sealed class LitProgram
         pointMask = mask;
         SetVec3s(pointPos, pos);
         SetVec3s(pointColor, color);
-        SetFloats(pointRange, range);
+        for (int i = 0; i < points; i++) pointFade[i] = LightingShader.InvRange2(range[i]);
+        SetFloats(pointInvRange2, pointFade);
     }
 
     public void Surface(Vector2 tile, Vector3? box, float glow)
@@ -117,5 +118,6 @@ public sealed class LitProgram
     private void SetVec2(int at, Vector2 v) => Raylib.SetShaderValue(shader, at, v, ShaderUniformDataType.Vec2);
     private void SetVec3(int at, Vector3 v) => Raylib.SetShaderValue(shader, at, v, ShaderUniformDataType.Vec3);
     private void SetVec3s(int at, Vector3[] v) => Raylib.SetShaderValueV(shader, at, v, ShaderUniformDataType.Vec3, v.Length);
+    private void SetVec4s(int at, Vector4[] v) => Raylib.SetShaderValueV(shader, at, v, ShaderUniformDataType.Vec4, v.Length);
     private void SetFloats(int at, float[] v) => Raylib.SetShaderValueV(shader, at, v, ShaderUniformDataType.Float, v.Length);
 }

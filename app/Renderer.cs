@@ -50,7 +50,7 @@ public sealed unsafe class Renderer : IDisposable
         ui = new UIRenderer(world, cache);
         material = Raylib.LoadMaterialDefault();
         vignette = LoadVignette();
-        // The haze pass and the draws with no light near them; most rooms need only a few more.
+        // The draws with no light near them; most rooms need only a few more.
         Program(0, 0);
         Program(1, 0);
         farFirst = (a, b) => EyeDistance(b).CompareTo(EyeDistance(a));
@@ -212,6 +212,8 @@ public sealed unsafe class Renderer : IDisposable
         culled = side;
     }
 
+    private LitProgram? beams;
+
     private LitProgram Program(int spots, int points) => programs[spots, points] ??= new LitProgram(spots, points);
 
     private void ShareSceneLight(bool vignetteInShader)
@@ -278,10 +280,9 @@ public sealed unsafe class Renderer : IDisposable
         if (hazePass)
         {
             // A beam is not lit: it is light.
-            var beam = Program(0, 0);
-            beam.Begin(scene);
-            beam.Haze(true);
-            return beam;
+            beams ??= new LitProgram(0, 0, haze: true);
+            beams.Begin(scene);
+            return beams;
         }
         var picked = pick.AsSpan(0, LightingShader.MaxSpots);
         int ns = LightPick.Select(allSpots.pos.AsSpan(0, spots.Count), allSpots.range.AsSpan(0, spots.Count), center, radius, picked, out ulong spotMask);
@@ -300,7 +301,6 @@ public sealed unsafe class Renderer : IDisposable
         }
         var program = Program(ns, np);
         program.Begin(scene);
-        program.Haze(false);
         program.Spots(spotMask, spotPos, spotDir, spotColor, spotRange, spotCosOuter, spotCosInner);
         program.Points(pointMask, pointPos, pointColor, pointRange);
         return program;
@@ -364,6 +364,7 @@ public sealed unsafe class Renderer : IDisposable
         ui.Dispose();
         cache.Dispose();
         foreach (var p in programs) if (p != null) Raylib.UnloadShader(p.shader);
+        if (beams != null) Raylib.UnloadShader(beams.shader);
         Raylib.UnloadTexture(vignette);
         Raylib.MemFree(material.Maps);
     }
