@@ -1,0 +1,40 @@
+using Cellar.Desktop;
+
+namespace Cellar.Tests.Desktop;
+
+/// <summary>The values worked out once per light give the shader the same fade and cone it computed itself.</summary>
+public class LightingShaderTests
+{
+    private static float Smoothstep(float e0, float e1, float x)
+    {
+        float t = Math.Clamp((x - e0) / (e1 - e0), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    [Theory]
+    [InlineData(0.80f, 0.90f)]
+    [InlineData(0.50f, 0.71f)]
+    public void The_cone_scale_and_offset_trace_the_two_smoothsteps(float cosOuter, float cosInner)
+    {
+        var cone = LightingShader.Cone(cosOuter, cosInner);
+        for (float c = -1f; c <= 1f; c += 0.01f)
+        {
+            float rim = Math.Clamp(c * cone.X + cone.Y, 0f, 1f), core = Math.Clamp(c * cone.Z + cone.W, 0f, 1f);
+            Assert.Equal(Smoothstep(cosOuter, cosInner, c), rim * rim * (3f - 2f * rim), 4);
+            Assert.Equal(Smoothstep(cosInner, 1f, c), core * core * (3f - 2f * core), 4);
+        }
+    }
+
+    [Fact]
+    public void A_range_of_nothing_or_no_number_fades_at_once()
+    {
+        Assert.Equal(1f / 25f, LightingShader.InvRange2(5f), 6);
+        foreach (float r in new[] { 0f, -3f, float.NaN, float.PositiveInfinity })
+            Assert.Equal(1e6f, LightingShader.InvRange2(r), 0);
+        // Every light the program is built for is added, and no more.
+        string two = LightingShader.Fragment(1, 1);
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(two, @"light \+= spotLight"));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(two, @"light \+= pointLight"));
+        Assert.DoesNotContain("LIGHTS", two);
+    }
+}
