@@ -41,13 +41,34 @@ public sealed class LitProgram
     public LitProgram(int spots, int points, bool haze = false)
     {
         (this.spots, this.points) = haze ? (0, 0) : (spots, points);
-        shader = Raylib.LoadShaderFromMemory(LightingShader.Vertex, haze ? LightingShader.Haze : LightingShader.Fragment(spots, points));
+        shader = Load(haze ? LightingShader.Haze : LightingShader.Fragment(spots, points),
+            haze ? "the light beams' shader" : $"the lit shader for {spots} spot and {points} point lights");
         viewPos = At("viewPos"); ambient = At("ambient"); fogColor = At("fogColor");
         fogDensity = At("fogDensity"); gamma = At("gamma"); vignette = At("vignette"); screenSize = At("screenSize"); hasSun = At("hasSun");
         sunDir = At("sunDir"); sunColor = At("sunColor"); tiling = At("tiling"); boxMapping = At("boxMapping");
         boxTiling = At("boxTiling"); emission = At("emission"); spotPos = At("spotPos"); spotDir = At("spotDir");
         spotColor = At("spotColor"); spotInvRange2 = At("spotInvRange2"); spotCone = At("spotCone");
         pointPos = At("pointPos"); pointColor = At("pointColor"); pointInvRange2 = At("pointInvRange2");
+    }
+
+    private static bool warned;
+
+    /// <summary>
+    /// The program, or when the driver will not build it the window's plain one: what it draws is then
+    /// unlit, but the game goes on (a failed program would crash the first draw), and says so once.
+    /// </summary>
+    private static unsafe Shader Load(string fragment, string what)
+    {
+        // A failed build makes the window library print the driver's whole log: the one line below says it.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var loaded = Raylib.LoadShaderFromMemory(LightingShader.Vertex, fragment);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // Where one half failed the library quietly links its own in its place: each of ours reads the fog.
+        if (Raylib.IsShaderValid(loaded) && Raylib.GetShaderLocation(loaded, "fogDensity") >= 0) return loaded;
+        if (loaded.Id != 0) Raylib.UnloadShader(loaded);
+        if (!warned) Console.Error.WriteLine($"error: {what} did not build on this graphics driver; the room is drawn unlit");
+        warned = true;
+        return new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() };
     }
 
     private int At(string name) => Raylib.GetShaderLocation(shader, name);
