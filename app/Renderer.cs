@@ -154,7 +154,8 @@ public sealed unsafe class Renderer : IDisposable
                     if (IsHaze(r)) { if (SourceLit(r) && frustum.Sees(r.transform.position, BoundingRadius(r))) hazes.Add(r); }
                     else if (frustum.Sees(r.transform.position, BoundingRadius(r))) (r.color.a < 0.999f ? see : opaque).Add(r);
                 }
-                else if (c is Light l && l.enabled && l.intensity > 0f)
+                // A lamp whose reach stays off screen lights nothing that is seen.
+                else if (c is Light l && l.enabled && l.intensity > 0f && (l.type == LightType.Directional || frustum.Sees(l.transform.position, l.range)))
                 {
                     if (l.type == LightType.Spot) spots.Add(l);
                     else if (l.type == LightType.Point) points.Add(l);
@@ -275,7 +276,7 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>The program for the lights that reach a sphere, handed those lights; nothing is sent when they are its last draw's.</summary>
-    private LitProgram UseLightsFor(Vector3 center, float radius)
+    private LitProgram UseLightsFor(Vector3 center, float radius, Matrix4x4? box)
     {
         if (hazePass)
         {
@@ -285,7 +286,7 @@ public sealed unsafe class Renderer : IDisposable
             return beams;
         }
         var picked = pick.AsSpan(0, LightingShader.MaxSpots);
-        int ns = LightPick.Select(allSpots.pos.AsSpan(0, spots.Count), allSpots.range.AsSpan(0, spots.Count), center, radius, picked, out ulong spotMask);
+        int ns = LightPick.Select(allSpots.pos.AsSpan(0, spots.Count), allSpots.range.AsSpan(0, spots.Count), center, radius, picked, out ulong spotMask, box);
         for (int k = 0; k < ns; k++)
         {
             int i = picked[k];
@@ -293,7 +294,7 @@ public sealed unsafe class Renderer : IDisposable
             (spotRange[k], spotCosOuter[k], spotCosInner[k]) = (allSpots.range[i], allSpots.cosOuter[i], allSpots.cosInner[i]);
         }
         picked = pick.AsSpan(0, LightingShader.MaxPoints);
-        int np = LightPick.Select(allPoints.pos.AsSpan(0, points.Count), allPoints.range.AsSpan(0, points.Count), center, radius, picked, out ulong pointMask);
+        int np = LightPick.Select(allPoints.pos.AsSpan(0, points.Count), allPoints.range.AsSpan(0, points.Count), center, radius, picked, out ulong pointMask, box);
         for (int k = 0; k < np; k++)
         {
             int i = picked[k];
@@ -318,9 +319,10 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawRenderer(MeshRenderer r)
     {
-        var program = UseLightsFor(r.transform.position, BoundingRadius(r));
         var world4 = r.transform.localToWorldMatrix;
         var model = cache.Model(r.mesh);
+        // A lone primitive fills its unit box, so the lights are measured to the box.
+        var program = UseLightsFor(r.transform.position, BoundingRadius(r), model == null ? world4 : null);
         if (model == null)
         {
             DrawPart(program, r.mesh, r.texture, r.color, r, world4);

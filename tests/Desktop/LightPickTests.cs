@@ -32,4 +32,18 @@ public class LightPickTests
         Assert.Equal(0, LightPick.Select(ReadOnlySpan<Vector3>.Empty, ReadOnlySpan<float>.Empty, Vector3.Zero, 1f, two, out ulong none));
         Assert.Equal(0UL, none);
     }
+
+    [Fact]
+    public void A_long_wall_takes_only_the_lamps_beside_it()
+    {
+        // A wall 20 m long and 0.2 m thick, turned to run along z; its sphere is 10 m wide round (0, 0, 0).
+        var wall = Matrix4x4.CreateScale(20f, 3f, 0.2f) * Matrix4x4.CreateRotationY(MathF.PI / 2f);
+        Vector3[] lamps = { new(1.5f, 0, 9f), new(5f, 0, 0), new(0, 0, 12f), new(-1f, 1f, -3f), new(3f, 0, 0) };
+        float[] ranges = { 2f, 3f, 2.5f, 1f, float.NaN };
+        var into = new int[4];
+        // 1.4 m off its near side, 4.9 m off it (only its sphere reaches that far), 2 m past its end, 0.9 m off its far side, no range.
+        int n = LightPick.Select(lamps, ranges, Vector3.Zero, 10.1f, into, out _, wall);
+        Assert.Equal(new[] { 0, 2, 3 }, into[..n]);
+        Assert.Equal(4, LightPick.Select(lamps, ranges, Vector3.Zero, 10.1f, into, out _));
+    }
 }
