@@ -14,8 +14,8 @@ public sealed class FontAtlas
     /// <summary>Glyph units in one em: a label's font size maps onto this.</summary>
     public const float UnitsPerEm = 14.5f;
     /// <summary>Room round each letter, in units, so the pen's edge and smoothing never touch the neighbour.</summary>
-    private const float Pad = 1.5f;
-    private const float Top = 14.5f, Bottom = -GlyphShapes.Descent - 0.5f;
+    public const float Pad = 1.5f;
+    public const float Top = 14.5f, Bottom = -GlyphShapes.Descent - 0.5f;
     private const int AtlasWidth = 1024;
 
     /// <summary>Where one letter sits in the atlas, and where the cell's left edge and top lie in glyph units.</summary>

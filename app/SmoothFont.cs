@@ -32,6 +32,13 @@ public sealed unsafe class SmoothFont : IDisposable
 
     public float Measure(string line, float size, float spacing) => atlas.Measure(line, size, spacing);
 
+    /// <summary>How far the letters' cells reach out of a line's box (left and top as negative offsets), in pixels at this size.</summary>
+    public (float left, float top, float right, float bottom) CellBounds(float size)
+    {
+        float unit = size / FontAtlas.UnitsPerEm;
+        return (-FontAtlas.Pad * unit, (GlyphShapes.Ascent - FontAtlas.Top) * unit, FontAtlas.Pad * unit, (GlyphShapes.Ascent - FontAtlas.Bottom) * unit);
+    }
+
     /// <summary>One line whose box starts at <paramref name="topLeft"/> and is <paramref name="size"/> high.</summary>
     public void Draw(string line, Vector2 topLeft, float size, float spacing, Color tint)
     {

@@ -32,6 +32,12 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
         // Labels of scenes that were unloaded are never drawn again: let them go now and then.
         if (layouts.Count > 2 * items.Count + 64)
             foreach (var t in layouts.Keys.Where(t => t.IsDestroyed).ToList()) layouts.Remove(t);
+        if (baked.Count > 16)
+            foreach (var key in baked.Keys.Where(k => k.Item1.IsDestroyed).ToList())
+            {
+                baked[key].Dispose();
+                baked.Remove(key);
+            }
         foreach (var item in items)
         {
             switch (item.graphic)
@@ -99,19 +105,32 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
             var at = new Vector2(MathF.Round(TextLayout.LineX(item.rect, w, txt.alignment)), MathF.Round(y));
             if (size >= TitleSize)
             {
-                // Titles stand in a faint blood-dark haze.
+                // Titles stand in a faint blood-dark haze: six copies round the line, drawn once into a picture.
                 var haze = new Raylib_cs.Color(70, 0, 0, (int)(color.A * 0.22f));
                 float r = size / 22f;
-                for (int k = 0; k < 6; k++)
+                for (int k = 0; k < hazeRing.Length; k++)
                 {
                     float a = k * MathF.PI / 3f;
-                    font.Draw(line, at + new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r), size, spacing, haze);
+                    hazeRing[k] = new Vector2(MathF.Cos(a) * r, MathF.Sin(a) * r);
                 }
+                Baked(txt, i).Draw(font, line, at, size, spacing, w, color, hazeRing, haze, drop, shade);
             }
-            font.Draw(line, at + new Vector2(drop, drop), size, spacing, shade);
-            font.Draw(line, at, size, spacing, color);
+            else
+            {
+                font.Draw(line, at + new Vector2(drop, drop), size, spacing, shade);
+                font.Draw(line, at, size, spacing, color);
+            }
             y += lineHeight;
         }
+    }
+
+    private readonly Vector2[] hazeRing = new Vector2[6];
+    private readonly Dictionary<(Text, int), BakedLettering> baked = new();
+
+    private BakedLettering Baked(Text txt, int line)
+    {
+        if (!baked.TryGetValue((txt, line), out var b)) baked[(txt, line)] = b = new BakedLettering();
+        return b;
     }
 
     private Layout LayoutOf(Text txt, float width, float size, float spacing)
@@ -141,5 +160,9 @@ public sealed class UIRenderer(World world, GpuCache cache) : IDisposable
         return found;
     }
 
-    public void Dispose() => font?.Dispose();
+    public void Dispose()
+    {
+        foreach (var b in baked.Values) b.Dispose();
+        font?.Dispose();
+    }
 }
