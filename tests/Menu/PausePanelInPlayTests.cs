@@ -1,4 +1,3 @@
-using Cellar.Game.Flow;
 using Cellar.Platform;
 using Cellar.Tests.Driver;
 
@@ -7,23 +6,11 @@ namespace Cellar.Tests.Menu;
 /// <summary>The pause and leave panels in the cellar itself, over whatever the room shows.</summary>
 public sealed class PausePanelInPlayTests : IDisposable
 {
-    private readonly GameDriver d = GameDriver.Start("Scen1");
-
-    public PausePanelInPlayTests()
-    {
-        Assert.Null(Rooms.StartIn(d.World, "garden"));
-        d.Frames(2);
-    }
+    private readonly GameDriver d = GameDriver.StartInRoom("garden");
 
     public void Dispose() => d.Dispose();
 
-    private void Press(KeyCode key)
-    {
-        d.HoldKey(key);
-        d.Frames(1);
-        d.ReleaseKey(key);
-        d.Frames(2);
-    }
+    private void Press(KeyCode key) => d.PressKey(key);
 
     [Theory]
     [InlineData("OptionsPanel", new[] { "MainMenu", "Resume", "Settings" })]
