@@ -36,4 +36,29 @@ public sealed class DeathOnTheRoadTests
         Assert.Equal(respawn.Z, upAt.Value.Z, 1);
         rig.PlayTo("jail: she comes with him", Watch);
     }
+
+    [Fact]
+    public void A_game_lost_at_Moms_hands_is_no_win_for_the_road()
+    {
+        using var rig = new DeepRig();
+        var health = rig.d.Get<PlayerHealthOwn>(DeepRig.PlayerPath);
+        var mom = rig.d.Get<MomWalk>("MomRoom/Mom");
+        var d = rig.d;
+        var pilot = d.Pilot(Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir, "deep-cellar"));
+        // Each time he is up and she has seen him, he drops: three times, and the game is over.
+        for (int frame = 0; frame < 60 * 60 && d.World.Scenes.activeScene == "Scen1"; frame++)
+        {
+            pilot.Tick();
+            if (!health.dead && mom.roarHasPlayed) health.health = 0f;
+            d.World.Step(GameDriver.Frame);
+        }
+        Assert.Equal("Menu", d.World.Scenes.activeScene);
+        for (int frame = 0; frame < 5 * 60; frame++)
+        {
+            pilot.Tick();
+            d.World.Step(GameDriver.Frame);
+        }
+        Assert.DoesNotContain(pilot.reached, r => r.milestone == "deep-cellar: Mom goes down");
+        Assert.False(pilot.done);
+    }
 }
