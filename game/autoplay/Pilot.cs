@@ -214,8 +214,16 @@ public sealed class Pilot
     {
         GameObject? foe;
         while ((foe = world.FindPath(path)) == null) yield return $"'{path}' in the world";
-        while (Stands(foe))
+        // A lost game takes the scene, and the foe with it: that is no win.
+        string scene = world.Scenes.activeScene;
+        while (Stands(foe) || world.Scenes.activeScene != scene)
         {
+            if (world.Scenes.activeScene != scene)
+            {
+                LetGo();
+                yield return $"'{path}' down (the game left '{scene}' for '{world.Scenes.activeScene}')";
+                continue;
+            }
             if (!Steer(foe.transform.position.X, Reach, out string? wait))
             {
                 yield return wait ?? $"closing in on '{path}' (he is at x {Seconds(PlayerX())}, it is at x {Seconds(foe.transform.position.X)})";
