@@ -16,9 +16,9 @@ public sealed class CaptionTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    // The player's own footsteps go uncaptioned: the picture shows him walking, and a line at every
-    // step would crowd out the sounds that matter.
-    private static readonly Type[] Uncaptioned = [typeof(FootSteps), typeof(FootstepsEnd)];
+    // The player's own footsteps and the panels' clicks go uncaptioned: the picture shows him walking
+    // and the button pressed, and a line for each would crowd out the sounds that matter.
+    private static readonly Type[] Uncaptioned = [typeof(FootSteps), typeof(FootstepsEnd), typeof(SoundEffectsMenu)];
 
     /// <summary>Every clip the scene can play, whoever plays it: each component's clip fields and each audio
     /// source's own clip, on every object, shown or not, as "object.field: clip".</summary>
