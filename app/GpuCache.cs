@@ -13,6 +13,7 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     private readonly Dictionary<string, Texture2D?> textures = new();
     private readonly Dictionary<string, Texture2D?> sprites = new();
     private readonly Dictionary<string, float> radii = new();
+    private readonly HashSet<string> seeThroughTextures = new();
 
     /// <summary>The model of this name, or null when the name is a primitive (or unknown).</summary>
     public ModelData? Model(string name)
@@ -53,6 +54,9 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     }
 
     public Texture2D? Texture(string? name) => name == null ? null : Load(textures, name, true);
+
+    /// <summary>Whether a surface texture (or none) lets nothing behind it show through.</summary>
+    public bool Opaque(string? texture) => texture == null || (Texture(texture) != null && !seeThroughTextures.Contains(texture));
     public Texture2D? Sprite(string? name) => name == null ? null : Load(sprites, name, false);
 
     private Texture2D? Load(Dictionary<string, Texture2D?> cache, string name, bool surface)
@@ -64,10 +68,21 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         {
             var data = surface ? assets.Texture(name) : assets.Sprite(name);
             if (data.width > 0 && data.height > 0 && data.rgba.Length >= data.width * data.height * 4)
+            {
                 tex = Upload(data, surface);
+                if (surface && !AllOpaque(data)) seeThroughTextures.Add(name);
+            }
         }
         cache[name] = tex;
         return tex;
+    }
+
+    private static bool AllOpaque(TextureData data)
+    {
+        var rgba = data.rgba;
+        for (int i = 3; i < data.width * data.height * 4; i += 4)
+            if (rgba[i] != 255) return false;
+        return true;
     }
 
     private static Texture2D Upload(TextureData data, bool surface)
@@ -132,5 +147,6 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         textures.Clear();
         sprites.Clear();
         models.Clear();
+        seeThroughTextures.Clear();
     }
 }

@@ -17,7 +17,17 @@ public sealed unsafe class Renderer : IDisposable
     private readonly LitProgram?[,] programs = new LitProgram?[LightingShader.MaxSpots + 1, LightingShader.MaxPoints + 1];
     private SceneLight scene;
     private Material material;
-    private readonly List<MeshRenderer> opaque = new(), see = new(), hazes = new();
+    /// <summary>One thing to draw, with what the collection worked out for it once.</summary>
+    private struct DrawItem
+    {
+        public MeshRenderer r;
+        public Matrix4x4 world;
+        public Vector3 centre;
+        public float radius, eyeDistance;
+    }
+
+    private readonly List<DrawItem> opaque = new(), see = new(), hazes = new();
+    private readonly Occlusion occlusion = new();
     private readonly List<Light> spots = new(), points = new();
     private readonly Vector3[] spotPos = new Vector3[LightingShader.MaxSpots], spotDir = new Vector3[LightingShader.MaxSpots],
         spotColor = new Vector3[LightingShader.MaxSpots];
@@ -53,8 +63,9 @@ public sealed unsafe class Renderer : IDisposable
         // The haze pass and the draws with no light near them; most rooms need only a few more.
         Program(0, 0);
         Program(1, 0);
-        farFirst = (a, b) => EyeDistance(b).CompareTo(EyeDistance(a));
-        nearFirst = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
+        farFirst = static (a, b) => b.eyeDistance.CompareTo(a.eyeDistance);
+        nearFirst = static (a, b) => a.eyeDistance.CompareTo(b.eyeDistance);
+        nearLight = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
     }
 
     public void Draw()
@@ -98,8 +109,8 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         ShareSceneLight(vignetteInShader);
-        foreach (var r in opaque) DrawRenderer(r);
-        foreach (var r in see) DrawRenderer(r);
+        for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
+        for (int i = 0; i < see.Count; i++) DrawRenderer(see[i]);
         if (hazes.Count > 0)
         {
             // Light in the air only adds, and hides nothing behind it.
@@ -107,7 +118,7 @@ public sealed unsafe class Renderer : IDisposable
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Additive);
             hazePass = true;
-            foreach (var r in hazes) DrawRenderer(r);
+            for (int i = 0; i < hazes.Count; i++) DrawRenderer(hazes[i]);
             hazePass = false;
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -125,7 +136,10 @@ public sealed unsafe class Renderer : IDisposable
     private void Collect(Camera cam)
     {
         eye = cam.transform.position;
-        var frustum = new Frustum(cam.worldToCameraMatrix * cam.projectionMatrix);
+        var view = cam.worldToCameraMatrix;
+        var projection = cam.projectionMatrix;
+        var frustum = new Frustum(view * projection);
+        occlusion.Begin(view, projection, cam.nearClipPlane);
         opaque.Clear();
         see.Clear();
         hazes.Clear();
@@ -144,8 +158,17 @@ public sealed unsafe class Renderer : IDisposable
                 var c = components[j];
                 if (c is MeshRenderer r && r.enabled)
                 {
-                    if (IsHaze(r)) { if (SourceLit(r) && frustum.Sees(r.transform.position, BoundingRadius(r))) hazes.Add(r); }
-                    else if (frustum.Sees(r.transform.position, BoundingRadius(r))) (r.color.a < 0.999f ? see : opaque).Add(r);
+                    bool haze = IsHaze(r);
+                    if (haze && !SourceLit(r)) continue;
+                    var item = Item(r);
+                    if (!frustum.Sees(item.centre, item.radius)) continue;
+                    if (haze) hazes.Add(item);
+                    else if (r.color.a < 0.999f) see.Add(item);
+                    else
+                    {
+                        opaque.Add(item);
+                        if (Blocker(r) is { } shape) occlusion.Offer(shape, item.world);
+                    }
                 }
                 else if (c is Light l && l.enabled && l.intensity > 0f)
                 {
@@ -155,14 +178,59 @@ public sealed unsafe class Renderer : IDisposable
                 }
             }
         }
+        // What lies wholly behind a wall is never seen: the rooms further along the view.
+        DropHidden(opaque);
+        DropHidden(see);
+        DropHidden(hazes);
         // Near to far lets the depth test throw away hidden pixels before they are shaded.
         opaque.Sort(nearFirst);
         // See-through things go far to near, so the near ones blend over the far ones.
         see.Sort(farFirst);
         // Only the lights nearest the eye count (the flashlight is always among them); the fog hides the rest anyway.
-        spots.Sort(nearFirst);
-        points.Sort(nearFirst);
+        spots.Sort(nearLight);
+        points.Sort(nearLight);
         sunLight = sun;
+    }
+
+    private DrawItem Item(MeshRenderer r)
+    {
+        var t = r.transform;
+        var world4 = t.localToWorldMatrix;
+        var centre = world4.Translation;
+        return new DrawItem
+        {
+            r = r,
+            world = world4,
+            centre = centre,
+            radius = BoundingRadius(r, t.lossyScale),
+            eyeDistance = Vector3.DistanceSquared(centre, eye),
+        };
+    }
+
+    /// <summary>The shape a renderer blocks the view with, when it is a solid primitive nothing shows through.</summary>
+    private Occlusion.Shape? Blocker(MeshRenderer r)
+    {
+        Occlusion.Shape? shape = r.mesh switch
+        {
+            "cube" => Occlusion.Shape.Box,
+            "quad" => Occlusion.Shape.Quad,
+            "plane" => Occlusion.Shape.Plane,
+            _ => null,
+        };
+        return shape != null && cache.Opaque(r.texture) ? shape : null;
+    }
+
+    private void DropHidden(List<DrawItem> items)
+    {
+        if (occlusion.Count == 0) return;
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (occlusion.Hides(item.centre, item.radius)) continue;
+            items[kept++] = item;
+        }
+        items.RemoveRange(kept, items.Count - kept);
     }
 
     private static bool IsHaze(MeshRenderer r) => r.lightHaze;
@@ -185,7 +253,8 @@ public sealed unsafe class Renderer : IDisposable
     private static bool Shines(Light l) => l.enabled && l.gameObject.activeInHierarchy && l.intensity > 0f;
 
     private Light? sunLight;
-    private readonly Comparison<Component> farFirst, nearFirst;
+    private readonly Comparison<DrawItem> farFirst, nearFirst;
+    private readonly Comparison<Light> nearLight;
 
     private float EyeDistance(Component c) => Vector3.DistanceSquared(c.transform.position, eye);
 
@@ -286,19 +355,20 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>A sphere round the object that holds its whole mesh (unit meshes fit in a radius of √3/2).</summary>
-    private float BoundingRadius(MeshRenderer r)
+    private float BoundingRadius(MeshRenderer r, Vector3 lossyScale)
     {
-        var s = Vector3.Abs(r.transform.lossyScale);
+        var s = Vector3.Abs(lossyScale);
         float scale = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
         return scale * (cache.Model(r.mesh) is { } model ? cache.ModelRadius(r.mesh, model) : UnitRadius);
     }
 
     private const float UnitRadius = 0.8661f;
 
-    private void DrawRenderer(MeshRenderer r)
+    private void DrawRenderer(in DrawItem item)
     {
-        var program = UseLightsFor(r.transform.position, BoundingRadius(r));
-        var world4 = r.transform.localToWorldMatrix;
+        var r = item.r;
+        var program = UseLightsFor(item.centre, item.radius);
+        var world4 = item.world;
         var model = cache.Model(r.mesh);
         if (model == null)
         {
