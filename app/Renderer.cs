@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellar.Platform;
 using Raylib_cs;
 using Camera = Cellar.Platform.Camera;
+using Transform = Cellar.Platform.Transform;
 using Color = Cellar.Platform.Color;
 using RColor = Raylib_cs.Color;
 
@@ -145,38 +146,15 @@ public sealed unsafe class Renderer : IDisposable
         hazes.Clear();
         spots.Clear();
         points.Clear();
-        Light? sun = null;
+        sun = null;
+        // Walked from the roots down, so a switched-off branch is skipped whole and each transform's place in
+        // the world is worked out once from its parent's, not again up the whole chain for every question.
         // Indexed throughout: a foreach over a read-only list boxes its enumerator, every object, every frame.
         var objects = world.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
-            var o = objects[i];
-            if (!o.activeInHierarchy) continue;
-            var components = o.Components;
-            for (int j = 0; j < components.Count; j++)
-            {
-                var c = components[j];
-                if (c is MeshRenderer r && r.enabled)
-                {
-                    bool haze = IsHaze(r);
-                    if (haze && !SourceLit(r)) continue;
-                    var item = Item(r);
-                    if (!frustum.Sees(item.centre, item.radius)) continue;
-                    if (haze) hazes.Add(item);
-                    else if (r.color.a < 0.999f) see.Add(item);
-                    else
-                    {
-                        opaque.Add(item);
-                        if (Blocker(r) is { } shape) occlusion.Offer(shape, item.world);
-                    }
-                }
-                else if (c is Light l && l.enabled && l.intensity > 0f)
-                {
-                    if (l.type == LightType.Spot) spots.Add(l);
-                    else if (l.type == LightType.Point) points.Add(l);
-                    else sun ??= l;
-                }
-            }
+            var t = objects[i].transform;
+            if (t.parent == null) Visit(t, new Pose(t.localPosition, t.localRotation, t.localScale), frustum);
         }
         // What lies wholly behind a wall is never seen: the rooms further along the view.
         DropHidden(opaque);
@@ -192,18 +170,58 @@ public sealed unsafe class Renderer : IDisposable
         sunLight = sun;
     }
 
-    private DrawItem Item(MeshRenderer r)
+    private Light? sun;
+
+    /// <summary>A transform's place in the world, by the same steps as <see cref="Transform"/>'s own.</summary>
+    private readonly record struct Pose(Vector3 position, Quaternion rotation, Vector3 scale)
     {
-        var t = r.transform;
-        var world4 = t.localToWorldMatrix;
-        var centre = world4.Translation;
+        public Pose Child(Transform t) =>
+            new(position + Vector3.Transform(t.localPosition * scale, rotation), Quaternion.Normalize(rotation * t.localRotation), scale * t.localScale);
+    }
+
+    private void Visit(Transform t, in Pose pose, in Frustum frustum)
+    {
+        var o = t.gameObject;
+        if (!o.activeSelf || o.IsDestroyed) return;
+        var components = o.Components;
+        for (int j = 0; j < components.Count; j++)
+        {
+            var c = components[j];
+            if (c is MeshRenderer r && r.enabled)
+            {
+                bool haze = IsHaze(r);
+                if (haze && !SourceLit(r)) continue;
+                var item = Item(r, pose);
+                if (!frustum.Sees(item.centre, item.radius)) continue;
+                if (haze) hazes.Add(item);
+                else if (r.color.a < 0.999f) see.Add(item);
+                else
+                {
+                    opaque.Add(item);
+                    if (Blocker(r) is { } shape) occlusion.Offer(shape, item.world);
+                }
+            }
+            else if (c is Light l && l.enabled && l.intensity > 0f)
+            {
+                if (l.type == LightType.Spot) spots.Add(l);
+                else if (l.type == LightType.Point) points.Add(l);
+                else sun ??= l;
+            }
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Visit(children[i], pose.Child(children[i]), frustum);
+    }
+
+    private DrawItem Item(MeshRenderer r, in Pose pose)
+    {
+        var world4 = Matrix4x4.CreateScale(pose.scale) * Matrix4x4.CreateFromQuaternion(pose.rotation) * Matrix4x4.CreateTranslation(pose.position);
         return new DrawItem
         {
             r = r,
             world = world4,
-            centre = centre,
-            radius = BoundingRadius(r, t.lossyScale),
-            eyeDistance = Vector3.DistanceSquared(centre, eye),
+            centre = pose.position,
+            radius = BoundingRadius(r, pose.scale),
+            eyeDistance = Vector3.DistanceSquared(pose.position, eye),
         };
     }
 
