@@ -29,12 +29,7 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     public float ModelRadius(string name, ModelData model)
     {
         if (radii.TryGetValue(name, out float r)) return r;
-        r = 0f;
-        foreach (var part in model.parts)
-        {
-            var s = Vector3.Abs(part.scale);
-            r = MathF.Max(r, part.position.Length() + 0.8661f * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
-        }
+        r = DrawList.ModelRadius(model);
         radii[name] = r;
         return r;
     }
@@ -70,19 +65,11 @@ public sealed unsafe class GpuCache(World world) : IDisposable
             if (data.width > 0 && data.height > 0 && data.rgba.Length >= data.width * data.height * 4)
             {
                 tex = Upload(data, surface);
-                if (surface && !AllOpaque(data)) seeThroughTextures.Add(name);
+                if (surface && !DrawList.AllOpaque(data)) seeThroughTextures.Add(name);
             }
         }
         cache[name] = tex;
         return tex;
-    }
-
-    private static bool AllOpaque(TextureData data)
-    {
-        var rgba = data.rgba;
-        for (int i = 3; i < data.width * data.height * 4; i += 4)
-            if (rgba[i] != 255) return false;
-        return true;
     }
 
     private static Texture2D Upload(TextureData data, bool surface)

@@ -18,25 +18,13 @@ public sealed unsafe class Renderer : IDisposable
     private readonly LitProgram?[,] programs = new LitProgram?[LightingShader.MaxSpots + 1, LightingShader.MaxPoints + 1];
     private SceneLight scene;
     private Material material;
-    /// <summary>One thing to draw, with what the collection worked out for it once.</summary>
-    private struct DrawItem
-    {
-        public MeshRenderer r;
-        public Matrix4x4 world;
-        public Vector3 centre;
-        public float radius, eyeDistance;
-    }
-
-    private readonly List<DrawItem> opaque = new(), see = new(), hazes = new();
-    private readonly Occlusion occlusion = new();
-    private readonly List<Light> spots = new(), points = new();
+    private readonly DrawList list;
     private readonly Vector3[] spotPos = new Vector3[LightingShader.MaxSpots], spotDir = new Vector3[LightingShader.MaxSpots],
         spotColor = new Vector3[LightingShader.MaxSpots];
     private readonly float[] spotRange = new float[LightingShader.MaxSpots], spotCosOuter = new float[LightingShader.MaxSpots],
         spotCosInner = new float[LightingShader.MaxSpots];
     private readonly Vector3[] pointPos = new Vector3[LightingShader.MaxPoints], pointColor = new Vector3[LightingShader.MaxPoints];
     private readonly float[] pointRange = new float[LightingShader.MaxPoints];
-    private Vector3 eye;
     private readonly Texture2D vignette;
 
     private static Texture2D LoadVignette()
@@ -58,15 +46,13 @@ public sealed unsafe class Renderer : IDisposable
     {
         this.world = world;
         cache = new GpuCache(world);
+        list = new DrawList(world, MeshRadius, cache.Opaque);
         ui = new UIRenderer(world, cache);
         material = Raylib.LoadMaterialDefault();
         vignette = LoadVignette();
         // The haze pass and the draws with no light near them; most rooms need only a few more.
         Program(0, 0);
         Program(1, 0);
-        farFirst = static (a, b) => b.eyeDistance.CompareTo(a.eyeDistance);
-        nearFirst = static (a, b) => a.eyeDistance.CompareTo(b.eyeDistance);
-        nearLight = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
     }
 
     public void Draw()
@@ -93,7 +79,8 @@ public sealed unsafe class Renderer : IDisposable
 
     private void Draw3D(Camera cam, bool vignetteInShader)
     {
-        Collect(cam);
+        list.Collect(cam);
+        var (opaque, see, hazes) = (list.opaque, list.see, list.hazes);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -134,148 +121,6 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private void Collect(Camera cam)
-    {
-        eye = cam.transform.position;
-        var view = cam.worldToCameraMatrix;
-        var projection = cam.projectionMatrix;
-        var frustum = new Frustum(view * projection);
-        occlusion.Begin(view, projection, cam.nearClipPlane);
-        opaque.Clear();
-        see.Clear();
-        hazes.Clear();
-        spots.Clear();
-        points.Clear();
-        sun = null;
-        // Walked from the roots down, so a switched-off branch is skipped whole and each transform's place in
-        // the world is worked out once from its parent's, not again up the whole chain for every question.
-        // Indexed throughout: a foreach over a read-only list boxes its enumerator, every object, every frame.
-        var objects = world.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var t = objects[i].transform;
-            if (t.parent == null) Visit(t, new Pose(t.localPosition, t.localRotation, t.localScale), frustum);
-        }
-        // What lies wholly behind a wall is never seen: the rooms further along the view.
-        DropHidden(opaque);
-        DropHidden(see);
-        DropHidden(hazes);
-        // Near to far lets the depth test throw away hidden pixels before they are shaded.
-        opaque.Sort(nearFirst);
-        // See-through things go far to near, so the near ones blend over the far ones.
-        see.Sort(farFirst);
-        // Only the lights nearest the eye count (the flashlight is always among them); the fog hides the rest anyway.
-        spots.Sort(nearLight);
-        points.Sort(nearLight);
-        sunLight = sun;
-    }
-
-    private Light? sun;
-
-    /// <summary>A transform's place in the world, by the same steps as <see cref="Transform"/>'s own.</summary>
-    private readonly record struct Pose(Vector3 position, Quaternion rotation, Vector3 scale)
-    {
-        public Pose Child(Transform t) =>
-            new(position + Vector3.Transform(t.localPosition * scale, rotation), Quaternion.Normalize(rotation * t.localRotation), scale * t.localScale);
-    }
-
-    private void Visit(Transform t, in Pose pose, in Frustum frustum)
-    {
-        var o = t.gameObject;
-        if (!o.activeSelf || o.IsDestroyed) return;
-        var components = o.Components;
-        for (int j = 0; j < components.Count; j++)
-        {
-            var c = components[j];
-            if (c is MeshRenderer r && r.enabled)
-            {
-                bool haze = IsHaze(r);
-                if (haze && !SourceLit(r)) continue;
-                var item = Item(r, pose);
-                if (!frustum.Sees(item.centre, item.radius)) continue;
-                if (haze) hazes.Add(item);
-                else if (r.color.a < 0.999f) see.Add(item);
-                else
-                {
-                    opaque.Add(item);
-                    if (Blocker(r) is { } shape) occlusion.Offer(shape, item.world);
-                }
-            }
-            else if (c is Light l && l.enabled && l.intensity > 0f)
-            {
-                if (l.type == LightType.Spot) spots.Add(l);
-                else if (l.type == LightType.Point) points.Add(l);
-                else sun ??= l;
-            }
-        }
-        var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Visit(children[i], pose.Child(children[i]), frustum);
-    }
-
-    private DrawItem Item(MeshRenderer r, in Pose pose)
-    {
-        var world4 = Matrix4x4.CreateScale(pose.scale) * Matrix4x4.CreateFromQuaternion(pose.rotation) * Matrix4x4.CreateTranslation(pose.position);
-        return new DrawItem
-        {
-            r = r,
-            world = world4,
-            centre = pose.position,
-            radius = BoundingRadius(r, pose.scale),
-            eyeDistance = Vector3.DistanceSquared(pose.position, eye),
-        };
-    }
-
-    /// <summary>The shape a renderer blocks the view with, when it is a solid primitive nothing shows through.</summary>
-    private Occlusion.Shape? Blocker(MeshRenderer r)
-    {
-        Occlusion.Shape? shape = r.mesh switch
-        {
-            "cube" => Occlusion.Shape.Box,
-            "quad" => Occlusion.Shape.Quad,
-            "plane" => Occlusion.Shape.Plane,
-            _ => null,
-        };
-        return shape != null && cache.Opaque(r.texture) ? shape : null;
-    }
-
-    private void DropHidden(List<DrawItem> items)
-    {
-        if (occlusion.Count == 0) return;
-        int kept = 0;
-        for (int i = 0; i < items.Count; i++)
-        {
-            var item = items[i];
-            if (occlusion.Hides(item.centre, item.radius)) continue;
-            items[kept++] = item;
-        }
-        items.RemoveRange(kept, items.Count - kept);
-    }
-
-    private static bool IsHaze(MeshRenderer r) => r.lightHaze;
-
-    /// <summary>
-    /// A beam shows only while the light it belongs to shines: the light on its parent (a torch) or on a
-    /// sibling (a lamp's glow). A beam with no light near it always shows.
-    /// </summary>
-    private static bool SourceLit(MeshRenderer r)
-    {
-        var parent = r.transform.parent;
-        if (parent == null) return true;
-        if (parent.gameObject.GetComponent<Light>() is { } own) return Shines(own);
-        var siblings = parent.Children;
-        for (int i = 0; i < siblings.Count; i++)
-            if (siblings[i] != r.transform && siblings[i].gameObject.GetComponent<Light>() is { } l) return Shines(l);
-        return true;
-    }
-
-    private static bool Shines(Light l) => l.enabled && l.gameObject.activeInHierarchy && l.intensity > 0f;
-
-    private Light? sunLight;
-    private readonly Comparison<DrawItem> farFirst, nearFirst;
-    private readonly Comparison<Light> nearLight;
-
-    private float EyeDistance(Component c) => Vector3.DistanceSquared(c.transform.position, eye);
-
     private bool hazePass;
 
     private LitProgram Program(int spots, int points) => programs[spots, points] ??= new LitProgram(spots, points);
@@ -288,19 +133,20 @@ public sealed unsafe class Renderer : IDisposable
         scene = new SceneLight
         {
             frame = scene.frame + 1,
-            eye = eye,
+            eye = list.eye,
             ambient = Rgb(rs.ambientLight),
             vignette = vignetteInShader ? Vignette.Strength : 0f,
             screen = new Vector2(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight())),
             fogColor = new Vector3(MathF.Pow(Math.Max(0f, fog.X), 2.2f), MathF.Pow(Math.Max(0f, fog.Y), 2.2f), MathF.Pow(Math.Max(0f, fog.Z), 2.2f)),
             fogDensity = float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f,
             gamma = world.Display.gamma,
-            sun = sunLight != null,
-            sunDir = sunLight != null ? Vector3.Normalize(sunLight.transform.forward) : default,
-            sunColor = sunLight != null ? Rgb(sunLight.color) * sunLight.intensity : default,
+            sun = list.sun != null,
+            sunDir = list.sun is { } sun ? Vector3.Normalize(sun.transform.forward) : default,
+            sunColor = list.sun is { } lit ? Rgb(lit.color) * lit.intensity : default,
         };
 
         // Every light's values once a frame; each draw then takes the ones that reach it.
+        var (spots, points) = (list.spots, list.points);
         Fill(ref allSpots, spots.Count);
         for (int i = 0; i < spots.Count; i++)
         {
@@ -350,7 +196,7 @@ public sealed unsafe class Renderer : IDisposable
             return beam;
         }
         var picked = pick.AsSpan(0, LightingShader.MaxSpots);
-        int ns = LightPick.Select(allSpots.pos.AsSpan(0, spots.Count), allSpots.range.AsSpan(0, spots.Count), center, radius, picked, out ulong spotMask);
+        int ns = LightPick.Select(allSpots.pos.AsSpan(0, list.spots.Count), allSpots.range.AsSpan(0, list.spots.Count), center, radius, picked, out ulong spotMask);
         for (int k = 0; k < ns; k++)
         {
             int i = picked[k];
@@ -358,7 +204,7 @@ public sealed unsafe class Renderer : IDisposable
             (spotRange[k], spotCosOuter[k], spotCosInner[k]) = (allSpots.range[i], allSpots.cosOuter[i], allSpots.cosInner[i]);
         }
         picked = pick.AsSpan(0, LightingShader.MaxPoints);
-        int np = LightPick.Select(allPoints.pos.AsSpan(0, points.Count), allPoints.range.AsSpan(0, points.Count), center, radius, picked, out ulong pointMask);
+        int np = LightPick.Select(allPoints.pos.AsSpan(0, list.points.Count), allPoints.range.AsSpan(0, list.points.Count), center, radius, picked, out ulong pointMask);
         for (int k = 0; k < np; k++)
         {
             int i = picked[k];
@@ -372,17 +218,9 @@ public sealed unsafe class Renderer : IDisposable
         return program;
     }
 
-    /// <summary>A sphere round the object that holds its whole mesh (unit meshes fit in a radius of √3/2).</summary>
-    private float BoundingRadius(MeshRenderer r, Vector3 lossyScale)
-    {
-        var s = Vector3.Abs(lossyScale);
-        float scale = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        return scale * (cache.Model(r.mesh) is { } model ? cache.ModelRadius(r.mesh, model) : UnitRadius);
-    }
+    private float MeshRadius(string mesh) => cache.Model(mesh) is { } model ? cache.ModelRadius(mesh, model) : DrawList.UnitRadius;
 
-    private const float UnitRadius = 0.8661f;
-
-    private void DrawRenderer(in DrawItem item)
+    private void DrawRenderer(in DrawList.Item item)
     {
         var r = item.r;
         var program = UseLightsFor(item.centre, item.radius);
