@@ -23,10 +23,7 @@ public class DrawCollect
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(1) { ScreenWidth = 1280, ScreenHeight = 720 };
-        Scenes.Register(world, Path.Combine(AppContext.BaseDirectory, "scenes"), typeof(BetweenSceneScript).Assembly);
-        world.LoadSceneNow("Scen1");
-        if (Rooms.StartIn(world, room) is { } problem) throw new InvalidOperationException(problem);
+        world = PlayScene.StartIn(room);
         for (int i = 0; i < 150; i++) world.Step(1f / 60f);
         var assets = world.Assets!;
         var radii = new Dictionary<string, float>();
