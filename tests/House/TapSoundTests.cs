@@ -14,6 +14,7 @@ public class TapSoundTests
     [InlineData("living-room", 19.4f, "LivingRoom/Skull")]
     [InlineData("living-room", 22f, "LivingRoom/Sideboard/DoorRClosed")]
     [InlineData("living-room", 22f, "LivingRoom/Sideboard/DoorLClosed")]
+    [InlineData("living-room", 21.7f, "LivingRoom/Sideboard/DoorL2Closed")]
     [InlineData("study", 7f, "Study/Lever")]
     [InlineData("study", 9.8f, "Study/RustyLever")]
     [InlineData("study", 13f, "Study/HintBoard")]

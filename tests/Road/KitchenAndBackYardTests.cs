@@ -123,7 +123,8 @@ public sealed class KitchenAndBackYardTests
             Assert.False(d.Find($"Kitchen/{door}").activeSelf, $"{door} is still shut");
             Assert.True(d.Find($"Kitchen/{door}Open").activeSelf, $"{door} did not swing open");
         }
-        Assert.True(d.Find("LivingRoom/Sideboard/DoorLClosed").activeSelf && d.Find("LivingRoom/Sideboard/DoorRClosed").activeSelf);
+        foreach (var door in new[] { "DoorLClosed", "DoorL2Closed", "DoorRClosed" })
+            Assert.True(d.Find($"LivingRoom/Sideboard/{door}").activeSelf, $"the sideboard's {door} opened a room away");
         Assert.False(d.Find("LivingRoom/Sideboard/CupboardKey").activeSelf);
         Assert.Empty(d.Errors);
     }
