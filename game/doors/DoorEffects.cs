@@ -20,4 +20,14 @@ public static class DoorEffects
         rainSoundHolder.GetComponent<changeBackgroundSound>()!.changeToCricker();
         rainSoundHolder.GetComponent<AudioSource>()!.volume = rainVolume;
     }
+
+    /// <summary>
+    /// Down in the cellar only the storm overhead comes through, whichever way he came down: the
+    /// crickets of the back yard give way to the rain, muffled to <paramref name="rainVolume"/>.
+    /// </summary>
+    public static void ToCellar(GameObject rainSoundHolder, float rainVolume)
+    {
+        rainSoundHolder.GetComponent<changeBackgroundSound>()?.changeToRain();
+        rainSoundHolder.GetComponent<AudioSource>()!.volume = rainVolume;
+    }
 }

@@ -79,6 +79,8 @@ public sealed class KitchenAndBackYardTests
         Assert.Equal(KeysOnArrival + 2, counter.keys);
         var at = d.Find("playerPosition").transform.position;
         Assert.Equal((6f, 31f), (at.X, at.Z));
+        // Down in the cellar the crickets are gone: the storm overhead, faint, as down the stairs.
+        Assert.Equal(("rainLoop", 0.1f), (rain.clip?.name, rain.volume));
         Assert.True(d.Find("Canvas/RopePicture").activeSelf && d.Find("Canvas/CodePieces/code2Texture").activeSelf);
 
         // The cat has slunk off by now.
