@@ -60,7 +60,13 @@ public class LivingRoomTests
         float stoppedAt = X(d);
         Assert.False(d.Find("Canvas/ArrowRight").activeSelf);
         Assert.False(d.Find("Canvas/OptionButton").activeSelf);
-        Assert.True(d.Find("Canvas/TorchDead").activeSelf);
+        Assert.True(d.Find("TorchDarkness/TorchDead").activeSelf);
+        // The room goes dark, not what he needs to read: the hearts and the key count draw over it.
+        var drawn = new List<UIDrawItem>();
+        d.World.UI.CollectDrawables(drawn);
+        int dark = drawn.FindIndex(i => i.graphic.gameObject.Path == "TorchDarkness/TorchDead");
+        foreach (var shown in new[] { "Canvas/Hearts/Heart1", "Canvas/KeyCounter/KeyIcon", "Canvas/KeyCounter/Count" })
+            Assert.True(drawn.FindIndex(i => i.graphic.gameObject.Path == shown) > dark, $"{shown} is under the dark");
 
         d.Step(1.5f);
         Assert.Equal(stoppedAt, X(d), 2);
@@ -70,7 +76,7 @@ public class LivingRoomTests
 
         d.StepUntil(() => d.Find("LivingRoom/DollChair/DollKey").activeSelf, 5f);
         Assert.True(control.enabled);
-        Assert.False(d.Find("Canvas/TorchDead").activeSelf);
+        Assert.False(d.Find("TorchDarkness/TorchDead").activeSelf);
         Assert.True(d.Find("Canvas/ArrowRight").activeSelf && d.Find("Canvas/ArrowLeft").activeSelf && d.Find("Canvas/OptionButton").activeSelf);
         d.Frames(1);
         Assert.Null(d.World.FindPath("DollScareTrigger"));
