@@ -92,6 +92,28 @@ public sealed class CorridorRoomsTests
     }
 
     [Fact]
+    public void The_axes_hang_in_front_of_the_line_he_walks_on_so_he_passes_behind_a_blade_never_through_it()
+    {
+        using var d = GameDriver.StartInRoom("corridor");
+        var body = d.Get<CharacterController>(PlayerPath);
+        float nearSide = Player(d).position.Z - body.radius;
+        foreach (var axe in new[] { "Corridor/Axe1", "Corridor/Axe2" })
+        {
+            var parts = new List<Transform>();
+            void Collect(Transform t)
+            {
+                if (t.gameObject.GetComponent<MeshRenderer>() != null) parts.Add(t);
+                foreach (var c in t.Children) Collect(c);
+            }
+            Collect(d.Find(axe).transform);
+            Assert.NotEmpty(parts);
+            foreach (var part in parts)
+                foreach (float z in new[] { -0.5f, 0.5f })
+                    Assert.True(part.TransformPoint(new System.Numerics.Vector3(0.5f, 0.5f, z)).Z < nearSide, $"{part.gameObject.Path} reaches into his way");
+        }
+    }
+
+    [Fact]
     public void A_player_who_turns_back_leaves_the_skeleton_to_fall_apart_at_its_mark_unhurt()
     {
         using var d = GameDriver.StartInRoom("corridor");
