@@ -91,25 +91,33 @@ public sealed class CorridorRoomsTests
         Assert.Empty(d.Errors);
     }
 
-    [Fact]
-    public void The_axes_hang_in_front_of_the_line_he_walks_on_so_he_passes_behind_a_blade_never_through_it()
+    // What strikes him swings or shoots up beside the line he walks on, so it crosses him in the view
+    // and its box finds him, but none of it ever goes through him (or he through it, at rest).
+    [Theory]
+    [InlineData("Corridor/Axe1", 31f)]
+    [InlineData("Corridor/Axe2", 31f)]
+    [InlineData("SpikePassage/Spikes/Spike1", 34f)]
+    [InlineData("SpikePassage/Spikes/Spike2", 34f)]
+    [InlineData("SpikePassage/Spikes/Spike3", 34f)]
+    public void A_blade_or_a_spike_stays_out_of_the_line_he_walks_on(string thing, float lineZ)
     {
         using var d = GameDriver.StartInRoom("corridor");
-        var body = d.Get<CharacterController>(PlayerPath);
-        float nearSide = Player(d).position.Z - body.radius;
-        foreach (var axe in new[] { "Corridor/Axe1", "Corridor/Axe2" })
+        float reach = d.Get<CharacterController>(PlayerPath).radius;
+        var parts = new List<Transform>();
+        void Collect(Transform t)
         {
-            var parts = new List<Transform>();
-            void Collect(Transform t)
-            {
-                if (t.gameObject.GetComponent<MeshRenderer>() != null) parts.Add(t);
-                foreach (var c in t.Children) Collect(c);
-            }
-            Collect(d.Find(axe).transform);
-            Assert.NotEmpty(parts);
-            foreach (var part in parts)
-                foreach (float z in new[] { -0.5f, 0.5f })
-                    Assert.True(part.TransformPoint(new System.Numerics.Vector3(0.5f, 0.5f, z)).Z < nearSide, $"{part.gameObject.Path} reaches into his way");
+            if (t.gameObject.GetComponent<MeshRenderer>() != null) parts.Add(t);
+            foreach (var c in t.Children) Collect(c);
+        }
+        Collect(d.Find(thing).transform);
+        Assert.NotEmpty(parts);
+        foreach (var part in parts)
+        {
+            // Both only turn about the view's axis, so a part's depth is the same all through its move.
+            float near = part.TransformPoint(new System.Numerics.Vector3(0, 0, -0.5f)).Z;
+            float far = part.TransformPoint(new System.Numerics.Vector3(0, 0, 0.5f)).Z;
+            bool clear = MathF.Max(near, far) < lineZ - reach || MathF.Min(near, far) > lineZ + reach;
+            Assert.True(clear, $"{part.gameObject.Path} reaches into his way ({near:0.00}..{far:0.00})");
         }
     }
 
