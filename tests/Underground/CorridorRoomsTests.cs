@@ -54,9 +54,26 @@ public sealed class CorridorRoomsTests
         using var d = GameDriver.StartInRoom("corridor");
         WalkTo(d, 21.5f);
         Assert.True(d.Find("Corridor/Skelett").activeSelf, "the step near the door shows it");
-        float bite = BiggestBite(d, () => d.World.FindPath("SkelettKey") != null, 15f);
+        // Its bony hands reach him, never into him: nothing of it comes nearer than his body's side.
+        var bones = new List<Transform>();
+        void Collect(Transform t)
+        {
+            if (t.gameObject.GetComponent<MeshRenderer>() != null) bones.Add(t);
+            foreach (var c in t.Children) Collect(c);
+        }
+        Collect(d.Find("Corridor/Skelett/Bones").transform);
+        float side = Player(d).position.X + d.Get<CharacterController>(PlayerPath).radius, nearest = float.MaxValue;
+        float bite = BiggestBite(d, () =>
+        {
+            foreach (var bone in bones)
+                foreach (float x in new[] { -0.5f, 0.5f })
+                    foreach (float y in new[] { -0.5f, 0.5f })
+                        nearest = MathF.Min(nearest, bone.TransformPoint(new System.Numerics.Vector3(x, y, 0)).X);
+            return d.World.FindPath("SkelettKey") != null;
+        }, 15f);
         d.Frames(2);
         Assert.InRange(bite, 40f, 42f);
+        Assert.True(nearest >= side, $"its bones came to x {nearest:0.00}, into him (his side at {side:0.00})");
 
         var key = d.Find("SkelettKey");
         Assert.Equal("Key", key.tag);
