@@ -17,14 +17,15 @@ public class changeBackgroundSound : Component
     /// <summary>Back to the rain, from its beginning, unless the rain is what plays already.</summary>
     public virtual void changeToRain()
     {
-        if (GetComponent<AudioSource>()!.clip != rain) PlayFromStart(rain);
+        if (!rainPlays) PlayFromStart(rain);
     }
+
+    public bool rainPlays => GetComponent<AudioSource>()!.clip == rain;
 
     private void PlayFromStart(AudioClip clip)
     {
         var source = GetComponent<AudioSource>()!;
         source.clip = clip;
         source.Play();
-        Captions.Show(clip);
     }
 }

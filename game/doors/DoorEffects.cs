@@ -17,8 +17,9 @@ public static class DoorEffects
     /// <summary>Outside the house behind the kitchen the rain has stopped: the ambience turns to crickets.</summary>
     public static void ToCrickets(GameObject rainSoundHolder, float rainVolume)
     {
-        rainSoundHolder.GetComponent<changeBackgroundSound>()!.changeToCricker();
+        // The loudness first: the crickets start at the level they are heard at.
         rainSoundHolder.GetComponent<AudioSource>()!.volume = rainVolume;
+        rainSoundHolder.GetComponent<changeBackgroundSound>()!.changeToCricker();
     }
 
     /// <summary>
@@ -27,7 +28,13 @@ public static class DoorEffects
     /// </summary>
     public static void ToCellar(GameObject rainSoundHolder, float rainVolume)
     {
-        rainSoundHolder.GetComponent<changeBackgroundSound>()?.changeToRain();
-        rainSoundHolder.GetComponent<AudioSource>()!.volume = rainVolume;
+        var weather = rainSoundHolder.GetComponent<changeBackgroundSound>();
+        if (weather == null || weather.rainPlays) Weather.SetVolume(rainSoundHolder, rainVolume);
+        else
+        {
+            // The loudness first: the rain starts at the level it is heard at, and is captioned as it starts.
+            rainSoundHolder.GetComponent<AudioSource>()!.volume = rainVolume;
+            weather.changeToRain();
+        }
     }
 }
