@@ -32,6 +32,10 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         var sound = options.mute ? null : AudioOutput.Open(world);
         int code = 0;
         bool shot = false;
+        // A scene loads at the end of a frame's step; it is ready once its first frame is on the screen.
+        string? loadedNow = null;
+        Action<string, int> loaded = (name, _) => loadedNow = name;
+        world.Scenes.sceneLoaded += loaded;
         try
         {
             for (int frame = 0; options.frames == null || frame < options.frames; frame++)
@@ -73,6 +77,11 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 Raylib.EndDrawing();
                 long presented = Stopwatch.GetTimestamp();
                 if (stats != null && frame == 0) stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                if (loadedNow != null)
+                {
+                    stats?.SceneReady(loadedNow, Ms(start, presented));
+                    loadedNow = null;
+                }
 
                 sound?.Update();
                 stats?.Add(Ms(start, stepped), Ms(stepped, drawn), Ms(drawn, presented), Ms(presented, Stopwatch.GetTimestamp()));
@@ -82,6 +91,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         }
         finally
         {
+            world.Scenes.sceneLoaded -= loaded;
             sound?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();

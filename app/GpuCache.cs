@@ -70,31 +70,28 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         return tex;
     }
 
-    private static Texture2D Upload(TextureData data, bool surface)
+    // Walls and floors repeat their texture and are seen at a slant: mipmaps keep them calm.
+    private static Texture2D Upload(TextureData data, bool surface) => surface
+        ? UploadPicture(data.rgba, data.width, data.height, true, TextureWrap.Repeat)
+        : UploadPicture(data.rgba, data.width, data.height, false, TextureWrap.Clamp);
+
+    /// <summary>An RGBA8 picture on the GPU; a mipmapped one gets its levels made here and is filtered trilinearly.</summary>
+    public static Texture2D UploadPicture(byte[] rgba, int width, int height, bool mipmapped, TextureWrap wrap)
     {
-        fixed (byte* pixels = data.rgba)
+        var pixels = mipmapped ? MipChain.Build(rgba, width, height) : rgba;
+        fixed (byte* data = pixels)
         {
             var image = new Image
             {
-                Data = pixels,
-                Width = data.width,
-                Height = data.height,
-                Mipmaps = 1,
+                Data = data,
+                Width = width,
+                Height = height,
+                Mipmaps = mipmapped ? MipChain.Levels(width, height) : 1,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var tex = Raylib.LoadTextureFromImage(image);
-            if (surface)
-            {
-                // Walls and floors repeat their texture and are seen at a slant: mipmaps keep them calm.
-                Raylib.GenTextureMipmaps(ref tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-            }
-            else
-            {
-                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            }
+            Raylib.SetTextureFilter(tex, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, wrap);
             return tex;
         }
     }

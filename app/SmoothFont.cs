@@ -5,7 +5,7 @@ using Rectangle = Raylib_cs.Rectangle;
 namespace Cellar.Desktop;
 
 /// <summary>The game's own lettering on the GPU: the atlas as a mipmapped texture, drawn letter by letter.</summary>
-public sealed unsafe class SmoothFont : IDisposable
+public sealed class SmoothFont : IDisposable
 {
     public readonly FontAtlas atlas = new();
     private readonly Texture2D texture;
@@ -19,15 +19,8 @@ public sealed unsafe class SmoothFont : IDisposable
             rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
             rgba[i * 4 + 3] = atlas.alpha[i];
         }
-        fixed (byte* pixels = rgba)
-        {
-            var image = new Image { Data = pixels, Width = atlas.width, Height = atlas.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
         // Labels are drawn far smaller than the atlas: mipmaps keep the small sizes smooth, not shimmering.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        texture = GpuCache.UploadPicture(rgba, atlas.width, atlas.height, true, TextureWrap.Clamp);
     }
 
     public float Measure(string line, float size, float spacing) => atlas.Measure(line, size, spacing);
