@@ -189,13 +189,14 @@ public sealed unsafe class AudioOutput : IDisposable
     {
         if (sounds.TryGetValue(clip, out var cached)) return cached;
         Sound? sound = null;
-        if (clip.samples.Length > 0 && clip.frequency > 0)
+        var samples = clip.samples;
+        if (samples.Length > 0 && clip.frequency > 0)
         {
-            fixed (float* data = clip.samples)
+            fixed (float* data = samples)
             {
                 var wave = new Wave
                 {
-                    SampleCount = (uint)clip.samples.Length,
+                    SampleCount = (uint)samples.Length,
                     SampleRate = (uint)clip.frequency,
                     SampleSize = 32,
                     Channels = 1,
@@ -204,6 +205,8 @@ public sealed unsafe class AudioOutput : IDisposable
                 // The sound keeps its own converted copy, so the pinned samples are free again right after.
                 sound = Raylib.LoadSoundFromWave(wave);
             }
+            // The card holds its own copy; a clip that can fetch its samples again lets ours go.
+            clip.Release();
         }
         sounds[clip] = sound;
         return sound;

@@ -49,6 +49,7 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, string> recipeTexts = new();
     // What is being made right now, so a second caller waits for it instead of making it again.
     private readonly Dictionary<string, Lazy<object>> making = new();
+    private readonly Dictionary<string, object> soundGates = new();
     private readonly object gate = new();
 
     /// <summary>Where made pictures and sounds are kept between runs; null keeps them in memory only.</summary>
@@ -182,15 +183,47 @@ public sealed class AssetLibrary
     public IEnumerable<string> SpriteNames => spriteRecipes.Keys;
     public IEnumerable<string> ModelNames => models.Keys;
 
-    public AudioClip Sound(string name) =>
-        Cached(sounds, name, soundRecipes, "sound", r => Synth.Render(name, r),
-            (disk, key) => WithCaption(disk.LoadSound(name, key), name), (disk, key, clip) => disk.SaveSound(name, key, clip));
-
-    // The disk keeps only the samples; the words for the sound come from its recipe each time.
-    private AudioClip? WithCaption(AudioClip? clip, string name)
+    /// <summary>
+    /// The sound of this name. With a disk cache it comes at once and holds no samples: they are read
+    /// from the disk (or made and kept there) when first asked for, and the clip may let them go again,
+    /// so a scene of a hundred sounds holds only those it plays. Without one it is made and kept whole.
+    /// </summary>
+    public AudioClip Sound(string name)
     {
-        if (clip != null) clip.caption = soundRecipes[name].caption;
-        return clip;
+        var disk = DiskCache;
+        if (disk == null) return Cached(sounds, name, soundRecipes, "sound", r => Synth.Render(name, r), (_, _) => null, (_, _, _) => { });
+        lock (gate)
+        {
+            if (sounds.TryGetValue(name, out var made)) return made;
+            if (!soundRecipes.TryGetValue(name, out var recipe))
+                throw new KeyNotFoundException($"unknown sound '{name}': no recipe in the assets");
+            var clip = new AudioClip(name, Synth.SampleCount(recipe), Synth.Rate, () => SoundOnDisk(disk, name, keep: true)!) { caption = recipe.caption };
+            sounds[name] = clip;
+            return clip;
+        }
+    }
+
+    /// <summary>
+    /// Reads a sound from the disk, or makes it and writes it there. Only one thread at a time works on
+    /// one sound, so the warm-up and a first play never make it twice. Without <paramref name="keep"/>
+    /// an entry already there is not read at all.
+    /// </summary>
+    private float[]? SoundOnDisk(AssetDiskCache disk, string name, bool keep)
+    {
+        object one;
+        lock (gate)
+        {
+            if (!soundGates.TryGetValue(name, out one!)) soundGates[name] = one = new object();
+        }
+        var key = AssetDiskCache.Key("sound", name, recipeTexts[AssetKinds.Label("sounds", name)]);
+        lock (one)
+        {
+            if (!keep && disk.HasSound(name, key)) return null;
+            if (keep && disk.LoadSound(name, key) is { } kept) return kept.samples;
+            var fresh = Synth.Render(name, soundRecipes[name]);
+            disk.SaveSound(name, key, fresh);
+            return fresh.samples;
+        }
     }
 
     public TextureData Texture(string name) =>
@@ -239,13 +272,8 @@ public sealed class AssetLibrary
             Parallel.ForEach(soundRecipes.Keys.ToList(), name => Sound(name));
             return;
         }
-        Parallel.ForEach(soundRecipes.Keys.ToList(), new ParallelOptions { MaxDegreeOfParallelism = SoundsAtOnce }, name =>
-        {
-            lock (gate)
-                if (sounds.ContainsKey(name) || making.ContainsKey("sound:" + name)) return;
-            var key = AssetDiskCache.Key("sound", name, recipeTexts[AssetKinds.Label("sounds", name)]);
-            if (!disk.HasSound(name, key)) disk.SaveSound(name, key, Synth.Render(name, soundRecipes[name]));
-        });
+        Parallel.ForEach(soundRecipes.Keys.ToList(), new ParallelOptions { MaxDegreeOfParallelism = SoundsAtOnce },
+            name => SoundOnDisk(disk, name, keep: false));
     }
 
     // Each sound being made holds a few times its own size in working buffers.

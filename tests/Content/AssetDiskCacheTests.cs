@@ -31,6 +31,10 @@ public sealed class AssetDiskCacheTests : IDisposable
         var first = Library();
         var (texture, sound) = (first.Texture("w"), first.Sound("s"));
         Assert.Single(Entries("texture"));
+        // A sound is made when its samples are first wanted, and its length is known before.
+        Assert.Empty(Entries("sound"));
+        Assert.Equal(0.1f, sound.length, 4);
+        Assert.Equal(4410, sound.samples.Length);
         Assert.Single(Entries("sound"));
 
         // An entry made again would be written again: one read back keeps its old time.
@@ -78,6 +82,25 @@ public sealed class AssetDiskCacheTests : IDisposable
         Assert.Equal(made, Library().Texture("w").rgba);
         Assert.NotEqual(bytes, File.ReadAllBytes(file));
         Assert.Equal(made, Library().Texture("w").rgba);
+    }
+
+    [Fact]
+    public void A_sound_that_let_its_samples_go_reads_them_back_and_makes_them_again_from_a_damaged_entry()
+    {
+        var clip = Library().Sound("s");
+        var made = clip.samples.ToArray();
+        clip.Release();
+        Assert.Equal(made, clip.samples);
+
+        clip.Release();
+        var file = Entries("sound").Single();
+        File.WriteAllBytes(file, Flip(File.ReadAllBytes(file), 200));
+        Assert.Equal(made, clip.samples);
+        Assert.Equal(made, Library().Sound("s").samples);
+        // A clip that was handed its samples has nowhere to fetch them again and keeps them.
+        var plain = new AudioClip("p", [0.5f]);
+        plain.Release();
+        Assert.Equal([0.5f], plain.samples);
     }
 
     private static byte[] Flip(byte[] b, int at)
