@@ -50,8 +50,8 @@ public sealed class AssetDiskCache(string folder)
             return new AudioClip(name, samples, frequency);
         });
 
-    /// <summary>Whether an entry for this sound is there; whether it is whole is checked when it is read.</summary>
-    public bool HasSound(string name, byte[] key) => File.Exists(PathOf("sound", name, key));
+    /// <summary>Whether an entry of this kind ("texture", "sprite", "sound") is there; whether it is whole is checked when it is read.</summary>
+    public bool Has(string kind, string name, byte[] key) => File.Exists(PathOf(kind, name, key));
 
     public void SaveSound(string name, byte[] key, AudioClip clip) =>
         Write("sound", name, key, SoundKind, w =>

@@ -31,8 +31,9 @@ public sealed class ModelData
 
 /// <summary>
 /// Every generated asset, built from the recipes in scenes/assets/*.yaml. Reading the recipes is cheap;
-/// each sound, picture and mesh is made the first time it is asked for and then kept. Everything is
-/// seeded, so the same recipe gives the same bytes on every run.
+/// each sound, picture and mesh is made the first time it is asked for. Without a disk cache it is then
+/// kept; with one, pictures and sounds live on the disk and the one who asked keeps his own copy.
+/// Everything is seeded, so the same recipe gives the same bytes on every run.
 /// </summary>
 public sealed class AssetLibrary
 {
@@ -49,7 +50,7 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, string> recipeTexts = new();
     // What is being made right now, so a second caller waits for it instead of making it again.
     private readonly Dictionary<string, Lazy<object>> making = new();
-    private readonly Dictionary<string, object> soundGates = new();
+    private readonly Dictionary<string, object> diskGates = new();
     private readonly object gate = new();
 
     /// <summary>Where made pictures and sounds are kept between runs; null keeps them in memory only.</summary>
@@ -191,7 +192,7 @@ public sealed class AssetLibrary
     public AudioClip Sound(string name)
     {
         var disk = DiskCache;
-        if (disk == null) return Cached(sounds, name, soundRecipes, "sound", r => Synth.Render(name, r), (_, _) => null, (_, _, _) => { });
+        if (disk == null) return Cached(sounds, name, soundRecipes, "sound", r => Synth.Render(name, r));
         lock (gate)
         {
             if (sounds.TryGetValue(name, out var made)) return made;
@@ -203,36 +204,53 @@ public sealed class AssetLibrary
         }
     }
 
+    private float[]? SoundOnDisk(AssetDiskCache disk, string name, bool keep) =>
+        OnDisk(disk, "sound", name, keep, key => disk.LoadSound(name, key), () => Synth.Render(name, soundRecipes[name]),
+            (key, clip) => disk.SaveSound(name, key, clip))?.samples;
+
     /// <summary>
-    /// Reads a sound from the disk, or makes it and writes it there. Only one thread at a time works on
-    /// one sound, so the warm-up and a first play never make it twice. Without <paramref name="keep"/>
-    /// an entry already there is not read at all.
+    /// Reads a made thing from the disk, or makes it and writes it there; without <paramref name="keep"/>
+    /// an entry already there is not even read (the warm-up only makes sure of it). Only one thread at a
+    /// time works on one thing, so the warm-up and a first use never make it twice.
     /// </summary>
-    private float[]? SoundOnDisk(AssetDiskCache disk, string name, bool keep)
+    private T? OnDisk<T>(AssetDiskCache disk, string kind, string name, bool keep, Func<byte[], T?> load, Func<T> make, Action<byte[], T> save)
+        where T : class
     {
         object one;
         lock (gate)
         {
-            if (!soundGates.TryGetValue(name, out one!)) soundGates[name] = one = new object();
+            if (!diskGates.TryGetValue(kind + ":" + name, out one!)) diskGates[kind + ":" + name] = one = new object();
         }
-        var key = AssetDiskCache.Key("sound", name, recipeTexts[AssetKinds.Label("sounds", name)]);
+        var key = AssetDiskCache.Key(kind, name, recipeTexts[AssetKinds.Label(kind + "s", name)]);
         lock (one)
         {
-            if (!keep && disk.HasSound(name, key)) return null;
-            if (keep && disk.LoadSound(name, key) is { } kept) return kept.samples;
-            var fresh = Synth.Render(name, soundRecipes[name]);
-            disk.SaveSound(name, key, fresh);
-            return fresh.samples;
+            if (!keep && disk.Has(kind, name, key)) return null;
+            if (keep && load(key) is { } kept) return kept;
+            var fresh = make();
+            save(key, fresh);
+            return fresh;
         }
     }
 
-    public TextureData Texture(string name) =>
-        Cached(textures, name, textureRecipes, "texture", TextureGen.Make,
-            (disk, key) => disk.LoadTexture("texture", name, key), (disk, key, t) => disk.SaveTexture("texture", name, key, t));
+    /// <summary>
+    /// A texture's pixels. With a disk cache they are read from it (or made and written there) on every
+    /// ask and not kept: the one who asked keeps what he needs (the window keeps only the GPU's copy).
+    /// </summary>
+    public TextureData Texture(string name) => Picture(textures, textureRecipes, "texture", name, TextureGen.Make, keep: true)!;
 
-    public TextureData Sprite(string name) =>
-        Cached(sprites, name, spriteRecipes, "sprite", SpriteGen.Make,
-            (disk, key) => disk.LoadTexture("sprite", name, key), (disk, key, t) => disk.SaveTexture("sprite", name, key, t));
+    /// <summary>A sprite's pixels, kept as <see cref="Texture"/> keeps them.</summary>
+    public TextureData Sprite(string name) => Picture(sprites, spriteRecipes, "sprite", name, SpriteGen.Make, keep: true)!;
+
+    private TextureData? Picture<TRecipe>(Dictionary<string, TextureData> cache, Dictionary<string, TRecipe> recipes, string kind, string name,
+        Func<TRecipe, TextureData> make, bool keep)
+    {
+        var disk = DiskCache;
+        if (disk == null) return Cached(cache, name, recipes, kind, make);
+        if (!recipes.TryGetValue(name, out var recipe))
+            throw new KeyNotFoundException($"unknown {kind} '{name}': no recipe in the assets");
+        return OnDisk(disk, kind, name, keep, key => disk.LoadTexture(kind, name, key), () => make(recipe),
+            (key, t) => disk.SaveTexture(kind, name, key, t));
+    }
 
     /// <summary>
     /// A primitive: cube, sphere, cylinder, capsule, plane, quad, cone. Unit size, centred: the cube and
@@ -254,19 +272,18 @@ public sealed class AssetLibrary
     public ModelData? Model(string name) => models.GetValueOrDefault(name);
 
     /// <summary>
-    /// Makes every texture and sprite now, spread over the cores, so a later first use does not stall a
-    /// frame. Sounds are many times larger and a scene uses only its own: with a disk cache they are
-    /// only made sure of on disk (a few at a time, then let go), and a scene later reads its own in an
-    /// instant; without one they are made and kept.
+    /// Makes every texture, sprite and sound now, spread over the cores, so that a later first use does
+    /// not stall a frame. With a disk cache each is only made sure of on disk and let go (one already
+    /// there is not read), so a warm start does nothing here; without one they are made and kept.
     /// </summary>
     public void WarmUp()
     {
+        var disk = DiskCache;
         var jobs = new List<Action>();
-        foreach (var name in textureRecipes.Keys) jobs.Add(() => Texture(name));
-        foreach (var name in spriteRecipes.Keys) jobs.Add(() => Sprite(name));
+        foreach (var name in textureRecipes.Keys) jobs.Add(() => Picture(textures, textureRecipes, "texture", name, TextureGen.Make, keep: disk == null));
+        foreach (var name in spriteRecipes.Keys) jobs.Add(() => Picture(sprites, spriteRecipes, "sprite", name, SpriteGen.Make, keep: disk == null));
         foreach (var name in Primitives.Names) jobs.Add(() => Mesh(name));
         Parallel.ForEach(jobs, job => job());
-        var disk = DiskCache;
         if (disk == null)
         {
             Parallel.ForEach(soundRecipes.Keys.ToList(), name => Sound(name));
@@ -279,8 +296,9 @@ public sealed class AssetLibrary
     // Each sound being made holds a few times its own size in working buffers.
     private const int SoundsAtOnce = 4;
 
+    /// <summary>Made once and kept in memory (no disk cache); a thing being made by another thread is waited for.</summary>
     private TOut Cached<TRecipe, TOut>(Dictionary<string, TOut> cache, string name, Dictionary<string, TRecipe> recipes, string kind,
-        Func<TRecipe, TOut> make, Func<AssetDiskCache, byte[], TOut?> load, Action<AssetDiskCache, byte[], TOut> save) where TOut : class
+        Func<TRecipe, TOut> make) where TOut : class
     {
         Lazy<object> job;
         lock (gate)
@@ -289,21 +307,9 @@ public sealed class AssetLibrary
             if (!recipes.TryGetValue(name, out var recipe))
                 throw new KeyNotFoundException($"unknown {kind} '{name}': no recipe in the assets");
             string id = kind + ":" + name;
+            // Made outside the lock, so that different assets are made at once.
             if (!making.TryGetValue(id, out job!))
-            {
-                var disk = DiskCache;
-                string text = recipeTexts[AssetKinds.Label(kind + "s", name)];
-                // Made outside the lock, so that different assets are made at once.
-                making[id] = job = new Lazy<object>(() =>
-                {
-                    if (disk == null) return make(recipe);
-                    var key = AssetDiskCache.Key(kind, name, text);
-                    if (load(disk, key) is { } kept) return kept;
-                    var fresh = make(recipe);
-                    save(disk, key, fresh);
-                    return fresh;
-                }, LazyThreadSafetyMode.ExecutionAndPublication);
-            }
+                making[id] = job = new Lazy<object>(() => make(recipe), LazyThreadSafetyMode.ExecutionAndPublication);
         }
         var value = (TOut)job.Value;
         lock (gate)

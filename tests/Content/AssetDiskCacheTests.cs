@@ -112,9 +112,19 @@ public sealed class AssetDiskCacheTests : IDisposable
     [Fact]
     public void Things_made_at_once_from_many_threads_are_made_once_and_shared()
     {
-        var lib = Library();
+        // In memory the one made is handed to all; from the disk each gets his own read of the one made.
+        var inMemory = AssetLibrary.FromYaml(("t", Recipes));
         var got = new TextureData[16];
-        Parallel.For(0, got.Length, i => got[i] = lib.Texture("w"));
+        Parallel.For(0, got.Length, i => got[i] = inMemory.Texture("w"));
         Assert.All(got, t => Assert.Same(got[0], t));
+
+        var lib = Library();
+        Parallel.For(0, got.Length, i => got[i] = lib.Texture("w"));
+        Assert.All(got, t => Assert.Equal(got[0].rgba, t.rgba));
+        // Once it is on the disk, the warm-up and every later ask only read it: it is never written again.
+        var past = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(Entries("texture").Single(), past);
+        Parallel.Invoke(lib.WarmUp, () => lib.Texture("w"), () => lib.Texture("w"));
+        Assert.Equal(past, File.GetLastWriteTimeUtc(Entries("texture").Single()));
     }
 }
