@@ -7,7 +7,7 @@ namespace Cellar.Desktop;
 /// <summary>The game's own lettering on the GPU: the atlas as a mipmapped texture, drawn letter by letter.</summary>
 public sealed class SmoothFont : IDisposable
 {
-    public readonly FontAtlas atlas = new();
+    public readonly FontAtlas atlas = FontAtlas.Take();
     private readonly Texture2D texture;
 
     public SmoothFont()
