@@ -13,6 +13,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
 
     public int Run(FrameStats? stats)
     {
+        AfterLoad();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var display = world.Display;
         // An uncapped run measures the game, not the screen: it never waits for a refresh.
@@ -60,6 +61,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 input.Feed(world.Input);
                 pilot?.Tick();
                 world.Step(Raylib.GetFrameTime());
+                if (loadedNow != null) AfterLoad();
 
                 long stepped = Stopwatch.GetTimestamp();
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -103,6 +105,13 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         }
         return code;
     }
+
+    /// <summary>
+    /// Reading a scene leaves its files, parse trees and plans behind as garbage: one full collection
+    /// right after the load, while the screen is still black, gives that memory back before play
+    /// instead of carrying it until the collector gets round to it.
+    /// </summary>
+    private static void AfterLoad() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 
