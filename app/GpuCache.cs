@@ -76,23 +76,33 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         : UploadPicture(data.rgba, data.width, data.height, false, TextureWrap.Clamp);
 
     /// <summary>An RGBA8 picture on the GPU; a mipmapped one gets its levels made here and is filtered trilinearly.</summary>
-    public static Texture2D UploadPicture(byte[] rgba, int width, int height, bool mipmapped, TextureWrap wrap)
+    public static Texture2D UploadPicture(byte[] rgba, int width, int height, bool mipmapped, TextureWrap wrap) =>
+        UploadPicture(rgba, width, height, PixelFormat.UncompressedR8G8B8A8, 4, mipmapped, wrap);
+
+    /// <summary>
+    /// A picture of <paramref name="channels"/> bytes a pixel in <paramref name="format"/> on the GPU. The
+    /// levels are made in native memory and given back the moment the GPU has them, so a load leaves no
+    /// large garbage behind for the collector.
+    /// </summary>
+    public static Texture2D UploadPicture(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format, int channels, bool mipmapped, TextureWrap wrap)
     {
-        var pixels = mipmapped ? MipChain.Build(rgba, width, height) : rgba;
-        fixed (byte* data = pixels)
+        int levels = mipmapped ? MipChain.Levels(width, height) : 1;
+        int size = mipmapped ? MipChain.Size(width, height, channels) : width * height * channels;
+        var data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)size);
+        try
         {
-            var image = new Image
-            {
-                Data = data,
-                Width = width,
-                Height = height,
-                Mipmaps = mipmapped ? MipChain.Levels(width, height) : 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
+            var chain = new Span<byte>(data, size);
+            if (mipmapped) MipChain.Build(pixels, width, height, channels, chain);
+            else pixels[..size].CopyTo(chain);
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = format };
             var tex = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureFilter(tex, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             Raylib.SetTextureWrap(tex, wrap);
             return tex;
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(data);
         }
     }
 

@@ -1,7 +1,7 @@
 namespace Cellar.Desktop;
 
 /// <summary>
-/// Every mipmap level of an RGBA8 picture, made on the CPU: the software GL makes them through a
+/// Every mipmap level of an 8-bit picture, made on the CPU: the software GL makes them through a
 /// compiled blit per texture, which costs far more time and memory than averaging the pixels here.
 /// </summary>
 public static class MipChain
@@ -14,38 +14,52 @@ public static class MipChain
         return levels;
     }
 
-    /// <summary>Level 0 (the picture itself) followed by each smaller level, as the GL reads them one after another.</summary>
-    public static byte[] Build(byte[] rgba, int width, int height)
+    /// <summary>Bytes of all the levels together.</summary>
+    public static int Size(int width, int height, int channels)
     {
-        int total = 0;
-        for (int w = width, h = height, l = 0; l < Levels(width, height); l++, w = Math.Max(1, w >> 1), h = Math.Max(1, h >> 1))
-            total += w * h * 4;
-        var chain = new byte[total];
-        Array.Copy(rgba, chain, width * height * 4);
-        int from = 0, to = width * height * 4;
+        int total = 0, levels = Levels(width, height);
+        for (int l = 0; l < levels; l++, width = Math.Max(1, width >> 1), height = Math.Max(1, height >> 1))
+            total += width * height * channels;
+        return total;
+    }
+
+    /// <summary>
+    /// Level 0 (the picture itself) followed by each smaller level, as the GL reads them one after
+    /// another, into <paramref name="chain"/> of <see cref="Size"/> bytes.
+    /// </summary>
+    public static void Build(ReadOnlySpan<byte> picture, int width, int height, int channels, Span<byte> chain)
+    {
+        picture[..(width * height * channels)].CopyTo(chain);
+        int from = 0, to = width * height * channels;
         for (int w = width, h = height; w > 1 || h > 1;)
         {
             int nw = Math.Max(1, w >> 1), nh = Math.Max(1, h >> 1);
-            Halve(chain, from, w, h, to, nw, nh);
+            Halve(chain[from..to], w, h, chain.Slice(to, nw * nh * channels), nw, nh, channels);
             from = to;
-            to += nw * nh * 4;
+            to += nw * nh * channels;
             (w, h) = (nw, nh);
         }
+    }
+
+    public static byte[] Build(byte[] picture, int width, int height, int channels = 4)
+    {
+        var chain = new byte[Size(width, height, channels)];
+        Build(picture, width, height, channels, chain);
         return chain;
     }
 
     // Each pixel is the mean of the 2x2 block above it (a side of one pixel is not halved), rounded.
-    private static void Halve(byte[] p, int src, int w, int h, int dst, int nw, int nh)
+    private static void Halve(ReadOnlySpan<byte> p, int w, int h, Span<byte> o, int nw, int nh, int channels)
     {
         for (int y = 0; y < nh; y++)
         {
-            int y0 = Math.Min(2 * y, h - 1), y1 = Math.Min(2 * y + 1, h - 1);
+            int y0 = Math.Min(2 * y, h - 1) * w, y1 = Math.Min(2 * y + 1, h - 1) * w;
             for (int x = 0; x < nw; x++)
             {
                 int x0 = Math.Min(2 * x, w - 1), x1 = Math.Min(2 * x + 1, w - 1);
-                int a = src + (y0 * w + x0) * 4, b = src + (y0 * w + x1) * 4, c = src + (y1 * w + x0) * 4, d = src + (y1 * w + x1) * 4;
-                int o = dst + (y * nw + x) * 4;
-                for (int k = 0; k < 4; k++) p[o + k] = (byte)((p[a + k] + p[b + k] + p[c + k] + p[d + k] + 2) >> 2);
+                int a = (y0 + x0) * channels, b = (y0 + x1) * channels, c = (y1 + x0) * channels, d = (y1 + x1) * channels;
+                int at = (y * nw + x) * channels;
+                for (int k = 0; k < channels; k++) o[at + k] = (byte)((p[a + k] + p[b + k] + p[c + k] + p[d + k] + 2) >> 2);
             }
         }
     }

@@ -12,15 +12,16 @@ public sealed class SmoothFont : IDisposable
 
     public SmoothFont()
     {
-        // White letters whose alpha is the coverage, so any tint colours them.
-        var rgba = new byte[atlas.width * atlas.height * 4];
+        // White letters whose alpha is the coverage, so any tint colours them: two bytes a pixel, the GL
+        // spreads the white over red, green and blue.
+        var grayAlpha = new byte[atlas.width * atlas.height * 2];
         for (int i = 0; i < atlas.alpha.Length; i++)
         {
-            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
-            rgba[i * 4 + 3] = atlas.alpha[i];
+            grayAlpha[i * 2] = 255;
+            grayAlpha[i * 2 + 1] = atlas.alpha[i];
         }
         // Labels are drawn far smaller than the atlas: mipmaps keep the small sizes smooth, not shimmering.
-        texture = GpuCache.UploadPicture(rgba, atlas.width, atlas.height, true, TextureWrap.Clamp);
+        texture = GpuCache.UploadPicture(grayAlpha, atlas.width, atlas.height, PixelFormat.UncompressedGrayAlpha, 2, true, TextureWrap.Clamp);
     }
 
     public float Measure(string line, float size, float spacing) => atlas.Measure(line, size, spacing);

@@ -9,8 +9,17 @@ public class MipChainTests
     [InlineData(1024, 96, 11)]
     [InlineData(3, 3, 2)]
     [InlineData(1, 1, 1)]
-    public void A_picture_has_a_level_for_every_halving_down_to_one_pixel(int w, int h, int levels) =>
+    public void A_picture_has_a_level_for_every_halving_down_to_one_pixel(int w, int h, int levels)
+    {
         Assert.Equal(levels, MipChain.Levels(w, h));
+        // The chain holds every level, and filling it runs exactly to its end.
+        int size = 0;
+        for (int l = 0; l < levels; l++) size += Math.Max(1, w >> l) * Math.Max(1, h >> l) * 2;
+        Assert.Equal(size, MipChain.Size(w, h, 2));
+        var chain = new byte[size];
+        MipChain.Build(Enumerable.Repeat((byte)7, w * h * 2).ToArray(), w, h, 2, chain);
+        Assert.All(chain, b => Assert.Equal(7, b));
+    }
 
     [Fact]
     public void Each_level_follows_the_last_as_the_rounded_mean_of_its_two_by_two_blocks()
