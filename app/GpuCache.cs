@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellar.Platform;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
+using Camera = Cellar.Platform.Camera;
 
 namespace Cellar.Desktop;
 
@@ -36,6 +37,46 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         }
         radii[name] = r;
         return r;
+    }
+
+    /// <summary>
+    /// The mesh to draw for a thing whose round part stands <paramref name="pixelRadius"/> pixels from
+    /// its middle to its edge on the screen. A round primitive that small gets fewer sides: the outline
+    /// moves by well under a pixel, and the rasteriser, which keeps every triangle of a frame until the
+    /// frame is drawn, holds a fraction of the memory (a room's small balls and rods were most of it).
+    /// </summary>
+    public Mesh? Mesh(string name, float pixelRadius)
+    {
+        int slices = SlicesFor(pixelRadius);
+        if (slices == AssetLibrary.RoundSlices || !AssetLibrary.IsRound(name) || world.Assets == null) return Mesh(name);
+        string id = name + "@" + slices;
+        if (meshes.TryGetValue(id, out var cached)) return cached;
+        var data = world.Assets.Mesh(name, slices);
+        var mesh = data.indices.Length > 0 && data.positions.Length >= 3 ? Upload(data) : (Mesh?)null;
+        meshes[id] = mesh;
+        return mesh;
+    }
+
+    /// <summary>Sides enough that a polygon this many pixels round stays within half a pixel of the circle.</summary>
+    public static int SlicesFor(float pixelRadius) =>
+        !(pixelRadius < 58f) ? AssetLibrary.RoundSlices : pixelRadius < 14f ? 12 : pixelRadius < 26f ? 16 : 24;
+
+    /// <summary>Pixels that one unit spans on the screen at one unit in front of the camera (anywhere, for an orthographic one).</summary>
+    public static float PixelsPerUnit(Camera cam, float screenHeight) => cam.orthographic
+        ? screenHeight / (2f * Math.Max(1e-3f, cam.orthographicSize))
+        : screenHeight / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 0.01f, 179.9f) * MathF.PI / 360f));
+
+    /// <summary>
+    /// How many pixels a unit primitive placed by <paramref name="world"/> reaches round from its middle,
+    /// at most (the largest of its scales, at its nearest point); endless when the eye is inside it.
+    /// </summary>
+    public static float PixelRadius(in Matrix4x4 world, Vector3 eye, float pixelsPerUnit, bool orthographic)
+    {
+        float scale = 0.5f * MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        if (orthographic) return scale * pixelsPerUnit;
+        float near = Vector3.Distance(world.Translation, eye) - scale;
+        return near > 1e-3f ? scale * pixelsPerUnit / near : float.PositiveInfinity;
     }
 
     public Mesh? Mesh(string name)

@@ -257,14 +257,24 @@ public sealed class AssetLibrary
     /// the plane (xz, facing +y) and quad (xy, facing -z) have unit sides; sphere, cylinder and cone are
     /// one unit across and tall; the capsule is half a unit across and one tall.
     /// </summary>
-    public MeshData Mesh(string primitive)
+    public MeshData Mesh(string primitive) => Mesh(primitive, RoundSlices);
+
+    /// <summary>Sides of a round primitive (sphere, cylinder, capsule, cone) at full detail.</summary>
+    public const int RoundSlices = MeshBuilder.FullSlices;
+
+    /// <summary>Whether the primitive goes round, so that fewer sides give a coarser copy of it.</summary>
+    public static bool IsRound(string primitive) => Array.IndexOf(Primitives.Round, primitive) >= 0;
+
+    /// <summary>A primitive whose round ones go round in this many sides (for things too small on the screen to show more).</summary>
+    public MeshData Mesh(string primitive, int slices)
     {
+        string id = slices == RoundSlices || !IsRound(primitive) ? primitive : primitive + "@" + slices;
         lock (gate)
         {
-            if (meshes.TryGetValue(primitive, out var mesh)) return mesh;
-            mesh = Primitives.Make(primitive)
+            if (meshes.TryGetValue(id, out var mesh)) return mesh;
+            mesh = Primitives.Make(primitive, slices)
                 ?? throw new KeyNotFoundException($"unknown mesh '{primitive}' (primitives: {string.Join(", ", Primitives.Names)})");
-            meshes[primitive] = mesh;
+            meshes[id] = mesh;
             return mesh;
         }
     }
