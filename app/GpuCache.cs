@@ -10,6 +10,7 @@ namespace Cellar.Desktop;
 public sealed unsafe class GpuCache(World world) : IDisposable
 {
     private readonly Dictionary<string, Mesh?> meshes = new();
+    private readonly Dictionary<(string name, int slices), Mesh?> coarse = new();
     private readonly Dictionary<string, ModelData?> models = new();
     private readonly Dictionary<string, Texture2D?> textures = new();
     private readonly Dictionary<string, Texture2D?> sprites = new();
@@ -49,11 +50,10 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     {
         int slices = SlicesFor(pixelRadius);
         if (slices == AssetLibrary.RoundSlices || !AssetLibrary.IsRound(name) || world.Assets == null) return Mesh(name);
-        string id = name + "@" + slices;
-        if (meshes.TryGetValue(id, out var cached)) return cached;
+        if (coarse.TryGetValue((name, slices), out var cached)) return cached;
         var data = world.Assets.Mesh(name, slices);
         var mesh = data.indices.Length > 0 && data.positions.Length >= 3 ? Upload(data) : (Mesh?)null;
-        meshes[id] = mesh;
+        coarse[(name, slices)] = mesh;
         return mesh;
     }
 
@@ -173,10 +173,11 @@ public sealed unsafe class GpuCache(World world) : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in meshes.Values) if (m is { } mesh) Raylib.UnloadMesh(mesh);
+        foreach (var m in meshes.Values.Concat(coarse.Values)) if (m is { } mesh) Raylib.UnloadMesh(mesh);
         foreach (var t in textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
         foreach (var t in sprites.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
         meshes.Clear();
+        coarse.Clear();
         textures.Clear();
         sprites.Clear();
         models.Clear();
