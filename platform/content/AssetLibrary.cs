@@ -221,7 +221,7 @@ public sealed class AssetLibrary
         {
             if (!diskGates.TryGetValue(kind + ":" + name, out one!)) diskGates[kind + ":" + name] = one = new object();
         }
-        var key = AssetDiskCache.Key(kind, name, recipeTexts[AssetKinds.Label(kind + "s", name)]);
+        var key = KeyOf(kind, name);
         lock (one)
         {
             if (!keep && disk.Has(kind, name, key)) return null;
@@ -283,25 +283,37 @@ public sealed class AssetLibrary
 
     /// <summary>
     /// Makes every texture, sprite and sound now, spread over the cores, so that a later first use does
-    /// not stall a frame. With a disk cache each is only made sure of on disk and let go (one already
-    /// there is not read), so a warm start does nothing here; without one they are made and kept.
+    /// not stall a frame. With a disk cache each is only made sure of on disk and let go; what is there
+    /// already is not read, and finding that out takes one thread, so a warm start wakes no other core.
+    /// Without a disk cache they are made and kept.
     /// </summary>
     public void WarmUp()
     {
+        foreach (var name in Primitives.Names) Mesh(name);
         var disk = DiskCache;
-        var jobs = new List<Action>();
-        foreach (var name in textureRecipes.Keys) jobs.Add(() => Picture(textures, textureRecipes, "texture", name, TextureGen.Make, keep: disk == null));
-        foreach (var name in spriteRecipes.Keys) jobs.Add(() => Picture(sprites, spriteRecipes, "sprite", name, SpriteGen.Make, keep: disk == null));
-        foreach (var name in Primitives.Names) jobs.Add(() => Mesh(name));
-        Parallel.ForEach(jobs, job => job());
         if (disk == null)
         {
+            var all = new List<Action>();
+            foreach (var name in textureRecipes.Keys) all.Add(() => Texture(name));
+            foreach (var name in spriteRecipes.Keys) all.Add(() => Sprite(name));
+            Parallel.ForEach(all, job => job());
             Parallel.ForEach(soundRecipes.Keys.ToList(), name => Sound(name));
             return;
         }
-        Parallel.ForEach(soundRecipes.Keys.ToList(), new ParallelOptions { MaxDegreeOfParallelism = SoundsAtOnce },
-            name => SoundOnDisk(disk, name, keep: false));
+        var pictures = new List<Action>();
+        foreach (var name in textureRecipes.Keys)
+            if (!OnDiskAlready(disk, "texture", name)) pictures.Add(() => Picture(textures, textureRecipes, "texture", name, TextureGen.Make, keep: false));
+        foreach (var name in spriteRecipes.Keys)
+            if (!OnDiskAlready(disk, "sprite", name)) pictures.Add(() => Picture(sprites, spriteRecipes, "sprite", name, SpriteGen.Make, keep: false));
+        var sounds = soundRecipes.Keys.Where(name => !OnDiskAlready(disk, "sound", name)).ToList();
+        if (pictures.Count > 0) Parallel.ForEach(pictures, job => job());
+        if (sounds.Count > 0)
+            Parallel.ForEach(sounds, new ParallelOptions { MaxDegreeOfParallelism = SoundsAtOnce }, name => SoundOnDisk(disk, name, keep: false));
     }
+
+    private bool OnDiskAlready(AssetDiskCache disk, string kind, string name) => disk.Has(kind, name, KeyOf(kind, name));
+
+    private byte[] KeyOf(string kind, string name) => AssetDiskCache.Key(kind, name, recipeTexts[AssetKinds.Label(kind + "s", name)]);
 
     // Each sound being made holds a few times its own size in working buffers.
     private const int SoundsAtOnce = 4;

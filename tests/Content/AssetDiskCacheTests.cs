@@ -85,6 +85,21 @@ public sealed class AssetDiskCacheTests : IDisposable
     }
 
     [Fact]
+    public void The_warm_up_puts_on_the_disk_only_what_is_missing()
+    {
+        Library().WarmUp();
+        Assert.Equal((1, 1), (Entries("texture").Length, Entries("sound").Length));
+
+        // A second start finds both: nothing is made or written again.
+        var past = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        foreach (var f in Entries("*")) File.SetLastWriteTimeUtc(f, past);
+        File.Delete(Entries("sound").Single());
+        Library().WarmUp();
+        Assert.Equal(past, File.GetLastWriteTimeUtc(Entries("texture").Single()));
+        Assert.NotEqual(past, File.GetLastWriteTimeUtc(Entries("sound").Single()));
+    }
+
+    [Fact]
     public void A_sound_that_let_its_samples_go_reads_them_back_and_makes_them_again_from_a_damaged_entry()
     {
         var clip = Library().Sound("s");
