@@ -2,7 +2,8 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Audio;
 
-/// <summary>The one way a sound reaches the caption lines: each player of a sound calls this beside playing it.</summary>
+/// <summary>Shows a sound's caption that is heard anew without being started again: a drone rising out of
+/// silence, a muffled sound let in louder. A sound that starts is captioned by itself.</summary>
 public static class Captions
 {
     public static void Show(AudioClip? clip)
