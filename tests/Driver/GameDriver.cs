@@ -140,6 +140,15 @@ public sealed class GameDriver : IDisposable
 
     public void ReleaseKey(KeyCode key) => World.Input.SetKey(key, false);
 
+    /// <summary>A key pressed for a frame and let go, then <paramref name="framesAfter"/> frames for what it set off.</summary>
+    public void PressKey(KeyCode key, int framesAfter = 1)
+    {
+        HoldKey(key);
+        Frames(1);
+        ReleaseKey(key);
+        Frames(framesAfter);
+    }
+
     /// <summary>Taps the screen where the object appears (its collider's centre when it has a box), then lifts.</summary>
     public void Tap(string objectPath)
     {

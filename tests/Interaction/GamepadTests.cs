@@ -18,13 +18,7 @@ public sealed class GamepadTests : IDisposable
 
     public void Dispose() => d.Dispose();
 
-    private void Press(KeyCode key)
-    {
-        d.HoldKey(key);
-        d.Frames(1);
-        d.ReleaseKey(key);
-        d.Frames(2);
-    }
+    private void Press(KeyCode key) => d.PressKey(key, framesAfter: 2);
 
     private GameObject Nest() => d.World.Find("BirdsNest")!;
 

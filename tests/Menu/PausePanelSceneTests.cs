@@ -18,13 +18,7 @@ public sealed class PausePanelSceneTests : IDisposable
 
     public void Dispose() => d.Dispose();
 
-    private void Press(KeyCode key)
-    {
-        d.HoldKey(key);
-        d.Frames(1);
-        d.ReleaseKey(key);
-        d.Frames(1);
-    }
+    private void Press(KeyCode key) => d.PressKey(key);
 
     private bool Shown(string path) => d.Find(path).activeInHierarchy;
 
