@@ -15,4 +15,11 @@ public static class Captions
             return;
         }
     }
+
+    /// <summary>Starts a source's own clip and writes its caption.</summary>
+    public static void Play(AudioSource source)
+    {
+        source.Play();
+        Show(source.clip);
+    }
 }

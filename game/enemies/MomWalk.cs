@@ -118,6 +118,7 @@ public class MomWalk : Component
     {
         Hub().momRoar();
         momBreathSound.SetActive(true);
+        Captions.Show(momBreathSound.GetComponent<AudioSource>()?.clip);
     }
 
     public virtual IEnumerator momDead()

@@ -1,3 +1,4 @@
+using Cellar.Game.Audio;
 using Cellar.Platform;
 
 namespace Cellar.Game.Flow;
@@ -17,5 +18,9 @@ public class ExplosionSound : Component
     public virtual void handGround() => Play(HandGround, 1f);
     public virtual void theEnd() => Play(TheEnd, 1f);
 
-    private void Play(AudioClip clip, float scale) => GetComponent<AudioSource>()!.PlayOneShot(clip, scale);
+    private void Play(AudioClip clip, float scale)
+    {
+        GetComponent<AudioSource>()!.PlayOneShot(clip, scale);
+        Captions.Show(clip);
+    }
 }

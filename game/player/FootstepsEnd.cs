@@ -1,3 +1,4 @@
+using Cellar.Game.Audio;
 using Cellar.Platform;
 
 namespace Cellar.Game.Player;
@@ -15,7 +16,7 @@ public class FootstepsEnd : Component
         if (source.volume <= 0f) fade = false;
     }
 
-    public virtual void PlayerFootsteps() => GetComponent<AudioSource>()!.Play();
+    public virtual void PlayerFootsteps() => Captions.Play(GetComponent<AudioSource>()!);
 
     public virtual void PlayerFootstepsStop() => GetComponent<AudioSource>()!.Stop();
 }

@@ -1,6 +1,10 @@
 using System.Reflection;
 using Cellar.Game.Audio;
+using Cellar.Game.Enemies;
+using Cellar.Game.Flow;
+using Cellar.Game.Hazards;
 using Cellar.Game.Menu;
+using Cellar.Game.Player;
 using Cellar.Platform;
 using Cellar.Tests.Driver;
 
@@ -14,13 +18,17 @@ public sealed class CaptionTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    /// <summary>Every clip field of the sound components and the drone's own clip, as "object.field: clip".</summary>
+    // His own footsteps and the clicks of the buttons he presses say nothing he does not know.
+    private static bool OwnDoing(GameObject o) => o.GetComponent<FootSteps>() != null || o.GetComponent<SoundEffectsMenu>() != null;
+
+    /// <summary>Every clip field of the game's components and every clip a source holds, as "object.field: clip".</summary>
     private IEnumerable<(string where, AudioClip clip)> PlayableClips()
     {
         foreach (var o in W.Objects)
             foreach (var c in o.Components)
             {
-                if (c.GetType().Namespace != typeof(SoundEffectsScript).Namespace) continue;
+                if (c is AudioSource { clip: { } own } && !OwnDoing(o)) yield return ($"{o.Path}.AudioSource.clip", own);
+                if (c.GetType().Assembly != typeof(SoundEffectsScript).Assembly || OwnDoing(o)) continue;
                 foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
                     if (f.FieldType == typeof(AudioClip) && f.GetValue(c) is AudioClip clip) yield return ($"{o.Path}.{f.Name}", clip);
                 if (c is PlayMusic && o.GetComponent<AudioSource>()?.clip is { } drone) yield return ($"{o.Path}.AudioSource.clip", drone);
@@ -59,6 +67,31 @@ public sealed class CaptionTests : IDisposable
 
         game.Step(6.1f);
         Assert.Empty(Lines());
+    }
+
+    public static TheoryData<string, string> SoundsStartedOutsideTheHub() => new()
+    {
+        { "gas", "[gas hisses from the pipe]" },
+        { "breath", "[Mom breathes, wet and rasping]" },
+        { "blast", "[the rock blows apart]" },
+        { "gravel", "[steps on gravel]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SoundsStartedOutsideTheHub))]
+    public void A_sound_started_on_its_own_source_writes_its_caption(string sound, string caption)
+    {
+        game.Step(0.1f);
+        Action start = sound switch
+        {
+            "gas" => W.FindPath("GasOn/Hiss")!.GetComponent<playGasSound>()!.gasYes,
+            "breath" => W.FindPath("MomRoom/Mom")!.GetComponent<MomWalk>()!.playAudio,
+            "blast" => W.FindPath("Ending")!.GetComponent<ExplosionSound>()!.explosion,
+            _ => W.FindPath("FootstepsEnd")!.GetComponent<FootstepsEnd>()!.PlayerFootsteps,
+        };
+        start();
+        game.Frames(1);
+        Assert.Contains(caption, Lines());
     }
 
     [Fact]
