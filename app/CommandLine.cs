@@ -50,9 +50,10 @@ public static class CommandLine
           --windowed              start in a window (the default)
           --fullscreen            start full screen
           --check-image FILE      check that a PNG is not blank, then exit (0 = has a picture)
-          --autoplay              the game plays itself from the menu along the road of the built rooms
-                                  (exit 0 finished, 3 stuck); with --headless as fast as it can;
-                                  with --room that room's leg, given what the road before gives
+          --autoplay              the game plays itself from the menu through the whole game and back
+                                  to the title (exit 0 finished, 3 stuck); with --headless as fast
+                                  as it can; with --room from that room on, given what the road
+                                  before gives
           --room NAME             start the play scene at a room's entry, the opening skipped; rooms:
                                   {Rooms.NameList}
           --help                  show this text

@@ -115,7 +115,7 @@ public sealed class Pilot
 
     private IEnumerable<string> Run(RoadStep s) => s.kind switch
     {
-        StepKind.Click => Click(Value(s.target)),
+        StepKind.Click => Click(Value(s.target), s.unless is { } u ? Value(u) : null),
         StepKind.Tap => Tap(Value(s.target), s.shows),
         StepKind.WalkTo => WalkTo(Value(s.target), s.within),
         StepKind.LookFor => LookFor(s.targets.Select(Value).ToList(), s.bind!),
@@ -145,10 +145,14 @@ public sealed class Pilot
         while (stepTime < seconds) yield return $"{Seconds(seconds)} s to pass";
     }
 
-    private IEnumerable<string> Click(string path)
+    private IEnumerable<string> Click(string path, string? unless = null)
     {
         Vector2 at = default;
-        while (!Clickable(path, out at)) yield return $"'{path}' on screen to click";
+        while (!Clickable(path, out at))
+        {
+            if (unless != null && world.FindPath(unless) is { activeInHierarchy: true }) yield break;
+            yield return unless == null ? $"'{path}' on screen to click" : $"'{path}' on screen to click, or '{unless}' shown";
+        }
         foreach (var e in Touch(at, path)) yield return e;
     }
 
@@ -210,8 +214,16 @@ public sealed class Pilot
     {
         GameObject? foe;
         while ((foe = world.FindPath(path)) == null) yield return $"'{path}' in the world";
-        while (Stands(foe))
+        // A lost game takes the scene, and the foe with it: that is no win.
+        string scene = world.Scenes.activeScene;
+        while (Stands(foe) || world.Scenes.activeScene != scene)
         {
+            if (world.Scenes.activeScene != scene)
+            {
+                LetGo();
+                yield return $"'{path}' down (the game left '{scene}' for '{world.Scenes.activeScene}')";
+                continue;
+            }
             if (!Steer(foe.transform.position.X, Reach, out string? wait))
             {
                 yield return wait ?? $"closing in on '{path}' (he is at x {Seconds(PlayerX())}, it is at x {Seconds(foe.transform.position.X)})";

@@ -35,10 +35,9 @@ public static partial class Road
     internal static partial Regex VariableName();
 
     /// <summary>
-    /// The road from the menu: every road file of the scenes folder, in order, as one list of steps,
-    /// up to the first file that begins a leg of its own (<c>leg:</c>). With <paramref name="leg"/>,
-    /// that leg instead: from its file up to the next leg. A leg is a stretch of the road played from
-    /// its room's entry (<c>--room</c>) until the road before it reaches there.
+    /// The road from the menu: every road file of the scenes folder, in order, as one list of steps.
+    /// With <paramref name="leg"/>, the road from the file that begins that leg (<c>leg: ROOM</c>) to
+    /// the end: played from its room's entry (<c>--room</c>), given what the road before leaves there.
     /// </summary>
     public static List<RoadStep> Load(string scenesDir, string? leg = null)
     {
@@ -52,11 +51,8 @@ public static partial class Road
         foreach (var f in files)
         {
             var file = Parse($"{Folder}/{Path.GetFileName(f)}", File.ReadAllText(f), names, out string? begins);
-            if (begins != null)
-            {
-                if (inLeg && steps.Count > 0) break;
-                inLeg = begins == leg;
-            }
+            // Played on from the road before, a leg's start has what it is given by then.
+            if (begins != null && begins == leg) inLeg = true;
             if (inLeg) steps.AddRange(file);
         }
         if (leg != null && steps.Count == 0) throw new RoadFileException($"{Folder}: no road file begins the leg '{leg}'");
@@ -142,6 +138,7 @@ public static partial class Road
             StepKind.Door => ["button", "to"],
             StepKind.Fight => ["button"],
             StepKind.Tap => ["shows"],
+            StepKind.Click => ["unless"],
             _ => [],
         };
         foreach (var (key, n) in entries)
@@ -157,7 +154,7 @@ public static partial class Road
         var step = new RoadStep
         {
             room = room, kind = kind, target = targets[0], targets = targets,
-            say = Opt("say"), bind = Opt("as"), button = Opt("button"), to = Opt("to"), shows = Opt("shows"),
+            say = Opt("say"), bind = Opt("as"), button = Opt("button"), to = Opt("to"), shows = Opt("shows"), unless = Opt("unless"),
             where = $"{file}: line {node.Start.Line}",
         };
         if (Opt("within") is { } w) step.within = Number(file, value, "within", w, 0.05f, 50f);

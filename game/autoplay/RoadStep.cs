@@ -20,6 +20,8 @@ public sealed class RoadStep
     public string? button, to;
     /// <summary>What a tap opens elsewhere (a panel over the thing): shown, the tap is answered.</summary>
     public string? shows;
+    /// <summary>A click that is not needed once this shows first (an advertisement that may not come).</summary>
+    public string? unless;
     public float within = DefaultWithin;
     public float limit = DefaultLimit;
     /// <summary>File and line, for errors.</summary>

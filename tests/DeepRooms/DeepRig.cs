@@ -41,10 +41,12 @@ public sealed class DeepRig : IDisposable
         d.Frames(1);
     }
 
-    /// <summary>Plays the shipped road from this room's start until the milestone.</summary>
-    public void PlayTo(string milestone)
+    /// <summary>Plays the shipped road from this room's start until the milestone (the same pilot all along).</summary>
+    public void PlayTo(string milestone, Action? eachFrame = null)
     {
-        var road = Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir, "deep-cellar");
-        d.PlayTo(new Pilot(d.World, road, new Dictionary<string, string>(), d.Said.Add), milestone);
+        pilot ??= new Pilot(d.World, Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir, "deep-cellar"), new Dictionary<string, string>(), d.Said.Add);
+        d.PlayTo(pilot, milestone, eachFrame);
     }
+
+    private Pilot? pilot;
 }

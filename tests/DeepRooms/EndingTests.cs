@@ -29,7 +29,7 @@ public sealed class EndingTests : IDisposable
         (float at, string what)[] timeline =
         [
             (6.9f, "before the blast"), (7.1f, "the blast"), (10.1f, "they walk out"), (18.1f, "the flashlight on the ground"),
-            (24.1f, "the hand"), (27.9f, "the hand risen"), (28.1f, "black"), (29.1f, "the closing words"), (34.1f, "the words gone"),
+            (24.1f, "the hand"), (25.8f, "the hand risen"), (28.1f, "black"), (29.1f, "the closing words"), (34.1f, "the words gone"),
         ];
         float t = 0f;
         foreach (var (at, what) in timeline)
@@ -44,7 +44,7 @@ public sealed class EndingTests : IDisposable
                 case "the flashlight on the ground": Assert.True(Shown("Ending/FlashlightGround")); Assert.True(ending.cameraZoomOn); break;
                 case "the hand": Assert.True(Shown("Ending/GhostHand")); Assert.False(Shown("Ending/Walkers/Man")); break;
                 case "the hand risen":
-                    // The closing view has come to rest on it: the fingers and the gravel it comes out of are in the picture.
+                    // Up, before it goes: the fingers and the gravel it comes out of are in the picture the view closes in on.
                     var hand = d.Find("Ending/GhostHand").transform;
                     InView(d.Find("Ending/GhostHand/Fingers/F2").transform.position);
                     InView(hand.position with { Y = -1.338002f });

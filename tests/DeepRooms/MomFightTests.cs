@@ -13,7 +13,10 @@ public sealed class MomFightTests
 {
     private sealed record Outcome(int blowsTaken, int swings, float momHealth, float deaths);
 
-    /// <summary>He waits for her facing her and swings every <paramref name="every"/> seconds once she is near, for at most a minute.</summary>
+    // Where the rod's end comes down on her front.
+    private const float InReach = 1.2f;
+
+    /// <summary>He waits for her facing her and swings every <paramref name="every"/> seconds once she is in reach, for at most a minute.</summary>
     private static Outcome StandAndSwing(Difficulty difficulty, float frame, float every)
     {
         using var rig = new DeepRig(difficulty: difficulty);
@@ -35,7 +38,7 @@ public sealed class MomFightTests
                 rig.d.World.Input.PointerUp(finger, at);
                 down = false;
             }
-            else if (gap < 1.6f && button.activeInHierarchy && !health.dead && t >= nextSwing)
+            else if (gap < InReach && button.activeInHierarchy && !health.dead && t >= nextSwing)
             {
                 rig.d.World.Input.PointerDown(finger, at);
                 down = true;

@@ -16,7 +16,7 @@ public sealed class MomTests : IDisposable
     public MomTests()
     {
         mom = rig.d.Get<MomWalk>("MomRoom/Mom");
-        rod = rig.d.Get<Collider>("playerPosition/Player/Model/ArmL/Weapon");
+        rod = rig.d.Get<Collider>("playerPosition/Player/Model/ArmL/Weapon/Blow");
     }
 
     public void Dispose() => rig.Dispose();

@@ -26,7 +26,7 @@ public sealed class AutoplayTests : IDisposable
 
     [Theory]
     [MemberData(nameof(EveryDifficultyTwice))]
-    public void Plays_the_built_rooms_from_the_menu_to_the_end_of_the_road(string difficulty, int seed)
+    public void Plays_the_whole_game_from_the_menu_to_the_closing_words_and_the_title_again(string difficulty, int seed)
     {
         var (code, output, errors) = GameHostTests.Run(null, "--autoplay", "--headless", "--difficulty", difficulty, "--seed", $"{seed}");
         Assert.True(code == 0, output + errors);
@@ -38,7 +38,9 @@ public sealed class AutoplayTests : IDisposable
         Assert.Contains(lines, l => l.EndsWith($"  menu: {button}", StringComparison.Ordinal));
         Assert.Contains(lines, l => l.EndsWith("  hall: code piece 1", StringComparison.Ordinal));
         foreach (var milestone in new[] { "living-room: code piece 3", "living-room: three keys", "study: the bookshelf slides off the stairs", "hall: the kitchen door",
-                     "kitchen: three keys", "kitchen: the rope in the item bar", "kitchen: code piece 2 in the item bar", "back-yard: four keys", "back-yard: down the well" })
+                     "kitchen: three keys", "kitchen: the rope in the item bar", "kitchen: code piece 2 in the item bar", "back-yard: four keys", "back-yard: down the well",
+                     "spike-passage: the fall", "workshop: the safe opens", "gas-room: the gas clears", "gas-room: the lift down", "deep-cellar: Mom goes down",
+                     "deep-cellar: the grating goes up", "jail: she comes with him", "exit-tunnel: the closing words", "menu: past the advertisement", "menu: the title again" })
             Assert.Contains(lines, l => l.EndsWith("  " + milestone, StringComparison.Ordinal));
         // The menu's button set the difficulty, not the command line.
         Assert.True(button switch

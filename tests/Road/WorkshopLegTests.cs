@@ -175,21 +175,22 @@ public sealed class WorkshopLegTests
     }
 
     [Fact]
-    public void The_road_from_the_menu_reaches_the_workshop_through_the_fall_and_a_leg_of_its_own_stands_apart()
+    public void The_road_from_the_menu_reaches_the_workshop_through_the_fall_and_plays_on_through_a_leg()
     {
         var fromMenu = Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir);
         Assert.Contains(fromMenu, s => s.room == "workshop");
         Assert.Contains(fromMenu, s => s.room == "gas-room");
 
-        // A leg is still played on its own until the road before it reaches there.
+        // The road from the menu plays on through a leg; from its room the road is the leg onwards.
         var dir = Path.Combine(Path.GetTempPath(), "cellar-legs-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "road"));
         try
         {
             File.WriteAllText(Path.Combine(dir, "road", "01-hall.yaml"), "room: hall\nsteps:\n  - { wait: 1 }\n");
             File.WriteAllText(Path.Combine(dir, "road", "02-jail.yaml"), "room: jail\nleg: jail\nsteps:\n  - { wait: 2 }\n");
-            Assert.All(Cellar.Game.Autoplay.Road.Load(dir), s => Assert.Equal("hall", s.room));
-            Assert.All(Cellar.Game.Autoplay.Road.Load(dir, "jail"), s => Assert.Equal("jail", s.room));
+            File.WriteAllText(Path.Combine(dir, "road", "03-exit-tunnel.yaml"), "room: exit-tunnel\nsteps:\n  - { wait: 3 }\n");
+            Assert.Equal(["hall", "jail", "exit-tunnel"], Cellar.Game.Autoplay.Road.Load(dir).Select(s => s.room));
+            Assert.Equal(["jail", "exit-tunnel"], Cellar.Game.Autoplay.Road.Load(dir, "jail").Select(s => s.room));
             var e = Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.Load(dir, "study"));
             Assert.Equal("road: no road file begins the leg 'study'", e.Message);
         }
