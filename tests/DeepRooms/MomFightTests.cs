@@ -78,6 +78,28 @@ public sealed class MomFightTests
     }
 
     [Fact]
+    public void Her_breath_fills_her_cellar_once_she_has_seen_him_and_stays_behind_when_the_lift_takes_him_up()
+    {
+        using var rig = new DeepRig();
+        var breath = rig.d.Get<AudioSource>("MomRoom/MomBreathing");
+        float Heard() => breath.isPlaying ? breath.AudibleVolume(Camera.main!.transform.position) : 0f;
+        var mom = rig.d.Get<MomWalk>("MomRoom/Mom");
+        rig.PlaceAt(mom.transform.position.X + 8f);
+        rig.d.Step(0.5f);
+        Assert.True(mom.roarHasPlayed);
+        foreach (float x in new[] { -3f, 21.5f })
+        {
+            rig.PlaceAt(x);
+            Assert.True(Heard() > 0.2f, $"hardly heard at x {x}: {Heard()}");
+        }
+
+        rig.d.Click("Canvas/LiftUpButton");
+        rig.d.Step(1f);
+        Assert.True(rig.Player.transform.position.Z < 47f, "up in the gas room");
+        Assert.Equal(0f, Heard());
+    }
+
+    [Fact]
     public void Walking_into_her_with_the_rod_raised_does_not_hurt_her_and_she_stops_him_short_of_her_body()
     {
         using var rig = new DeepRig();
