@@ -38,7 +38,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
             {
                 if (Raylib.WindowShouldClose()) break;
                 long start = Stopwatch.GetTimestamp();
-                if (FullscreenKeyPressed()) display.fullscreen = !display.fullscreen;
+                if (FullscreenKeyPressed()) display.PlayerSwitchFullscreen();
                 if (display.fullscreen != fullscreen)
                 {
                     fullscreen = display.fullscreen;

@@ -2,7 +2,8 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Audio;
 
-/// <summary>The one way a sound reaches the caption lines: each player of a sound calls this beside playing it.</summary>
+/// <summary>Shows a sound's caption that is heard anew without being started again: a drone rising out of
+/// silence, a muffled sound let in louder. A sound that starts is captioned by itself.</summary>
 public static class Captions
 {
     public static void Show(AudioClip? clip)
@@ -14,12 +15,5 @@ public static class Captions
             board.show(clip);
             return;
         }
-    }
-
-    /// <summary>Starts a source's own clip and writes its caption.</summary>
-    public static void Play(AudioSource source)
-    {
-        source.Play();
-        Show(source.clip);
     }
 }

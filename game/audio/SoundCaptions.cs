@@ -4,6 +4,8 @@ using Cellar.Platform;
 namespace Cellar.Game.Audio;
 
 // The caption lines in the lower third: what the sounds say, for a player who cannot hear them.
+// Every sound that starts is written here; a sound that grows loud without starting again (the
+// drone swelling, the rain let in) is shown through Captions.
 // A caption stays as long as its sound, but never shorter than a glance, then fades; when every
 // line is taken the oldest caption makes way. The clock is the real one, so captions of a sound
 // heard on the pause panel still go away.
@@ -28,6 +30,16 @@ public class SoundCaptions : Component
     {
         colours = lines.Select(l => l.color).ToArray();
         Draw();
+    }
+
+    // Every sound that starts anywhere in the world is heard here, whoever played it.
+    public override void OnEnable() => gameObject.World.Audio.started += Heard;
+
+    public override void OnDisable() => gameObject.World.Audio.started -= Heard;
+
+    private void Heard(AudioSource source, AudioClip clip)
+    {
+        if (clip.caption is { Length: > 0 }) show(clip);
     }
 
     public virtual void show(AudioClip clip)

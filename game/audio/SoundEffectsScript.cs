@@ -188,7 +188,6 @@ public class SoundEffectsScript : Component
     {
         if (Source() is not { } source) return;
         source.PlayOneShot(clip, Loudness(field));
-        Captions.Show(clip);
     }
 
     private Dictionary<string, float>? volumes;

@@ -18,6 +18,5 @@ public class changeBackgroundSound : Component
         var source = GetComponent<AudioSource>()!;
         source.clip = clip;
         source.Play();
-        Captions.Show(clip);
     }
 }

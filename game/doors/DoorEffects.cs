@@ -17,7 +17,8 @@ public static class DoorEffects
     /// <summary>Outside the house behind the kitchen the rain has stopped: the ambience turns to crickets.</summary>
     public static void ToCrickets(GameObject rainSoundHolder, float rainVolume)
     {
-        rainSoundHolder.GetComponent<changeBackgroundSound>()!.changeToCricker();
+        // The loudness first: the crickets start at the level they are heard at.
         rainSoundHolder.GetComponent<AudioSource>()!.volume = rainVolume;
+        rainSoundHolder.GetComponent<changeBackgroundSound>()!.changeToCricker();
     }
 }

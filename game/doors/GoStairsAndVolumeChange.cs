@@ -33,5 +33,5 @@ public class GoStairsAndVolumeChange : Component
 
     public virtual IEnumerator OpenDoor() =>
         DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            onArrival: () => rainSoundHolder.GetComponent<AudioSource>()!.volume = rainVolume);
+            onArrival: () => Weather.SetVolume(rainSoundHolder, rainVolume));
 }

@@ -38,5 +38,5 @@ public class HissNer : Component
 
     public virtual IEnumerator OpenDoor() =>
         DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
-            onArrival: () => rainSoundHolder.GetComponent<AudioSource>()!.volume = 0f);
+            onArrival: () => Weather.SetVolume(rainSoundHolder, 0f));
 }

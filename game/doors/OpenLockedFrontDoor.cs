@@ -50,7 +50,7 @@ public class OpenLockedFrontDoor : Component
     {
         ghastelle.SetActive(true);
         Destroy(rain);
-        rainSoundHolder.GetComponent<AudioSource>()!.volume = IndoorRainVolume;
+        Weather.SetVolume(rainSoundHolder, IndoorRainVolume);
         doorUnlocked = true;
     }
 }

@@ -118,7 +118,6 @@ public class MomWalk : Component
     {
         Hub().momRoar();
         momBreathSound.SetActive(true);
-        Captions.Show(momBreathSound.GetComponent<AudioSource>()?.clip);
     }
 
     public virtual IEnumerator momDead()

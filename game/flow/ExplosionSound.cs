@@ -1,4 +1,3 @@
-using Cellar.Game.Audio;
 using Cellar.Platform;
 
 namespace Cellar.Game.Flow;
@@ -18,9 +17,5 @@ public class ExplosionSound : Component
     public virtual void handGround() => Play(HandGround, 1f);
     public virtual void theEnd() => Play(TheEnd, 1f);
 
-    private void Play(AudioClip clip, float scale)
-    {
-        GetComponent<AudioSource>()!.PlayOneShot(clip, scale);
-        Captions.Show(clip);
-    }
+    private void Play(AudioClip clip, float scale) => GetComponent<AudioSource>()!.PlayOneShot(clip, scale);
 }

@@ -54,7 +54,7 @@ public class PlayerFalls : Component
 
     public virtual IEnumerator teleportPlayer()
     {
-        rainSoundHolder.GetComponent<AudioSource>()!.volume = RainVolumeBelow;
+        Weather.SetVolume(rainSoundHolder, RainVolumeBelow);
         yield return new WaitForSeconds(LandWait);
         PlayerPlacement.Place(playerPosition, player.transform, target, playerX, playerZ, CameraDepth.Far);
         // Control is back on while he is still hidden behind the stand-up double; it walks him

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Cellar.Game.Audio;
 using Cellar.Platform;
 
 namespace Cellar.Game.Flow;
@@ -21,7 +22,7 @@ public partial class PlayerHealthOwn
         int reached = points.checkPoint4 ? 4 : points.checkPoint3 ? 3 : points.checkPoint2 ? 2 : points.checkPoint1 ? 1 : 0;
         if (reached == 0) return;
         // Checkpoint 2 is indoors, past the storm.
-        if (reached == 2) rainSoundHolder.GetComponent<AudioSource>()!.volume = IndoorRainVolume;
+        if (reached == 2) Weather.SetVolume(rainSoundHolder, IndoorRainVolume);
 
         var marker = checkpointHolder.transform.Find(RespawnMarker + reached);
         if (marker == null)

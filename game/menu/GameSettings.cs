@@ -94,20 +94,24 @@ public static class GameSettings
         }
         value = Math.Clamp(value, r.min, r.max);
         world.App.settings.SetInt(key, value);
-        ApplyPlayerChoices(world);
+        // Another line changed leaves the window as it is: a run started with --windowed or --fullscreen keeps it.
+        ApplyPlayerChoices(world, andFullscreen: key == Fullscreen);
         return value;
     }
 
-    /// <summary>Hands the player's volumes, brightness and window choices to the engine.</summary>
-    public static void ApplyPlayerChoices(World world)
+    /// <summary>Hands the player's volumes, brightness and window choices to the engine, and keeps the
+    /// full screen he switches from the window (F11) as his choice, so the settings screen and the next
+    /// start agree with it.</summary>
+    public static void ApplyPlayerChoices(World world, bool andFullscreen = true)
     {
         var store = world.App.settings;
         world.Audio.masterVolume = Choice(store, MasterVolume) / 100f;
         world.Audio.SetGroupVolume(AudioGroup.Music, Choice(store, MusicVolume) / 100f);
         world.Audio.SetGroupVolume(AudioGroup.Effects, Choice(store, EffectsVolume) / 100f);
         world.Display.gamma = Choice(store, Brightness) / 100f;
-        world.Display.fullscreen = Choice(store, Fullscreen) == 1;
+        if (andFullscreen) world.Display.fullscreen = Choice(store, Fullscreen) == 1;
         world.Display.vsync = Choice(store, Vsync) == 1;
+        world.Display.playerSwitchedFullscreen = on => world.App.settings.SetInt(Fullscreen, on ? 1 : 0);
     }
 
     /// <summary>Exactly 8 hexadecimal characters.</summary>

@@ -10,7 +10,16 @@ public class SettingToggle : Component
     [Carries(typeof(SoundEffectsMenu))]
     public GameObject? ljudHolder;
 
+    private int shown = -1;
+
     public override void OnEnable() => Show(GameSettings.Choice(World.Current, key));
+
+    // The window's own full-screen key changes the choice under an open screen.
+    public override void Update()
+    {
+        int now = GameSettings.Choice(World.Current, key);
+        if (now != shown) Show(now);
+    }
 
     public virtual void toggle()
     {
@@ -19,5 +28,9 @@ public class SettingToggle : Component
         ljudHolder?.GetComponent<SoundEffectsMenu>()!.click();
     }
 
-    private void Show(int value) => valueText.text = value == 1 ? "On" : "Off";
+    private void Show(int value)
+    {
+        shown = value;
+        valueText.text = value == 1 ? "On" : "Off";
+    }
 }

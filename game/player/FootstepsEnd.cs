@@ -1,4 +1,3 @@
-using Cellar.Game.Audio;
 using Cellar.Platform;
 
 namespace Cellar.Game.Player;
@@ -16,7 +15,7 @@ public class FootstepsEnd : Component
         if (source.volume <= 0f) fade = false;
     }
 
-    public virtual void PlayerFootsteps() => Captions.Play(GetComponent<AudioSource>()!);
+    public virtual void PlayerFootsteps() => GetComponent<AudioSource>()!.Play();
 
     public virtual void PlayerFootstepsStop() => GetComponent<AudioSource>()!.Stop();
 }

@@ -98,6 +98,7 @@ public sealed class AudioSource : Component
         }
         playing = true;
         playGeneration++;
+        Started(clip, 1f);
     }
 
     /// <summary>Stops the clip and every one-shot of this source.</summary>
@@ -118,6 +119,13 @@ public sealed class AudioSource : Component
         if (clip == null || clip.length <= 0f || !CanPlay()) return;
         float scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
         oneShots.Add(new OneShot { id = gameObject.World.Audio.NextShotId(), clip = clip, volumeScale = scale });
+        Started(clip, scale);
+    }
+
+    // A sound started at no loudness (a drone that swells later) is not yet heard.
+    private void Started(AudioClip clip, float scale)
+    {
+        if (!mute && vol * scale > 0f) gameObject.World.Audio.RaiseStarted(this, clip);
     }
 
     private bool CanPlay()
@@ -223,6 +231,18 @@ public sealed class AudioSystem
     public IReadOnlyList<AudioSource> Sources => sources;
 
     internal int NextShotId() => ++lastShotId;
+
+    /// <summary>A source began to play a clip, as its main clip or a one-shot, at a loudness above nothing:
+    /// whoever shows what is heard (the captions) listens here, so no sound depends on its player to tell.</summary>
+    public event Action<AudioSource, AudioClip>? started;
+
+    internal void RaiseStarted(AudioSource source, AudioClip clip)
+    {
+        var handlers = started;
+        if (handlers == null) return;
+        try { handlers(source, clip); }
+        catch (Exception e) { world.Log.Exception(source, "a sound's start", e); }
+    }
     internal void Add(AudioSource s) => sources.Add(s);
     internal void Remove(AudioSource s) => sources.Remove(s);
 

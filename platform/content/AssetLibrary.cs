@@ -69,7 +69,7 @@ public sealed class AssetLibrary
                 var label = folder + "/" + Path.GetFileName(path);
                 try
                 {
-                    files.Add((label, File.ReadAllText(path)));
+                    files.Add((label, YamlLimits.ReadText(path, out var tooBig) ?? throw new AssetFileException(label, null, null, tooBig!)));
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {

@@ -18,12 +18,14 @@ internal sealed class RecipeNode
     public bool IsMap => Entries != null;
     public bool IsList => Items != null;
 
-    /// <summary>Reads the first document of <paramref name="text"/>; an empty file is an empty map.</summary>
+    /// <summary>Reads the first document of <paramref name="text"/>; an empty file is an empty map.
+    /// The text is held to the scene files' limits, so a hostile recipe cannot exhaust the memory or the stack.</summary>
     public static RecipeNode Parse(string file, string text)
     {
+        if (text.Length > YamlLimits.MaxFileBytes) throw new AssetFileException(file, null, null, YamlLimits.TooLarge);
         try
         {
-            var parser = new Parser(new StringReader(text));
+            IParser parser = new GuardedParser(new Parser(new StringReader(text)));
             parser.Consume<StreamStart>();
             if (parser.TryConsume<StreamEnd>(out _)) return new RecipeNode { Line = 1, Entries = new() };
             parser.Consume<DocumentStart>();
@@ -34,6 +36,11 @@ internal sealed class RecipeNode
         catch (YamlException e)
         {
             throw new AssetFileException(file, null, null, "YAML does not parse: " + OneLine(e.Message), (int)e.Start.Line);
+        }
+        catch (InvalidOperationException)
+        {
+            // The scanner can give up without a place of its own.
+            throw new AssetFileException(file, null, null, "YAML does not parse: the text cannot be read to its end");
         }
     }
 

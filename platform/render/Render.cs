@@ -157,6 +157,17 @@ public sealed class DisplaySettings
     public float gamma { get => g; set => g = float.IsFinite(value) ? Math.Clamp(value, MinGamma, MaxGamma) : 1f; }
     public bool fullscreen;
     public bool vsync = true;
+
+    /// <summary>Told when the player switches full screen from the window itself (a key of the window, not
+    /// the game's settings screen), with the new state, so the game can keep it as his choice.</summary>
+    public Action<bool>? playerSwitchedFullscreen;
+
+    /// <summary>The player's own switch from the window: full screen turns over, and the game hears of it.</summary>
+    public void PlayerSwitchFullscreen()
+    {
+        fullscreen = !fullscreen;
+        playerSwitchedFullscreen?.Invoke(fullscreen);
+    }
 }
 
 public sealed class RenderSettings

@@ -4,7 +4,7 @@ using YamlDotNet.Core.Events;
 namespace Cellar.Platform;
 
 /// <summary>
-/// Hands the YAML parser's events on while holding a scene file to what the loader can afford: the node
+/// Hands the YAML parser's events on while holding a scene or recipe file to what the loader can afford: the node
 /// tree is built and walked recursively, so nesting is capped before it can overflow the stack, and an
 /// alias counts as everything it stands for, so a few nested aliases cannot expand to millions of values.
 /// An alias must name an anchor that is already complete: one used inside its own anchor would make
@@ -12,10 +12,8 @@ namespace Cellar.Platform;
 /// </summary>
 internal sealed class GuardedParser(IParser inner) : IParser
 {
-    /// <summary>Deepest nesting of lists and mappings, aliases counted as what they stand for.</summary>
-    public const int MaxNesting = 200;
-    /// <summary>Most values one file may stand for once its aliases are expanded.</summary>
-    public const int MaxValues = 200_000;
+    private const int MaxNesting = YamlLimits.MaxNesting;
+    private const long MaxValues = YamlLimits.MaxValues;
 
     private sealed class Open(AnchorName anchor, Mark start, bool flow)
     {

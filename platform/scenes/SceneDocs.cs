@@ -48,10 +48,15 @@ internal static partial class SceneDocs
             doc.error = $"{rel}: file not found";
             return doc;
         }
-        string text;
+        string? text;
         try
         {
-            text = File.ReadAllText(full);
+            text = YamlLimits.ReadText(full, out var tooBig);
+            if (text == null)
+            {
+                doc.error = $"{rel}: {tooBig}";
+                return doc;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

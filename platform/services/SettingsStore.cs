@@ -81,9 +81,14 @@ public sealed class SettingsStore
 
     // ------------------------------------------------------------------ file
 
-    /// <summary>Rewrites the whole file. False (and one warning) when it could not be written.</summary>
+    // The last save's failure, said once: a store that cannot be written fails the same way on every change.
+    private string? saveProblem;
+
+    /// <summary>Rewrites the whole file. False when it could not be written; the first failure of a kind is one warning.</summary>
     public bool Save()
     {
+        // A folder where the file belongs is the player's (or another program's): never written over or removed.
+        if (Directory.Exists(path)) return SaveFailed("it is a folder, not a file");
         string tmp = path + ".tmp";
         try
         {
@@ -94,15 +99,22 @@ public sealed class SettingsStore
                 stream.Flush(true);
             }
             File.Move(tmp, path, overwrite: true);
+            saveProblem = null;
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
-            log?.Warning($"settings: could not write {path}: {e.Message}");
             try { File.Delete(tmp); }
             catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { /* the next save overwrites it */ }
-            return false;
+            return SaveFailed(e.Message);
         }
+    }
+
+    private bool SaveFailed(string why)
+    {
+        if (why != saveProblem) log?.Warning($"settings: could not write {path}: {Log.Printable(why)}; the changes are kept for this run only");
+        saveProblem = why;
+        return false;
     }
 
     private byte[] Serialize()
@@ -131,6 +143,11 @@ public sealed class SettingsStore
         string? problem;
         try
         {
+            if (Directory.Exists(path))
+            {
+                log?.Warning($"settings: {path} is a folder, not a settings file; using defaults and leaving the folder as it is");
+                return;
+            }
             if (!File.Exists(path)) return;
             problem = ReadBounded(path, out var bytes) ?? Parse(bytes);
         }

@@ -4,11 +4,16 @@ using System.Numerics;
 namespace Cellar.Platform;
 
 /// <summary>Root of a screen-space UI: elements below it are laid out in reference pixels and scaled to the window.
-/// The reference area keeps its shape: it is scaled by the smaller of the two window ratios and centred.</summary>
+/// The reference area keeps its shape: it is scaled by the smaller of the two window ratios and centred.
+/// A canvas inside another one is part of it, unless it sets <see cref="overrideSorting"/>: then it and
+/// everything below it is a layer of its own at its <see cref="sortingOrder"/>, laid out where it stands
+/// in its parent (a panel that must stand over all of its canvas, whatever comes after it there).</summary>
 public sealed class Canvas : Component
 {
     public Vector2 referenceResolution = new(1280, 720);
     public int sortingOrder;
+    /// <summary>A canvas inside another: drawn and hit at its own sorting order, not in its parent's order.</summary>
+    public bool overrideSorting;
 
     internal override void OnAttach() => gameObject.World.UI.AddCanvas(this);
     internal override void OnDetach() => gameObject.World.UI.RemoveCanvas(this);
@@ -426,7 +431,7 @@ public sealed class UISystem
         canvases.Clear();
         foreach (var c in allCanvases)
         {
-            if (!c.isActiveAndEnabled || CanvasOf(c.gameObject) != c) continue;
+            if (!c.isActiveAndEnabled || (CanvasOf(c.gameObject) != c && !c.overrideSorting)) continue;
             // Insertion keeps canvases of equal sorting order in the order they were made.
             int at = canvases.Count;
             while (at > 0 && canvases[at - 1].sortingOrder > c.sortingOrder) at--;
@@ -434,10 +439,14 @@ public sealed class UISystem
         }
         foreach (var c in canvases)
         {
-            float scale = CanvasScale(c);
-            Walk(c.gameObject, CanvasRect(c, scale), new Vector2(scale), scale, into, forHits);
+            var root = CanvasOf(c.gameObject)!;
+            float scale = CanvasScale(root);
+            var rect = Layout(c.gameObject, root, scale, out var factor);
+            Walk(c.gameObject, rect, factor, scale, into, forHits);
         }
     }
+
+    private static bool OwnLayer(GameObject o) => o.GetComponent<Canvas>() is { enabled: true, overrideSorting: true };
 
     private static void Walk(GameObject o, RectangleF rect, Vector2 factor, float scale, List<UIDrawItem> into, bool forHits)
     {
@@ -449,7 +458,7 @@ public sealed class UISystem
         for (int i = 0; i < children.Count; i++)
         {
             var co = children[i].gameObject;
-            if (!co.activeSelf || co.IsDestroyed) continue;
+            if (!co.activeSelf || co.IsDestroyed || OwnLayer(co)) continue;
             var r = Place(co, rect, factor, out var f);
             Walk(co, r, f, scale, into, forHits);
         }

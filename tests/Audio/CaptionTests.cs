@@ -1,10 +1,8 @@
 using System.Reflection;
 using Cellar.Game.Audio;
-using Cellar.Game.Enemies;
-using Cellar.Game.Flow;
-using Cellar.Game.Hazards;
-using Cellar.Game.Menu;
+using Cellar.Game.Doors;
 using Cellar.Game.Player;
+using Cellar.Game.Menu;
 using Cellar.Platform;
 using Cellar.Tests.Driver;
 
@@ -18,31 +16,58 @@ public sealed class CaptionTests : IDisposable
 
     public void Dispose() => game.Dispose();
 
-    // His own footsteps and the clicks of the buttons he presses say nothing he does not know.
-    private static bool OwnDoing(GameObject o) => o.GetComponent<FootSteps>() != null || o.GetComponent<SoundEffectsMenu>() != null;
+    // The player's own footsteps and the panels' clicks go uncaptioned: the picture shows him walking
+    // and the button pressed, and a line for each would crowd out the sounds that matter.
+    private static readonly Type[] Uncaptioned = [typeof(FootSteps), typeof(FootstepsEnd), typeof(SoundEffectsMenu)];
 
-    /// <summary>Every clip field of the game's components and every clip a source holds, as "object.field: clip".</summary>
+    /// <summary>Every clip the scene can play, whoever plays it: each component's clip fields and each audio
+    /// source's own clip, on every object, shown or not, as "object.field: clip".</summary>
     private IEnumerable<(string where, AudioClip clip)> PlayableClips()
     {
         foreach (var o in W.Objects)
+        {
+            if (o.Components.Any(c => Uncaptioned.Contains(c.GetType()))) continue;
             foreach (var c in o.Components)
             {
-                if (c is AudioSource { clip: { } own } && !OwnDoing(o)) yield return ($"{o.Path}.AudioSource.clip", own);
-                if (c.GetType().Assembly != typeof(SoundEffectsScript).Assembly || OwnDoing(o)) continue;
+                if (c is AudioSource { clip: { } own }) yield return ($"{o.Path}.AudioSource.clip", own);
                 foreach (var f in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
                     if (f.FieldType == typeof(AudioClip) && f.GetValue(c) is AudioClip clip) yield return ($"{o.Path}.{f.Name}", clip);
-                if (c is PlayMusic && o.GetComponent<AudioSource>()?.clip is { } drone) yield return ($"{o.Path}.AudioSource.clip", drone);
             }
+        }
     }
 
     [Fact]
-    public void Every_sound_the_hub_the_music_and_the_ambience_can_play_has_a_caption_in_the_scene_data()
+    public void Every_sound_the_cellar_can_play_has_a_caption_in_the_scene_data()
     {
         var clips = PlayableClips().ToList();
         Assert.True(clips.Count >= 77, $"only {clips.Count} clips found");
         var missing = clips.Where(c => string.IsNullOrWhiteSpace(c.clip.caption)).Select(c => $"{c.where}: {c.clip.name}").Distinct().ToList();
         Assert.True(missing.Count == 0,
-            "sounds without a caption (add `caption: \"[...]\"` beside their recipe in scenes/assets/sounds.yaml): " + string.Join(", ", missing));
+            "sounds without a caption (add `caption: \"[...]\"` beside their recipe in scenes/assets/): " + string.Join(", ", missing));
+    }
+
+    public static TheoryData<string, string> HeardWithoutTheHub => new()
+    {
+        { "the gas starts", "[gas hisses from a burst pipe]" },
+        { "down the stairs", "[rain on the roof]" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeardWithoutTheHub))]
+    public void A_sound_that_starts_or_is_let_in_louder_is_captioned_whoever_plays_it(string what, string caption)
+    {
+        game.Step(7f);
+        Assert.Empty(Lines());
+        if (what == "the gas starts") W.FindPath("GasOn")!.SetActive(true);
+        else
+        {
+            var trigger = W.FindPath("StairsTrigger")!;
+            trigger.SetActive(true);
+            var stairs = trigger.GetComponent<GoStairsAndVolumeChange>()!;
+            stairs.StartCoroutine(stairs.OpenDoor());
+        }
+        game.Step(1f);
+        Assert.Contains(caption, Lines());
     }
 
     private string[] Lines() => new[] { "Line1", "Line2", "Line3" }
@@ -54,49 +79,25 @@ public sealed class CaptionTests : IDisposable
     {
         var hub = W.FindPath("SoundEffects")!.GetComponent<SoundEffectsScript>()!;
         game.Step(0.1f);
-        // The rain of the garden is captioned from the first frame.
-        Assert.Equal(new[] { "[rain on the roof]" }, Lines());
+        // The rain of the garden and the cellar's drips under it are captioned from the first frame.
+        Assert.Equal(new[] { "[rain on the roof]", "[water drips in the dark]" }, Lines());
 
         hub.DoorOpenClosed();
         hub.ghastelleScream();
         hub.DoorOpenClosed();
         hub.pickUpKey();
         game.Frames(1);
-        // The door played again keeps one line; the rain, the oldest, made way.
+        // The door played again keeps one line; the rain and the drips, the oldest, made way.
         Assert.Equal(new[] { "[keys jingle]", "[a door creaks open]", "[a woman screams]" }, Lines());
 
         game.Step(6.1f);
         Assert.Empty(Lines());
     }
 
-    public static TheoryData<string, string> SoundsStartedOutsideTheHub() => new()
-    {
-        { "gas", "[gas hisses from the pipe]" },
-        { "breath", "[Mom breathes, wet and rasping]" },
-        { "blast", "[the rock blows apart]" },
-        { "gravel", "[steps on gravel]" },
-    };
-
-    [Theory]
-    [MemberData(nameof(SoundsStartedOutsideTheHub))]
-    public void A_sound_started_on_its_own_source_writes_its_caption(string sound, string caption)
-    {
-        game.Step(0.1f);
-        Action start = sound switch
-        {
-            "gas" => W.FindPath("GasOn/Hiss")!.GetComponent<playGasSound>()!.gasYes,
-            "breath" => W.FindPath("MomRoom/Mom")!.GetComponent<MomWalk>()!.playAudio,
-            "blast" => W.FindPath("Ending")!.GetComponent<ExplosionSound>()!.explosion,
-            _ => W.FindPath("FootstepsEnd")!.GetComponent<FootstepsEnd>()!.PlayerFootsteps,
-        };
-        start();
-        game.Frames(1);
-        Assert.Contains(caption, Lines());
-    }
-
     [Fact]
     public void With_captions_off_nothing_is_written()
     {
+        game.Step(7f);
         GameSettings.SetChoice(W, GameSettings.Captions, 0);
         W.FindPath("SoundEffects")!.GetComponent<SoundEffectsScript>()!.DoorOpenClosed();
         W.FindPath("Rain")!.GetComponent<changeBackgroundSound>()!.changeToCricker();

@@ -65,4 +65,35 @@ public class RecipeErrorTests
         var lib = AssetLibrary.FromYaml(("assets/empty.yaml", "# nothing yet\n"), ("assets/parts.yaml", "sounds:\ntextures:\n"));
         Assert.Empty(lib.SoundNames);
     }
+
+    /// <summary>Recipes written to hurt the reader meet the scene files' limits: one line, never a crash.</summary>
+    public static TheoryData<string, string> HostileRecipes => new()
+    {
+        { "sounds:\n  hum: { layers: " + new string('[', 40_000) + new string(']', 40_000) + " }\n", "nested more than 200 deep" },
+        { Cellar.Tests.Scenes.HostileSceneTests.Laughs("sounds"), "alias" },
+        { "sounds:\n  hum:\n    caption: \"" + new string('a', (4 << 20) + 1) + "\"\n", "larger than 4194304 bytes" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileRecipes))]
+    public void A_hostile_recipe_file_is_one_line_within_the_scene_limits(string yaml, string expected)
+    {
+        var e = Assert.Throws<AssetFileException>(() => AssetLibrary.FromYaml(("assets/sounds.yaml", yaml)));
+        Assert.StartsWith("assets/sounds.yaml:", e.Message);
+        Assert.Contains(expected, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void A_recipe_file_too_large_on_disk_is_refused_unread()
+    {
+        var dir = Directory.CreateTempSubdirectory("cellar-assets-");
+        try
+        {
+            using (var f = File.Create(Path.Combine(dir.FullName, "huge.yaml"))) f.SetLength((4 << 20) + 1);
+            var e = Assert.Throws<AssetFileException>(() => AssetLibrary.Load(dir.FullName));
+            Assert.Equal($"{dir.Name}/huge.yaml: larger than 4194304 bytes", e.Message);
+        }
+        finally { dir.Delete(true); }
+    }
 }

@@ -140,13 +140,13 @@ public sealed class GameDriver : IDisposable
 
     public void ReleaseKey(KeyCode key) => World.Input.SetKey(key, false);
 
-    /// <summary>A key pressed for a frame and let go, then <paramref name="framesAfter"/> frames for what it set off.</summary>
-    public void PressKey(KeyCode key, int framesAfter = 1)
+    /// <summary>A key down for one frame, then up, and two frames for what it set off.</summary>
+    public void PressKey(KeyCode key)
     {
         HoldKey(key);
         Frames(1);
         ReleaseKey(key);
-        Frames(framesAfter);
+        Frames(2);
     }
 
     /// <summary>Taps the screen where the object appears (its collider's centre when it has a box), then lifts.</summary>

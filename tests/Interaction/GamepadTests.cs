@@ -18,7 +18,7 @@ public sealed class GamepadTests : IDisposable
 
     public void Dispose() => d.Dispose();
 
-    private void Press(KeyCode key) => d.PressKey(key, framesAfter: 2);
+    private void Press(KeyCode key) => d.PressKey(key);
 
     private GameObject Nest() => d.World.Find("BirdsNest")!;
 
@@ -66,7 +66,7 @@ public sealed class GamepadTests : IDisposable
         Press(KeyCode.Escape);
         Assert.True(d.Find("Canvas/OptionsPanel").activeSelf);
 
-        Press(KeyCode.DownArrow);
+        // The options button left on screen by the back key lies under the panel's shade: no stop.
         Press(KeyCode.DownArrow);
         Assert.Equal("Resume", d.World.UI.focused?.gameObject.name);
         Press(KeyCode.Return);

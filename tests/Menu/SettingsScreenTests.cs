@@ -39,6 +39,29 @@ public sealed class SettingsScreenTests : IDisposable
     private string Value(string row) => At($"Canvas/SettingsPanel/{row}/" + (row is "Fullscreen" or "Captions" or "Vsync" ? "Value" : "Bar/Value")).GetComponent<Text>()!.text;
 
     [Fact]
+    public void The_window_s_full_screen_key_is_the_player_s_choice_on_the_screen_and_at_the_next_start()
+    {
+        GameSettings.ApplyPlayerChoices(w);
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        Click("Canvas/MenuButtons/Settings");
+        Assert.Equal("Off", Value("Fullscreen"));
+
+        w.Display.PlayerSwitchFullscreen();
+        w.Step(TestWorld.Frame);
+        Assert.Equal(("On", true), (Value("Fullscreen"), w.Display.fullscreen));
+        Assert.Equal(1, new SettingsStore(m.settingsDir, w.Log).GetInt(GameSettings.Fullscreen));
+
+        // Started windowed by the command line, the window stays so while another line is changed.
+        w.Display.fullscreen = false;
+        Click("Canvas/SettingsPanel/Master/Minus");
+        Assert.False(w.Display.fullscreen);
+        w.Display.PlayerSwitchFullscreen();
+        w.Step(TestWorld.Frame);
+        Assert.Equal(("On", true), (Value("Fullscreen"), w.Display.fullscreen));
+    }
+
+    [Fact]
     public void From_the_title_every_choice_takes_effect_at_once_by_mouse_or_keys_and_survives_a_restart()
     {
         w.LoadSceneNow("Menu");

@@ -355,4 +355,31 @@ public class UITests
         w.Step(TestWorld.Frame);
         Assert.Single(events.log);
     }
+
+    [Fact]
+    public void A_nested_canvas_of_its_own_order_stands_over_what_comes_later_in_its_parent()
+    {
+        var w = TestWorld.Create();
+        var canvas = Canvas(w);
+        var panel = Element(w, "Panel", canvas, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400, 300));
+        var inner = panel.AddComponent<Canvas>();
+        inner.overrideSorting = true;
+        inner.sortingOrder = 1;
+        var ok = Element(w, "Ok", panel, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(200, 50));
+        var events = new Events();
+        events.Watch(ok);
+        // Made after the panel in the same canvas, and under the same spot.
+        var later = Element(w, "Later", canvas, new Vector2(0.5f, 0.5f), new Vector2(0, 110), new Vector2(300, 60));
+        events.Watch(later);
+
+        var drawn = new List<UIDrawItem>();
+        w.UI.CollectDrawables(drawn);
+        Assert.Equal(new[] { "Later", "Panel", "Ok" }, drawn.Select(i => i.graphic.gameObject.name));
+        // Laid out where it stands in its parent.
+        Assert.Equal(new RectangleF(540, 445, 200, 50), w.UI.ScreenRect(ok));
+        Assert.Same(ok.GetComponent<Button>(), w.UI.ButtonAt(CentreOf(w, ok)));
+
+        panel.SetActive(false);
+        Assert.Same(later.GetComponent<Button>(), w.UI.ButtonAt(CentreOf(w, ok)));
+    }
 }

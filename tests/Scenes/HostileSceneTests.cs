@@ -8,9 +8,9 @@ public class HostileSceneTests
     private static string Nested(int depth) => new string('[', depth) + new string(']', depth);
 
     /// <summary>Ten aliases of ten aliases of ten …: a few lines that stand for millions of values.</summary>
-    private static string Laughs()
+    internal static string Laughs(string section = "prefabs")
     {
-        var sb = new System.Text.StringBuilder("prefabs:\n  l0: &l0 [x, x, x, x, x, x, x, x, x, x]\n");
+        var sb = new System.Text.StringBuilder(section + ":\n  l0: &l0 [x, x, x, x, x, x, x, x, x, x]\n");
         for (int i = 1; i < 7; i++)
             sb.Append($"  l{i}: &l{i} [{string.Join(", ", Enumerable.Repeat($"*l{i - 1}", 10))}]\n");
         return sb.ToString();
@@ -21,6 +21,7 @@ public class HostileSceneTests
         { "objects:\n  - name: A\n    components: [ SceneProbe: { weights: " + Nested(40_000) + " } ]\n",
           "Room.yaml: line 4, column " },
         { Laughs(), "Room.yaml: line 8, column " },
+        { "# " + new string('x', 4 << 20) + "\n", "Room.yaml: larger than 4194304 bytes" },
         { "objects: &o\n  - name: A\n    children: *o\n", "Room.yaml: line 4, column 15: alias '*o' is used inside its own anchor" },
         { "objects:\n  - name: A\n    children: *kid\n", "Room.yaml: line 4, column 15: alias '*kid' names no anchor before it" },
         { "objects:\n  - name: A\n    components:\n      - SceneProbe: { count: 1\n  - name: B\n", "Room.yaml: line 5, column 21: this bracket is never closed" },

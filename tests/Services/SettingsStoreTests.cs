@@ -147,9 +147,29 @@ public sealed class SettingsStoreTests : IDisposable
             store.SetInt("GDPRoption", 1);
             Assert.False(store.Save());
             Assert.Equal(1, store.GetInt("GDPRoption"));
-            Assert.True(Warnings >= 1);
+            Assert.Equal(1, Warnings);
         }
         finally { File.Delete(dir); }
+    }
+
+    [Fact]
+    public void A_folder_in_place_of_the_file_is_one_warning_defaults_and_left_untouched()
+    {
+        Directory.CreateDirectory(FilePath);
+        File.WriteAllText(Path.Combine(FilePath, "mine.txt"), "the player's own");
+
+        var store = GameSettings.WithDefaults(new SettingsStore(dir, log));
+        Assert.Equal(GameSettings.DefaultAppKey, store.GetString(GameSettings.AdsAppKey));
+        Assert.Contains("is a folder", Assert.Single(log.Lines).text);
+
+        store.SetInt(GameSettings.Captions, 1);
+        store.SetInt(GameSettings.Vsync, 0);
+        Assert.False(store.Save());
+        Assert.Equal(1, store.GetInt(GameSettings.Captions));
+        Assert.Equal(2, Warnings);
+        Assert.Contains("could not write", log.Lines[1].text);
+        Assert.Equal("the player's own", File.ReadAllText(Path.Combine(FilePath, "mine.txt")));
+        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFileSystemEntries(dir).Select(Path.GetFileName));
     }
 
     [Fact]
