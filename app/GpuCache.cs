@@ -13,6 +13,7 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     private readonly Dictionary<string, Texture2D?> textures = new();
     private readonly Dictionary<string, Texture2D?> sprites = new();
     private readonly Dictionary<string, float> radii = new();
+    private readonly HashSet<string> seeThroughTextures = new();
 
     /// <summary>The model of this name, or null when the name is a primitive (or unknown).</summary>
     public ModelData? Model(string name)
@@ -28,12 +29,7 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     public float ModelRadius(string name, ModelData model)
     {
         if (radii.TryGetValue(name, out float r)) return r;
-        r = 0f;
-        foreach (var part in model.parts)
-        {
-            var s = Vector3.Abs(part.scale);
-            r = MathF.Max(r, part.position.Length() + 0.8661f * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
-        }
+        r = DrawList.ModelRadius(model);
         radii[name] = r;
         return r;
     }
@@ -53,6 +49,9 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     }
 
     public Texture2D? Texture(string? name) => name == null ? null : Load(textures, name, true);
+
+    /// <summary>Whether a surface texture (or none) lets nothing behind it show through.</summary>
+    public bool Opaque(string? texture) => texture == null || (Texture(texture) != null && !seeThroughTextures.Contains(texture));
     public Texture2D? Sprite(string? name) => name == null ? null : Load(sprites, name, false);
 
     private Texture2D? Load(Dictionary<string, Texture2D?> cache, string name, bool surface)
@@ -64,7 +63,10 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         {
             var data = surface ? assets.Texture(name) : assets.Sprite(name);
             if (data.width > 0 && data.height > 0 && data.rgba.Length >= data.width * data.height * 4)
+            {
                 tex = Upload(data, surface);
+                if (surface && !DrawList.AllOpaque(data)) seeThroughTextures.Add(name);
+            }
         }
         cache[name] = tex;
         return tex;
@@ -132,5 +134,6 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         textures.Clear();
         sprites.Clear();
         models.Clear();
+        seeThroughTextures.Clear();
     }
 }

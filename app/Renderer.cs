@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellar.Platform;
 using Raylib_cs;
 using Camera = Cellar.Platform.Camera;
+using Transform = Cellar.Platform.Transform;
 using Color = Cellar.Platform.Color;
 using RColor = Raylib_cs.Color;
 
@@ -17,15 +18,13 @@ public sealed unsafe class Renderer : IDisposable
     private readonly LitProgram?[,] programs = new LitProgram?[LightingShader.MaxSpots + 1, LightingShader.MaxPoints + 1];
     private SceneLight scene;
     private Material material;
-    private readonly List<MeshRenderer> opaque = new(), see = new(), hazes = new();
-    private readonly List<Light> spots = new(), points = new();
+    private readonly DrawList list;
     private readonly Vector3[] spotPos = new Vector3[LightingShader.MaxSpots], spotDir = new Vector3[LightingShader.MaxSpots],
         spotColor = new Vector3[LightingShader.MaxSpots];
     private readonly float[] spotRange = new float[LightingShader.MaxSpots], spotCosOuter = new float[LightingShader.MaxSpots],
         spotCosInner = new float[LightingShader.MaxSpots];
     private readonly Vector3[] pointPos = new Vector3[LightingShader.MaxPoints], pointColor = new Vector3[LightingShader.MaxPoints];
     private readonly float[] pointRange = new float[LightingShader.MaxPoints];
-    private Vector3 eye;
     private readonly Texture2D vignette;
 
     private static Texture2D LoadVignette()
@@ -47,14 +46,13 @@ public sealed unsafe class Renderer : IDisposable
     {
         this.world = world;
         cache = new GpuCache(world);
+        list = new DrawList(world, MeshRadius, cache.Opaque);
         ui = new UIRenderer(world, cache);
         material = Raylib.LoadMaterialDefault();
         vignette = LoadVignette();
         // The haze pass and the draws with no light near them; most rooms need only a few more.
         Program(0, 0);
         Program(1, 0);
-        farFirst = (a, b) => EyeDistance(b).CompareTo(EyeDistance(a));
-        nearFirst = (a, b) => EyeDistance(a).CompareTo(EyeDistance(b));
     }
 
     public void Draw()
@@ -81,7 +79,8 @@ public sealed unsafe class Renderer : IDisposable
 
     private void Draw3D(Camera cam, bool vignetteInShader)
     {
-        Collect(cam);
+        list.Collect(cam);
+        var (opaque, see, hazes) = (list.opaque, list.see, list.hazes);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -98,8 +97,8 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();
 
         ShareSceneLight(vignetteInShader);
-        foreach (var r in opaque) DrawRenderer(r);
-        foreach (var r in see) DrawRenderer(r);
+        for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
+        for (int i = 0; i < see.Count; i++) DrawRenderer(see[i]);
         if (hazes.Count > 0)
         {
             // Light in the air only adds, and hides nothing behind it.
@@ -107,7 +106,7 @@ public sealed unsafe class Renderer : IDisposable
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Additive);
             hazePass = true;
-            foreach (var r in hazes) DrawRenderer(r);
+            for (int i = 0; i < hazes.Count; i++) DrawRenderer(hazes[i]);
             hazePass = false;
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -122,73 +121,6 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private void Collect(Camera cam)
-    {
-        eye = cam.transform.position;
-        var frustum = new Frustum(cam.worldToCameraMatrix * cam.projectionMatrix);
-        opaque.Clear();
-        see.Clear();
-        hazes.Clear();
-        spots.Clear();
-        points.Clear();
-        Light? sun = null;
-        // Indexed throughout: a foreach over a read-only list boxes its enumerator, every object, every frame.
-        var objects = world.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            var o = objects[i];
-            if (!o.activeInHierarchy) continue;
-            var components = o.Components;
-            for (int j = 0; j < components.Count; j++)
-            {
-                var c = components[j];
-                if (c is MeshRenderer r && r.enabled)
-                {
-                    if (IsHaze(r)) { if (SourceLit(r) && frustum.Sees(r.transform.position, BoundingRadius(r))) hazes.Add(r); }
-                    else if (frustum.Sees(r.transform.position, BoundingRadius(r))) (r.color.a < 0.999f ? see : opaque).Add(r);
-                }
-                else if (c is Light l && l.enabled && l.intensity > 0f)
-                {
-                    if (l.type == LightType.Spot) spots.Add(l);
-                    else if (l.type == LightType.Point) points.Add(l);
-                    else sun ??= l;
-                }
-            }
-        }
-        // Near to far lets the depth test throw away hidden pixels before they are shaded.
-        opaque.Sort(nearFirst);
-        // See-through things go far to near, so the near ones blend over the far ones.
-        see.Sort(farFirst);
-        // Only the lights nearest the eye count (the flashlight is always among them); the fog hides the rest anyway.
-        spots.Sort(nearFirst);
-        points.Sort(nearFirst);
-        sunLight = sun;
-    }
-
-    private static bool IsHaze(MeshRenderer r) => r.lightHaze;
-
-    /// <summary>
-    /// A beam shows only while the light it belongs to shines: the light on its parent (a torch) or on a
-    /// sibling (a lamp's glow). A beam with no light near it always shows.
-    /// </summary>
-    private static bool SourceLit(MeshRenderer r)
-    {
-        var parent = r.transform.parent;
-        if (parent == null) return true;
-        if (parent.gameObject.GetComponent<Light>() is { } own) return Shines(own);
-        var siblings = parent.Children;
-        for (int i = 0; i < siblings.Count; i++)
-            if (siblings[i] != r.transform && siblings[i].gameObject.GetComponent<Light>() is { } l) return Shines(l);
-        return true;
-    }
-
-    private static bool Shines(Light l) => l.enabled && l.gameObject.activeInHierarchy && l.intensity > 0f;
-
-    private Light? sunLight;
-    private readonly Comparison<Component> farFirst, nearFirst;
-
-    private float EyeDistance(Component c) => Vector3.DistanceSquared(c.transform.position, eye);
-
     private bool hazePass;
 
     private LitProgram Program(int spots, int points) => programs[spots, points] ??= new LitProgram(spots, points);
@@ -201,19 +133,20 @@ public sealed unsafe class Renderer : IDisposable
         scene = new SceneLight
         {
             frame = scene.frame + 1,
-            eye = eye,
+            eye = list.eye,
             ambient = Rgb(rs.ambientLight),
             vignette = vignetteInShader ? Vignette.Strength : 0f,
             screen = new Vector2(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight())),
             fogColor = new Vector3(MathF.Pow(Math.Max(0f, fog.X), 2.2f), MathF.Pow(Math.Max(0f, fog.Y), 2.2f), MathF.Pow(Math.Max(0f, fog.Z), 2.2f)),
             fogDensity = float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f,
             gamma = world.Display.gamma,
-            sun = sunLight != null,
-            sunDir = sunLight != null ? Vector3.Normalize(sunLight.transform.forward) : default,
-            sunColor = sunLight != null ? Rgb(sunLight.color) * sunLight.intensity : default,
+            sun = list.sun != null,
+            sunDir = list.sun is { } sun ? Vector3.Normalize(sun.transform.forward) : default,
+            sunColor = list.sun is { } lit ? Rgb(lit.color) * lit.intensity : default,
         };
 
         // Every light's values once a frame; each draw then takes the ones that reach it.
+        var (spots, points) = (list.spots, list.points);
         Fill(ref allSpots, spots.Count);
         for (int i = 0; i < spots.Count; i++)
         {
@@ -263,7 +196,7 @@ public sealed unsafe class Renderer : IDisposable
             return beam;
         }
         var picked = pick.AsSpan(0, LightingShader.MaxSpots);
-        int ns = LightPick.Select(allSpots.pos.AsSpan(0, spots.Count), allSpots.range.AsSpan(0, spots.Count), center, radius, picked, out ulong spotMask);
+        int ns = LightPick.Select(allSpots.pos.AsSpan(0, list.spots.Count), allSpots.range.AsSpan(0, list.spots.Count), center, radius, picked, out ulong spotMask);
         for (int k = 0; k < ns; k++)
         {
             int i = picked[k];
@@ -271,7 +204,7 @@ public sealed unsafe class Renderer : IDisposable
             (spotRange[k], spotCosOuter[k], spotCosInner[k]) = (allSpots.range[i], allSpots.cosOuter[i], allSpots.cosInner[i]);
         }
         picked = pick.AsSpan(0, LightingShader.MaxPoints);
-        int np = LightPick.Select(allPoints.pos.AsSpan(0, points.Count), allPoints.range.AsSpan(0, points.Count), center, radius, picked, out ulong pointMask);
+        int np = LightPick.Select(allPoints.pos.AsSpan(0, list.points.Count), allPoints.range.AsSpan(0, list.points.Count), center, radius, picked, out ulong pointMask);
         for (int k = 0; k < np; k++)
         {
             int i = picked[k];
@@ -285,20 +218,13 @@ public sealed unsafe class Renderer : IDisposable
         return program;
     }
 
-    /// <summary>A sphere round the object that holds its whole mesh (unit meshes fit in a radius of √3/2).</summary>
-    private float BoundingRadius(MeshRenderer r)
-    {
-        var s = Vector3.Abs(r.transform.lossyScale);
-        float scale = MathF.Max(s.X, MathF.Max(s.Y, s.Z));
-        return scale * (cache.Model(r.mesh) is { } model ? cache.ModelRadius(r.mesh, model) : UnitRadius);
-    }
+    private float MeshRadius(string mesh) => cache.Model(mesh) is { } model ? cache.ModelRadius(mesh, model) : DrawList.UnitRadius;
 
-    private const float UnitRadius = 0.8661f;
-
-    private void DrawRenderer(MeshRenderer r)
+    private void DrawRenderer(in DrawList.Item item)
     {
-        var program = UseLightsFor(r.transform.position, BoundingRadius(r));
-        var world4 = r.transform.localToWorldMatrix;
+        var r = item.r;
+        var program = UseLightsFor(item.centre, item.radius);
+        var world4 = item.world;
         var model = cache.Model(r.mesh);
         if (model == null)
         {

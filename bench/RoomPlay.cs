@@ -19,10 +19,7 @@ public class RoomPlay
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(1) { ScreenWidth = 1280, ScreenHeight = 720 };
-        Scenes.Register(world, Path.Combine(AppContext.BaseDirectory, "scenes"), typeof(BetweenSceneScript).Assembly);
-        world.LoadSceneNow("Scen1");
-        if (Rooms.StartIn(world, room) is { } problem) throw new InvalidOperationException(problem);
+        world = PlayScene.StartIn(room);
         // The front door wakes her; a room start gives nothing.
         world.FindPath("Ghastelle")!.SetActive(true);
         world.Input.SetKey(KeyCode.RightArrow, true);

@@ -6,7 +6,8 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
 
-// Down the well: the ladder takes the player to the cellar corridor below.
+// Down the well: the ladder takes the player to the cellar corridor below, out of the crickets' night
+// into the cellar's muffled rain. A ladder that leaves the weather as it is has no rain holder.
 public class ClimbLadder : Component
 {
     public Transform playerPosition;
@@ -19,6 +20,9 @@ public class ClimbLadder : Component
     public GameObject blackFade;
     [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
+    [Carries(typeof(AudioSource))]
+    public GameObject? rainSoundHolder;
+    public float rainVolume;
     public bool doorOpen;
     public Button btn1;
 
@@ -28,5 +32,6 @@ public class ClimbLadder : Component
         DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.climbLadder(), OpenDoor(), blackFade, player);
 
     public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false);
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
+            onArrival: rainSoundHolder is { } rain ? () => DoorEffects.ToCellar(rain, rainVolume) : null);
 }

@@ -3,7 +3,8 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// A second left cupboard, empty; it opens as the finger lifts, together with any other left door.
+// The second door of a left cupboard, with nothing behind it; it opens as the finger lifts off either
+// door of its cupboard, together with the other one.
 public class OpenSkopL2 : Component
 {
     public GameObject luckaOpen;
@@ -14,6 +15,6 @@ public class OpenSkopL2 : Component
     public override void Update()
     {
         for (int i = 0; i < Input.touchCount; i++)
-            if (TapRay.Hits(i, TouchPhase.Ended, "luckaL", out _)) TapRay.OpenCupboard(luckaOpen, luckaClosed, null, soundEffectsHolder);
+            if (TapRay.OnCupboard(i, TouchPhase.Ended, "luckaL", luckaClosed)) TapRay.OpenCupboard(luckaOpen, luckaClosed, null, soundEffectsHolder);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using Cellar.Game.Audio;
 using Cellar.Game.Doors;
 using Cellar.Game.Enemies;
@@ -14,18 +13,16 @@ namespace Cellar.Game.Interaction;
 // inventory.
 public partial class PickUpObjects : Component
 {
-    // [AllowNull] marks what the rooms not furnished yet will hand in: a scene may leave those
-    // empty until their room's props stand. Wire them and drop the mark as each room lands.
     [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
     [Carries(typeof(keyCounter))]
     public GameObject scriptHolderKey;
-    [AllowNull] public GameObject key;
-    [AllowNull] public GameObject key2;
-    [AllowNull] public GameObject cat;
+    public GameObject key;
+    public GameObject key2;
+    public GameObject cat;
     [Carries(typeof(Animation))]
-    [AllowNull] public GameObject bokHyllaAnim;
-    [AllowNull] public GameObject room6TrappaTrigger;
+    public GameObject bokHyllaAnim;
+    public GameObject room6TrappaTrigger;
     public GameObject smashWallTrigger;
     public GameObject sledgeHammerTexture;
     public GameObject electricLuckaClosed;
@@ -36,7 +33,7 @@ public partial class PickUpObjects : Component
     public GameObject fuseTexture;
     [Carries(typeof(electricLocker))]
     public GameObject fuseTrigger;
-    [AllowNull] public GameObject codePaper2;
+    public GameObject codePaper2;
     public GameObject code2Texture;
     public GameObject code1Texture;
     public GameObject code3Texture;
@@ -46,28 +43,28 @@ public partial class PickUpObjects : Component
     public GameObject krypHoleTrigger;
     public GameObject doorTrigger;
     public bool doorNotJamed;
-    [AllowNull] public GameObject spak;
+    public GameObject spak;
     public GameObject fallStop;
     public int codeCounter;
     [Carries(typeof(touchSafeDoor))]
     public GameObject safeDoorHolder;
-    [AllowNull] public GameObject vajjerTexture;
-    [AllowNull] public GameObject motorTrigger;
+    public GameObject vajjerTexture;
+    public GameObject motorTrigger;
     [Carries(typeof(Animation))]
-    [AllowNull] public GameObject motor;
-    [AllowNull] public GameObject motorKnappen;
+    public GameObject motor;
+    public GameObject motorKnappen;
     public bool vajjerOK;
     [Carries(typeof(Animation))]
-    [AllowNull] public GameObject vajjeranimation;
+    public GameObject vajjeranimation;
     [Carries(typeof(Animation))]
-    [AllowNull] public GameObject galleranimation;
-    [AllowNull] public GameObject gallerTrigger;
+    public GameObject galleranimation;
+    public GameObject gallerTrigger;
     [Carries(typeof(TextDisapear))]
     public GameObject textHolderUseMotor;
     [Carries(typeof(skelettRasarIhop))]
     public GameObject skelettKiller;
-    [AllowNull] public GameObject pusselDoorHolder;
-    [AllowNull] public GameObject padLockKeyTexture;
+    public GameObject pusselDoorHolder;
+    public GameObject padLockKeyTexture;
     public GameObject pipeTexture;
     [Carries(typeof(SetGasPipeTriggerScript))]
     public GameObject pipeTrigger;
@@ -77,23 +74,23 @@ public partial class PickUpObjects : Component
     public GameObject gasWall;
     public GameObject gas1;
     public GameObject gas2;
-    [AllowNull] public GameObject codeBehindClock;
+    public GameObject codeBehindClock;
     public GameObject vapenOnPlayer;
     public GameObject vapenKnapp;
-    [AllowNull] public GameObject jailKeyTexture;
+    public GameObject jailKeyTexture;
     [Carries(typeof(OpenJailDoorTrigger))]
-    [AllowNull] public GameObject haveJailKeyHolder;
+    public GameObject haveJailKeyHolder;
     [Carries(typeof(Animation))]
-    [AllowNull] public GameObject barrelsAnim;
-    [AllowNull] public GameObject barrel;
-    [AllowNull] public GameObject lighter;
-    [AllowNull] public GameObject gunPowder;
-    [AllowNull] public GameObject havegunPowderHolder;
-    [AllowNull] public GameObject haveLighterHolder;
-    [AllowNull] public GameObject LuckaLOpen;
-    [AllowNull] public GameObject LuckaROpen;
-    [AllowNull] public GameObject LuckaL2Open;
-    [AllowNull] public GameObject LuckaR2Open;
+    public GameObject barrelsAnim;
+    public GameObject barrel;
+    public GameObject lighter;
+    public GameObject gunPowder;
+    public GameObject havegunPowderHolder;
+    public GameObject haveLighterHolder;
+    public GameObject LuckaLOpen;
+    public GameObject LuckaROpen;
+    public GameObject LuckaL2Open;
+    public GameObject LuckaR2Open;
     [Carries(typeof(PlayerHealthOwn))]
     public GameObject vapenHolder;
     public GameObject hyllaRasad;
@@ -122,7 +119,7 @@ public partial class PickUpObjects : Component
     public GameObject LighterObjectText;
     [Carries(typeof(TextDisapear))]
     public GameObject GunpowderObjectText;
-    [AllowNull] public GameObject ghastelleFlying;
+    public GameObject ghastelleFlying;
     public bool motorLjudSpelas;
     public bool gallerBorta;
     public float randNumber;
@@ -138,7 +135,7 @@ public partial class PickUpObjects : Component
     public GameObject dollFall2;
     public GameObject dollFall3;
     public GameObject dollFall4;
-    [AllowNull] public GameObject skullFlash;
+    public GameObject skullFlash;
     public GameObject PaperPiece;
 
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Cellar.Game.Shared;
 using Cellar.Platform;
 
@@ -16,11 +17,45 @@ public static class TapRay
     {
         hit = null!;
         var touch = Input.GetTouch(i);
-        if (touch.phase != phase) return false;
-        var ray = Camera.main!.ScreenPointToRay(touch.position);
-        if (!Physics.Raycast(ray, out var first, Reach) || !first.collider.gameObject.CompareTag(tag)) return false;
-        hit = first.collider.gameObject;
+        if (touch.phase != phase || FirstMet(touch) is not { } first || !first.CompareTag(tag)) return false;
+        hit = first;
         return true;
+    }
+
+    /// <summary>
+    /// Whether touch <paramref name="i"/> is in <paramref name="phase"/> this frame on a door tagged
+    /// <paramref name="tag"/> of the same cupboard as <paramref name="luckaClosed"/> (the doors of one
+    /// piece of furniture share their parent). Other rooms' cupboards answer to the same tags and must
+    /// not swing this one open a room away.
+    /// </summary>
+    public static bool OnCupboard(int i, TouchPhase phase, string tag, GameObject luckaClosed) =>
+        Hits(i, phase, tag, out var door) && door.transform.parent == luckaClosed.transform.parent;
+
+    // What each finger's ray met first, worked out once a frame: every prop reading the same finger
+    // sees the same thing, also after one that ran before it has hidden the door it was on.
+    private sealed class FrameHits
+    {
+        public int frame = -1;
+        public readonly Dictionary<int, GameObject?> byFinger = new();
+    }
+
+    private static readonly ConditionalWeakTable<World, FrameHits> hitsOf = new();
+
+    private static GameObject? FirstMet(Touch touch)
+    {
+        var seen = hitsOf.GetOrCreateValue(World.Current);
+        if (seen.frame != Time.frameCount)
+        {
+            seen.frame = Time.frameCount;
+            seen.byFinger.Clear();
+        }
+        if (!seen.byFinger.TryGetValue(touch.fingerId, out var first))
+        {
+            var ray = Camera.main!.ScreenPointToRay(touch.position);
+            first = Physics.Raycast(ray, out var hit, Reach) ? hit.collider.gameObject : null;
+            seen.byFinger[touch.fingerId] = first;
+        }
+        return first;
     }
 
     /// <summary>

@@ -43,9 +43,32 @@ public sealed class Transform : Component
 
     public Vector3 lossyScale => parentTransform == null ? localScale : parentTransform.lossyScale * localScale;
 
+    /// <summary>
+    /// World position, rotation and scale in one walk up the chain, by the very steps the three properties
+    /// take one by one (so the results are the same to the bit): reading them apart walks the chain again
+    /// for every level, which the physics and the renderer would pay for every collider every frame.
+    /// </summary>
+    public void GetWorld(out Vector3 worldPosition, out Quaternion worldRotation, out Vector3 worldScale)
+    {
+        if (parentTransform == null)
+        {
+            (worldPosition, worldRotation, worldScale) = (localPosition, localRotation, localScale);
+            return;
+        }
+        parentTransform.GetWorld(out var p, out var r, out var s);
+        worldPosition = p + Vector3.Transform(localPosition * s, r);
+        worldRotation = Quaternion.Normalize(r * localRotation);
+        worldScale = s * localScale;
+    }
+
     public Vector3 position
     {
-        get => parentTransform == null ? localPosition : parentTransform.TransformPoint(localPosition);
+        get
+        {
+            if (parentTransform == null) return localPosition;
+            parentTransform.GetWorld(out var p, out var r, out var s);
+            return p + Vector3.Transform(localPosition * s, r);
+        }
         set => localPosition = parentTransform == null ? value : parentTransform.InverseTransformPoint(value);
     }
 
@@ -74,13 +97,17 @@ public sealed class Transform : Component
     public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
     public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
 
-    public Vector3 TransformPoint(Vector3 local) => position + Vector3.Transform(local * lossyScale, rotation);
+    public Vector3 TransformPoint(Vector3 local)
+    {
+        GetWorld(out var p, out var r, out var s);
+        return p + Vector3.Transform(local * s, r);
+    }
     public Vector3 TransformDirection(Vector3 dir) => Vector3.Transform(dir, rotation);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        var s = lossyScale;
-        var p = Vector3.Transform(world - position, Quaternion.Inverse(rotation));
+        GetWorld(out var at, out var r, out var s);
+        var p = Vector3.Transform(world - at, Quaternion.Inverse(r));
         return new Vector3(s.X == 0 ? 0 : p.X / s.X, s.Y == 0 ? 0 : p.Y / s.Y, s.Z == 0 ? 0 : p.Z / s.Z);
     }
 
@@ -116,6 +143,12 @@ public sealed class Transform : Component
         return cur;
     }
 
-    public Matrix4x4 localToWorldMatrix =>
-        Matrix4x4.CreateScale(lossyScale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
+    public Matrix4x4 localToWorldMatrix
+    {
+        get
+        {
+            GetWorld(out var p, out var r, out var s);
+            return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(r) * Matrix4x4.CreateTranslation(p);
+        }
+    }
 }

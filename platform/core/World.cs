@@ -383,8 +383,9 @@ public sealed class World
         UI.ProcessInput();
         Physics.Step();
 
-        frame = FrameComponents();
-        foreach (var c in frame)
+        FrameComponents();
+        var (update, late) = (updaters, lateUpdaters);
+        foreach (var c in update)
         {
             if (!c.started || !c.isActiveAndEnabled) continue;
             try { c.Update(); } catch (Exception e) { Log.Exception(c, "Update", e); }
@@ -394,7 +395,7 @@ public sealed class World
         Invokes.Tick();
         App.Tick(Clock.unscaledDeltaTime);
 
-        foreach (var c in frame)
+        foreach (var c in late)
         {
             if (!c.started || !c.isActiveAndEnabled) continue;
             try { c.LateUpdate(); } catch (Exception e) { Log.Exception(c, "LateUpdate", e); }
@@ -419,9 +420,23 @@ public sealed class World
                 foreach (var c in o.components)
                     if (c is not Transform && !c.destroyed) list.Add(c);
             frameComponents = list.ToArray();
+            // Most components (renderers, colliders, lights, the still props) have no per-frame step at all:
+            // asking each of them every frame whether it is active cost more than all the steps that run.
+            updaters = frameComponents.Where(c => Steps(c.GetType()).update).ToArray();
+            lateUpdaters = frameComponents.Where(c => Steps(c.GetType()).late).ToArray();
         }
         return frameComponents;
     }
+
+    private Component[] updaters = Array.Empty<Component>(), lateUpdaters = Array.Empty<Component>();
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool update, bool late)> steps = new();
+
+    /// <summary>Whether a kind of component has its own Update and LateUpdate (the base ones do nothing).</summary>
+    private static (bool update, bool late) Steps(Type type) => steps.GetOrAdd(type, static t => (Overrides(t, nameof(Component.Update)), Overrides(t, nameof(Component.LateUpdate))));
+
+    private static bool Overrides(Type type, string name) =>
+        type.GetMethod(name, System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
 
     private void FlushDestroys()
     {

@@ -31,10 +31,8 @@ public sealed class BoxCollider : Collider
 
     internal override Shape WorldShape()
     {
-        var t = transform;
-        var s = t.lossyScale;
-        var rot = t.rotation;
-        var c = t.position + Vector3.Transform(center * s, rot);
+        transform.GetWorld(out var p, out var rot, out var s);
+        var c = p + Vector3.Transform(center * s, rot);
         return Shape.Box(c, rot, Vector3.Abs(size * s) * 0.5f);
     }
 }
@@ -45,9 +43,8 @@ public sealed class SphereCollider : Collider
 
     internal override Shape WorldShape()
     {
-        var t = transform;
-        var s = t.lossyScale;
-        var c = t.position + Vector3.Transform(center * s, t.rotation);
+        transform.GetWorld(out var p, out var rot, out var s);
+        var c = p + Vector3.Transform(center * s, rot);
         return Shape.Round(c, c, MathF.Abs(radius) * MaxAbs(MaxAbs(s.X, s.Y), s.Z));
     }
 }
@@ -61,10 +58,8 @@ public sealed class CapsuleCollider : Collider
 
     internal override Shape WorldShape()
     {
-        var t = transform;
-        var s = t.lossyScale;
-        var rot = t.rotation;
-        var c = t.position + Vector3.Transform(center * s, rot);
+        transform.GetWorld(out var p, out var rot, out var s);
+        var c = p + Vector3.Transform(center * s, rot);
         int d = direction is >= 0 and <= 2 ? direction : 1;
         var axis = d == 0 ? Vector3.UnitX : d == 2 ? Vector3.UnitZ : Vector3.UnitY;
         float along = MathF.Abs(s[d]);

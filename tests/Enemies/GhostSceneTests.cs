@@ -44,9 +44,48 @@ public class GhostSceneTests
     }
 
     [Fact]
+    public void TheWindowGhostStaysBehindTheGlassAboveTheSillAllThroughHerGlide()
+    {
+        var w = InTheHall(hallX: 8.5f);
+        var pane = w.FindPath("GhastelleWindowFrame/Pane")!.transform;
+        var sill = w.FindPath("GhastelleWindowFrame/Sill")!.transform;
+        float left = pane.position.X - pane.lossyScale.X / 2f, right = pane.position.X + pane.lossyScale.X / 2f;
+        float top = pane.position.Y + pane.lossyScale.Y / 2f;
+        float bottom = MathF.Max(pane.position.Y - pane.lossyScale.Y / 2f, sill.position.Y + sill.lossyScale.Y / 2f);
+        var bust = w.FindPath("GhastelleWindow/WindowGhost/Bust")!;
+        var parts = bust.transform.Children.Select(c => c.gameObject.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().ToList();
+        Assert.NotEmpty(parts);
+
+        Player(w).transform.position = new Vector3(10f, Player(w).transform.position.Y, 0f);
+        int seen = 0;
+        for (int frame = 0; frame < 150; frame++)
+        {
+            w.Step(TestWorld.Frame);
+            if (bust.IsDestroyed || !bust.activeInHierarchy) continue;
+            seen++;
+            foreach (var part in parts)
+                foreach (var corner in Corners(part.transform))
+                {
+                    Assert.InRange(corner.X, left, right);
+                    Assert.InRange(corner.Y, bottom, top);
+                }
+        }
+        Assert.True(seen > 60, $"she showed for only {seen} frames");
+    }
+
+    // The corners of the box a unit primitive fills under this transform; a sphere lies inside it.
+    private static IEnumerable<Vector3> Corners(Transform t)
+    {
+        foreach (float x in new[] { -0.5f, 0.5f })
+            foreach (float y in new[] { -0.5f, 0.5f })
+                foreach (float z in new[] { -0.5f, 0.5f })
+                    yield return t.TransformPoint(new Vector3(x, y, z));
+    }
+
+    [Fact]
     public void WalkingPastTheWindowsShowsTheGhostThenTheHandAndATappableKey()
     {
-        var w = InTheHall(hallX: 11f);
+        var w = InTheHall(hallX: 8.5f);
         var player = Player(w);
         // Both windows hang on the hall's back wall, not in the air before it.
         var wall = w.FindPath("Hall/BackWall")!.transform;

@@ -60,7 +60,13 @@ public class LivingRoomTests
         float stoppedAt = X(d);
         Assert.False(d.Find("Canvas/ArrowRight").activeSelf);
         Assert.False(d.Find("Canvas/OptionButton").activeSelf);
-        Assert.True(d.Find("Canvas/TorchDead").activeSelf);
+        Assert.True(d.Find("TorchDarkness/TorchDead").activeSelf);
+        // The room goes dark, not what he needs to read: the hearts and the key count draw over it.
+        var drawn = new List<UIDrawItem>();
+        d.World.UI.CollectDrawables(drawn);
+        int dark = drawn.FindIndex(i => i.graphic.gameObject.Path == "TorchDarkness/TorchDead");
+        foreach (var shown in new[] { "Canvas/Hearts/Heart1", "Canvas/KeyCounter/KeyIcon", "Canvas/KeyCounter/Count" })
+            Assert.True(drawn.FindIndex(i => i.graphic.gameObject.Path == shown) > dark, $"{shown} is under the dark");
 
         d.Step(1.5f);
         Assert.Equal(stoppedAt, X(d), 2);
@@ -70,7 +76,7 @@ public class LivingRoomTests
 
         d.StepUntil(() => d.Find("LivingRoom/DollChair/DollKey").activeSelf, 5f);
         Assert.True(control.enabled);
-        Assert.False(d.Find("Canvas/TorchDead").activeSelf);
+        Assert.False(d.Find("TorchDarkness/TorchDead").activeSelf);
         Assert.True(d.Find("Canvas/ArrowRight").activeSelf && d.Find("Canvas/ArrowLeft").activeSelf && d.Find("Canvas/OptionButton").activeSelf);
         d.Frames(1);
         Assert.Null(d.World.FindPath("DollScareTrigger"));
@@ -81,29 +87,41 @@ public class LivingRoomTests
         Assert.Empty(d.Errors);
     }
 
-    [Fact]
-    public void The_sideboard_opens_door_by_door_and_its_left_half_holds_a_key()
+    [Theory]
+    [InlineData("DoorLClosed")]
+    [InlineData("DoorL2Closed")]
+    public void The_sideboard_opens_door_by_door_and_its_left_cupboard_opens_both_its_doors_on_a_key(string leftDoor)
     {
         using var d = In("living-room");
         PastTheDoll(d);
-        WalkTo(d, 22f);
+        // Short of the doors, so that he stands in front of none of them.
+        WalkTo(d, 21.7f);
         Assert.True(d.Find("LivingRoom/Sideboard/Knobs").activeSelf, "the knobs glint while he stands at it");
         var kitchens = d.Get<PickUpObjects>("PickUpObjects");
 
-        // The right door swings open as the finger lands, the left one as it lifts.
+        // The right door swings open as the finger lands, the left pair as it lifts.
         var right = d.Find("LivingRoom/Sideboard/DoorRClosed");
         d.World.Input.PointerDown(7, d.OnScreen(right.transform.position).at);
         d.Frames(1);
         Assert.True(d.Find("LivingRoom/Sideboard/DoorROpen").activeSelf);
+        Assert.Equal(1, Playing(d, h => h.openCabinetDoor));
         d.World.Input.PointerUp(7, d.OnScreen(right.transform.position).at);
         d.Frames(1);
-        d.Tap("LivingRoom/Sideboard/DoorLClosed");
-        Assert.True(d.Find("LivingRoom/Sideboard/DoorLOpen").activeSelf);
-        Assert.False(d.Find("LivingRoom/Sideboard/DoorLClosed").activeSelf);
-        Assert.Equal(2, Playing(d, h => h.openCabinetDoor));
+        Assert.True(d.Find("LivingRoom/Sideboard/DoorLClosed").activeSelf && d.Find("LivingRoom/Sideboard/DoorL2Closed").activeSelf,
+            "the right door leaves the left cupboard shut");
+
+        // Either door of the left cupboard swings both open together, each with its creak.
+        int creaking = Playing(d, h => h.openCabinetDoor);
+        d.Tap($"LivingRoom/Sideboard/{leftDoor}");
+        foreach (var door in new[] { "DoorL", "DoorL2" })
+        {
+            Assert.True(d.Find($"LivingRoom/Sideboard/{door}Open").activeSelf, $"{door} did not swing open");
+            Assert.False(d.Find($"LivingRoom/Sideboard/{door}Closed").activeSelf, $"{door} is still shut");
+        }
+        Assert.Equal(creaking + 2, Playing(d, h => h.openCabinetDoor));
         // The kitchen's cupboards answer to the same tags and stay shut.
         foreach (var open in new[] { kitchens.LuckaLOpen, kitchens.LuckaROpen })
-            if (open != null) Assert.False(open.activeSelf);
+            Assert.False(open.activeSelf);
 
         d.Tap("LivingRoom/Sideboard/CupboardKey");
         Assert.Equal(1, d.Get<keyCounter>("Canvas/KeyCounter").keys);

@@ -1,3 +1,4 @@
+using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Platform;
 using Cellar.Tests.Driver;
@@ -26,13 +27,17 @@ public class StudyTests
         d.Step(2.5f);
         Assert.True(shelf.transform.position.X < shelfX - 2f, "the shelf stands clear of the stairs");
 
+        // He has been out in the back yard, among the crickets, before he finds the stairs.
+        d.Get<changeBackgroundSound>("Rain").changeToCricker();
         WalkTo(d, 19.5f);
         d.Click("Canvas/StairsButton");
         d.Step(0.6f);
         var carrier = d.Find("playerPosition").transform.position;
         Assert.Equal((1f, 31f), (carrier.X, carrier.Z));
         Assert.Equal("corridor", Rooms.StandingIn(d.World, carrier));
-        Assert.Equal(0.1f, d.Get<AudioSource>("Rain").volume, 3);
+        var rain = d.Get<AudioSource>("Rain");
+        Assert.Equal("rainLoop", rain.clip?.name);
+        Assert.Equal(0.1f, rain.volume, 3);
         Assert.Empty(d.Errors);
     }
 

@@ -14,6 +14,7 @@ public class TapSoundTests
     [InlineData("living-room", 19.4f, "LivingRoom/Skull")]
     [InlineData("living-room", 22f, "LivingRoom/Sideboard/DoorRClosed")]
     [InlineData("living-room", 22f, "LivingRoom/Sideboard/DoorLClosed")]
+    [InlineData("living-room", 21.7f, "LivingRoom/Sideboard/DoorL2Closed")]
     [InlineData("study", 7f, "Study/Lever")]
     [InlineData("study", 9.8f, "Study/RustyLever")]
     [InlineData("study", 13f, "Study/HintBoard")]
@@ -26,6 +27,15 @@ public class TapSoundTests
     [InlineData("kitchen", 19.2f, "Kitchen/Kruka")]
     [InlineData("kitchen", 21.8f, "Kitchen/Tunna")]
     [InlineData("back-yard", 15.5f, "BackYard/Lykta")]
+    [InlineData("hall", 8f, "Hall/Vase")]
+    [InlineData("hall", 9.8f, "Hall/CoatHanger")]
+    [InlineData("hall", 18f, "Hall/GhostPicture")]
+    [InlineData("corridor", 10.6f, "Corridor/Box1")]
+    [InlineData("corridor", 10.6f, "Corridor/Box2")]
+    [InlineData("corridor", 19.8f, "Corridor/SittingSkeleton")]
+    [InlineData("storage", 13.2f, "Storage/SledgeHammer")]
+    [InlineData("storage", 19f, "Storage/Shelf")]
+    [InlineData("storage", 21.9f, "Storage/MetalRod")]
     public void A_tap_is_heard(string room, float standX, string thing)
     {
         using var d = In(room);

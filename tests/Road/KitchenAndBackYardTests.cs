@@ -79,6 +79,8 @@ public sealed class KitchenAndBackYardTests
         Assert.Equal(KeysOnArrival + 2, counter.keys);
         var at = d.Find("playerPosition").transform.position;
         Assert.Equal((6f, 31f), (at.X, at.Z));
+        // Down in the cellar the crickets are gone: the storm overhead, faint, as down the stairs.
+        Assert.Equal(("rainLoop", 0.1f), (rain.clip?.name, rain.volume));
         Assert.True(d.Find("Canvas/RopePicture").activeSelf && d.Find("Canvas/CodePieces/code2Texture").activeSelf);
 
         // The cat has slunk off by now.
@@ -123,7 +125,8 @@ public sealed class KitchenAndBackYardTests
             Assert.False(d.Find($"Kitchen/{door}").activeSelf, $"{door} is still shut");
             Assert.True(d.Find($"Kitchen/{door}Open").activeSelf, $"{door} did not swing open");
         }
-        Assert.True(d.Find("LivingRoom/Sideboard/DoorLClosed").activeSelf && d.Find("LivingRoom/Sideboard/DoorRClosed").activeSelf);
+        foreach (var door in new[] { "DoorLClosed", "DoorL2Closed", "DoorRClosed" })
+            Assert.True(d.Find($"LivingRoom/Sideboard/{door}").activeSelf, $"the sideboard's {door} opened a room away");
         Assert.False(d.Find("LivingRoom/Sideboard/CupboardKey").activeSelf);
         Assert.Empty(d.Errors);
     }

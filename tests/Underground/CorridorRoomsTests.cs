@@ -54,9 +54,26 @@ public sealed class CorridorRoomsTests
         using var d = GameDriver.StartInRoom("corridor");
         WalkTo(d, 21.5f);
         Assert.True(d.Find("Corridor/Skelett").activeSelf, "the step near the door shows it");
-        float bite = BiggestBite(d, () => d.World.FindPath("SkelettKey") != null, 15f);
+        // Its bony hands reach him, never into him: nothing of it comes nearer than his body's side.
+        var bones = new List<Transform>();
+        void Collect(Transform t)
+        {
+            if (t.gameObject.GetComponent<MeshRenderer>() != null) bones.Add(t);
+            foreach (var c in t.Children) Collect(c);
+        }
+        Collect(d.Find("Corridor/Skelett/Bones").transform);
+        float side = Player(d).position.X + d.Get<CharacterController>(PlayerPath).radius, nearest = float.MaxValue;
+        float bite = BiggestBite(d, () =>
+        {
+            foreach (var bone in bones)
+                foreach (float x in new[] { -0.5f, 0.5f })
+                    foreach (float y in new[] { -0.5f, 0.5f })
+                        nearest = MathF.Min(nearest, bone.TransformPoint(new System.Numerics.Vector3(x, y, 0)).X);
+            return d.World.FindPath("SkelettKey") != null;
+        }, 15f);
         d.Frames(2);
         Assert.InRange(bite, 40f, 42f);
+        Assert.True(nearest >= side, $"its bones came to x {nearest:0.00}, into him (his side at {side:0.00})");
 
         var key = d.Find("SkelettKey");
         Assert.Equal("Key", key.tag);
@@ -89,6 +106,36 @@ public sealed class CorridorRoomsTests
         Assert.False(health.dead);
         Assert.Equal(0f, d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter);
         Assert.Empty(d.Errors);
+    }
+
+    // What strikes him swings or shoots up beside the line he walks on, so it crosses him in the view
+    // and its box finds him, but none of it ever goes through him (or he through it, at rest).
+    [Theory]
+    [InlineData("Corridor/Axe1", 31f)]
+    [InlineData("Corridor/Axe2", 31f)]
+    [InlineData("SpikePassage/Spikes/Spike1", 34f)]
+    [InlineData("SpikePassage/Spikes/Spike2", 34f)]
+    [InlineData("SpikePassage/Spikes/Spike3", 34f)]
+    public void A_blade_or_a_spike_stays_out_of_the_line_he_walks_on(string thing, float lineZ)
+    {
+        using var d = GameDriver.StartInRoom("corridor");
+        float reach = d.Get<CharacterController>(PlayerPath).radius;
+        var parts = new List<Transform>();
+        void Collect(Transform t)
+        {
+            if (t.gameObject.GetComponent<MeshRenderer>() != null) parts.Add(t);
+            foreach (var c in t.Children) Collect(c);
+        }
+        Collect(d.Find(thing).transform);
+        Assert.NotEmpty(parts);
+        foreach (var part in parts)
+        {
+            // Both only turn about the view's axis, so a part's depth is the same all through its move.
+            float near = part.TransformPoint(new System.Numerics.Vector3(0, 0, -0.5f)).Z;
+            float far = part.TransformPoint(new System.Numerics.Vector3(0, 0, 0.5f)).Z;
+            bool clear = MathF.Max(near, far) < lineZ - reach || MathF.Min(near, far) > lineZ + reach;
+            Assert.True(clear, $"{part.gameObject.Path} reaches into his way ({near:0.00}..{far:0.00})");
+        }
     }
 
     [Fact]
