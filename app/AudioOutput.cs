@@ -16,9 +16,9 @@ public sealed unsafe class AudioOutput : IDisposable
     /// One sound on the card and what it was last told. Every setter takes the mixer's lock, which the
     /// mixer thread holds while it mixes, so a call is only made when its value really changes.
     /// </summary>
-    private sealed class Playing(Sound sound, float seconds)
+    private sealed class Playing(Loaded of, float seconds)
     {
-        public readonly Sound sound = sound;
+        public readonly Sound sound = of.Alias();
         private float volume = -1f, pitch = -1f;
         public bool paused;
         // When the clip runs out if nothing stops it: asking the card whether it still plays takes the lock too.
@@ -60,8 +60,39 @@ public sealed unsafe class AudioOutput : IDisposable
         {
             Raylib.StopSound(sound);
             Raylib.UnloadSoundAlias(sound);
+            of.Let();
         }
     }
+
+    /// <summary>
+    /// A clip on the card, and how many of its voices play: one nobody has played for a while is let go
+    /// (its samples come back from the disk cache if it plays again), so a long game does not end up
+    /// holding every sound it ever played.
+    /// </summary>
+    private sealed class Loaded(Sound sound)
+    {
+        public readonly Sound sound = sound;
+        public int voices;
+        public long lastUsed = Stopwatch.GetTimestamp();
+
+        public Sound Alias()
+        {
+            voices++;
+            lastUsed = Stopwatch.GetTimestamp();
+            return Raylib.LoadSoundAlias(sound);
+        }
+
+        public void Let()
+        {
+            voices--;
+            lastUsed = Stopwatch.GetTimestamp();
+        }
+
+        public bool Idle(long now) => voices <= 0 && now - lastUsed > IdleSeconds * Stopwatch.Frequency;
+    }
+
+    // Long enough that the sounds of a room stay while he is in it.
+    private const int IdleSeconds = 30;
 
     private sealed class Voice
     {
@@ -73,7 +104,9 @@ public sealed unsafe class AudioOutput : IDisposable
     }
 
     private readonly World world;
-    private readonly Dictionary<AudioClip, Sound?> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, Loaded?> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioClip> idle = new();
+    private long nextSweep;
     private readonly Dictionary<AudioSource, Voice> voices = new();
     private readonly List<AudioSource> gone = new();
     private readonly HashSet<int> liveShots = new();
@@ -123,6 +156,22 @@ public sealed unsafe class AudioOutput : IDisposable
             voices.Remove(source);
         }
         gone.Clear();
+        LetIdleSoundsGo();
+    }
+
+    private void LetIdleSoundsGo()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (now < nextSweep) return;
+        nextSweep = now + Stopwatch.Frequency;
+        foreach (var (clip, loaded) in sounds)
+            if (loaded == null || loaded.Idle(now)) idle.Add(clip);
+        foreach (var clip in idle)
+        {
+            if (sounds[clip] is { } loaded) Raylib.UnloadSound(loaded.sound);
+            sounds.Remove(clip);
+        }
+        idle.Clear();
     }
 
     private void UpdateMain(AudioSource source, Voice voice, bool held, float volume)
@@ -133,7 +182,7 @@ public sealed unsafe class AudioOutput : IDisposable
             if (voice.clip != source.clip)
             {
                 voice.main?.Release();
-                voice.main = source.clip != null && SoundOf(source.clip) is { } s ? new Playing(Raylib.LoadSoundAlias(s), source.clip.length) : null;
+                voice.main = source.clip != null && SoundOf(source.clip) is { } s ? new Playing(s, source.clip.length) : null;
                 voice.clip = source.clip;
             }
             if (voice.main is { } restart)
@@ -167,7 +216,7 @@ public sealed unsafe class AudioOutput : IDisposable
             if (!voice.shots.TryGetValue(shot.id, out var s))
             {
                 if (SoundOf(shot.clip) is not { } baseSound) continue;
-                voice.shots[shot.id] = s = new Playing(Raylib.LoadSoundAlias(baseSound), shot.clip.length);
+                voice.shots[shot.id] = s = new Playing(baseSound, shot.clip.length);
                 s.Apply(volume * shot.volumeScale, source.pitch);
                 s.Play(held);
                 continue;
@@ -185,25 +234,28 @@ public sealed unsafe class AudioOutput : IDisposable
         endedShots.Clear();
     }
 
-    private Sound? SoundOf(AudioClip clip)
+    private Loaded? SoundOf(AudioClip clip)
     {
         if (sounds.TryGetValue(clip, out var cached)) return cached;
-        Sound? sound = null;
-        if (clip.samples.Length > 0 && clip.frequency > 0)
+        Loaded? sound = null;
+        var samples = clip.samples;
+        if (samples.Length > 0 && clip.frequency > 0)
         {
-            fixed (float* data = clip.samples)
+            fixed (float* data = samples)
             {
                 var wave = new Wave
                 {
-                    SampleCount = (uint)clip.samples.Length,
+                    SampleCount = (uint)samples.Length,
                     SampleRate = (uint)clip.frequency,
                     SampleSize = 32,
                     Channels = 1,
                     Data = data,
                 };
                 // The sound keeps its own converted copy, so the pinned samples are free again right after.
-                sound = Raylib.LoadSoundFromWave(wave);
+                sound = new Loaded(Raylib.LoadSoundFromWave(wave));
             }
+            // The card holds its own copy; a clip that can fetch its samples again lets ours go.
+            clip.Release();
         }
         sounds[clip] = sound;
         return sound;
@@ -221,7 +273,7 @@ public sealed unsafe class AudioOutput : IDisposable
     {
         foreach (var v in voices.Values) Silence(v);
         voices.Clear();
-        foreach (var s in sounds.Values) if (s is { } sound) Raylib.UnloadSound(sound);
+        foreach (var s in sounds.Values) if (s is { } loaded) Raylib.UnloadSound(loaded.sound);
         sounds.Clear();
         Raylib.CloseAudioDevice();
     }

@@ -13,6 +13,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
 
     public int Run(FrameStats? stats)
     {
+        AfterLoad();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var display = world.Display;
         // An uncapped run measures the game, not the screen: it never waits for a refresh.
@@ -32,6 +33,10 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         var sound = options.mute ? null : AudioOutput.Open(world);
         int code = 0;
         bool shot = false;
+        // A scene loads at the end of a frame's step; it is ready once its first frame is on the screen.
+        string? loadedNow = null;
+        Action<string, int> loaded = (name, _) => loadedNow = name;
+        world.Scenes.sceneLoaded += loaded;
         try
         {
             for (int frame = 0; options.frames == null || frame < options.frames; frame++)
@@ -56,6 +61,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 input.Feed(world.Input);
                 pilot?.Tick();
                 world.Step(Raylib.GetFrameTime());
+                if (loadedNow != null) AfterLoad();
 
                 long stepped = Stopwatch.GetTimestamp();
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -73,6 +79,11 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 Raylib.EndDrawing();
                 long presented = Stopwatch.GetTimestamp();
                 if (stats != null && frame == 0) stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                if (loadedNow != null)
+                {
+                    stats?.SceneReady(loadedNow, Ms(start, presented));
+                    loadedNow = null;
+                }
 
                 sound?.Update();
                 stats?.Add(Ms(start, stepped), Ms(stepped, drawn), Ms(drawn, presented), Ms(presented, Stopwatch.GetTimestamp()));
@@ -82,6 +93,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         }
         finally
         {
+            world.Scenes.sceneLoaded -= loaded;
             sound?.Dispose();
             renderer.Dispose();
             Raylib.CloseWindow();
@@ -93,6 +105,13 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         }
         return code;
     }
+
+    /// <summary>
+    /// Reading a scene leaves its files, parse trees and plans behind as garbage: one full collection
+    /// right after the load, while the screen is still black, gives that memory back before play
+    /// instead of carrying it until the collector gets round to it.
+    /// </summary>
+    private static void AfterLoad() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
 
     private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 

@@ -28,6 +28,16 @@ public sealed class FontAtlas
 
     public FontAtlas() : this(GlyphShapes.All.Values) { }
 
+    // Drawing every letter takes a good part of a frame: the window starts it on another core as the
+    // program starts, and the first label takes it from there.
+    private static Task<FontAtlas>? early;
+
+    /// <summary>Starts drawing the game's letters in the background (once; from the main thread).</summary>
+    public static void StartEarly() => early ??= Task.Run(() => new FontAtlas());
+
+    /// <summary>The atlas started early, waited for if it is not done yet; made here when nobody started it.</summary>
+    public static FontAtlas Take() => early?.Result ?? new FontAtlas();
+
     public FontAtlas(IEnumerable<GlyphShapes.Glyph> glyphs)
     {
         var list = glyphs.ToList();

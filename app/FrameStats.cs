@@ -58,6 +58,19 @@ public sealed class FrameStats(int expectedFrames = 0)
     /// <summary>From the process start to the first frame on the screen, when there is a screen.</summary>
     public double? FirstFrameMs { get; set; }
 
+    private readonly List<(string scene, double ms)> ready = new();
+
+    /// <summary>A scene loaded during the run (not the first one) and how long from its load to its first frame on the screen.</summary>
+    public void SceneReady(string scene, double ms) => ready.Add((scene, ms));
+
+    private string ReadyText()
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (var (scene, ms) in ready)
+            text.Append(string.Format(CultureInfo.InvariantCulture, "; {0} ready {1:0} ms after its load", scene, ms));
+        return text.ToString();
+    }
+
     /// <summary>The most memory the process held at once, where the system tells (Linux), in MB.</summary>
     public static double? PeakMemoryMB()
     {
@@ -94,6 +107,7 @@ public sealed class FrameStats(int expectedFrames = 0)
         scene, Count, Mean, Median, Percentile(99), PerFrame(logic), PerFrame(draw), PerFrame(present), PerFrame(sound),
         drawBytesFrames > 0 ? DrawBytesText() : "") +
         (FirstFrameMs is { } first ? string.Format(CultureInfo.InvariantCulture, "; first frame {0:0} ms after start", first) : "") +
+        ReadyText() +
         (PeakMemoryMB() is { } peak ? string.Format(CultureInfo.InvariantCulture, "; peak memory {0:0} MB", peak) : "") +
         (CpuMsPerFrame is { } cpu ? string.Format(CultureInfo.InvariantCulture, "; cpu {0:0.0} ms a frame past the first second, all threads", cpu) : "");
 }

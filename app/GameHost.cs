@@ -29,6 +29,7 @@ public static class GameHost
             return 0;
         }
         if (o.checkImage != null) return ImageCheck.Run(o.checkImage);
+        if (!o.headless) FontAtlas.StartEarly();
 
         var world = new World(o.seed ?? Environment.TickCount);
         world.Log.Sink = PrintLog;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Cellar.Platform;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
+using Camera = Cellar.Platform.Camera;
 
 namespace Cellar.Desktop;
 
@@ -9,6 +10,7 @@ namespace Cellar.Desktop;
 public sealed unsafe class GpuCache(World world) : IDisposable
 {
     private readonly Dictionary<string, Mesh?> meshes = new();
+    private readonly Dictionary<(string name, int slices), Mesh?> coarse = new();
     private readonly Dictionary<string, ModelData?> models = new();
     private readonly Dictionary<string, Texture2D?> textures = new();
     private readonly Dictionary<string, Texture2D?> sprites = new();
@@ -32,6 +34,45 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         r = DrawList.ModelRadius(model);
         radii[name] = r;
         return r;
+    }
+
+    /// <summary>
+    /// The mesh to draw for a thing whose round part stands <paramref name="pixelRadius"/> pixels from
+    /// its middle to its edge on the screen. A round primitive that small gets fewer sides: the outline
+    /// moves by well under a pixel, and the rasteriser, which keeps every triangle of a frame until the
+    /// frame is drawn, holds a fraction of the memory (a room's small balls and rods were most of it).
+    /// </summary>
+    public Mesh? Mesh(string name, float pixelRadius)
+    {
+        int slices = SlicesFor(pixelRadius);
+        if (slices == AssetLibrary.RoundSlices || !AssetLibrary.IsRound(name) || world.Assets == null) return Mesh(name);
+        if (coarse.TryGetValue((name, slices), out var cached)) return cached;
+        var data = world.Assets.Mesh(name, slices);
+        var mesh = data.indices.Length > 0 && data.positions.Length >= 3 ? Upload(data) : (Mesh?)null;
+        coarse[(name, slices)] = mesh;
+        return mesh;
+    }
+
+    /// <summary>Sides enough that a polygon this many pixels round stays within half a pixel of the circle.</summary>
+    public static int SlicesFor(float pixelRadius) =>
+        !(pixelRadius < 58f) ? AssetLibrary.RoundSlices : pixelRadius < 14f ? 12 : pixelRadius < 26f ? 16 : 24;
+
+    /// <summary>Pixels that one unit spans on the screen at one unit in front of the camera (anywhere, for an orthographic one).</summary>
+    public static float PixelsPerUnit(Camera cam, float screenHeight) => cam.orthographic
+        ? screenHeight / (2f * Math.Max(1e-3f, cam.orthographicSize))
+        : screenHeight / (2f * MathF.Tan(Math.Clamp(cam.fieldOfView, 0.01f, 179.9f) * MathF.PI / 360f));
+
+    /// <summary>
+    /// How many pixels a unit primitive placed by <paramref name="world"/> reaches round from its middle,
+    /// at most (the largest of its scales, at its nearest point); endless when the eye is inside it.
+    /// </summary>
+    public static float PixelRadius(in Matrix4x4 world, Vector3 eye, float pixelsPerUnit, bool orthographic)
+    {
+        float scale = 0.5f * MathF.Sqrt(MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(),
+            MathF.Max(new Vector3(world.M21, world.M22, world.M23).LengthSquared(), new Vector3(world.M31, world.M32, world.M33).LengthSquared())));
+        if (orthographic) return scale * pixelsPerUnit;
+        float near = Vector3.Distance(world.Translation, eye) - scale;
+        return near > 1e-3f ? scale * pixelsPerUnit / near : float.PositiveInfinity;
     }
 
     public Mesh? Mesh(string name)
@@ -72,32 +113,39 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         return tex;
     }
 
-    private static Texture2D Upload(TextureData data, bool surface)
+    // Walls and floors repeat their texture and are seen at a slant: mipmaps keep them calm.
+    private static Texture2D Upload(TextureData data, bool surface) => surface
+        ? UploadPicture(data.rgba, data.width, data.height, true, TextureWrap.Repeat)
+        : UploadPicture(data.rgba, data.width, data.height, false, TextureWrap.Clamp);
+
+    /// <summary>An RGBA8 picture on the GPU; a mipmapped one gets its levels made here and is filtered trilinearly.</summary>
+    public static Texture2D UploadPicture(byte[] rgba, int width, int height, bool mipmapped, TextureWrap wrap) =>
+        UploadPicture(rgba, width, height, PixelFormat.UncompressedR8G8B8A8, 4, mipmapped, wrap);
+
+    /// <summary>
+    /// A picture of <paramref name="channels"/> bytes a pixel in <paramref name="format"/> on the GPU. The
+    /// levels are made in native memory and given back the moment the GPU has them, so a load leaves no
+    /// large garbage behind for the collector.
+    /// </summary>
+    public static Texture2D UploadPicture(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format, int channels, bool mipmapped, TextureWrap wrap)
     {
-        fixed (byte* pixels = data.rgba)
+        int levels = mipmapped ? MipChain.Levels(width, height) : 1;
+        int size = mipmapped ? MipChain.Size(width, height, channels) : width * height * channels;
+        var data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)size);
+        try
         {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = data.width,
-                Height = data.height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
+            var chain = new Span<byte>(data, size);
+            if (mipmapped) MipChain.Build(pixels, width, height, channels, chain);
+            else pixels[..size].CopyTo(chain);
+            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = format };
             var tex = Raylib.LoadTextureFromImage(image);
-            if (surface)
-            {
-                // Walls and floors repeat their texture and are seen at a slant: mipmaps keep them calm.
-                Raylib.GenTextureMipmaps(ref tex);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-            }
-            else
-            {
-                Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            }
+            Raylib.SetTextureFilter(tex, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, wrap);
             return tex;
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(data);
         }
     }
 
@@ -127,10 +175,11 @@ public sealed unsafe class GpuCache(World world) : IDisposable
 
     public void Dispose()
     {
-        foreach (var m in meshes.Values) if (m is { } mesh) Raylib.UnloadMesh(mesh);
+        foreach (var m in meshes.Values.Concat(coarse.Values)) if (m is { } mesh) Raylib.UnloadMesh(mesh);
         foreach (var t in textures.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
         foreach (var t in sprites.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
         meshes.Clear();
+        coarse.Clear();
         textures.Clear();
         sprites.Clear();
         models.Clear();

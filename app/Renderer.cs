@@ -77,10 +77,15 @@ public sealed unsafe class Renderer : IDisposable
 
     private readonly List<UIDrawItem> coverItems = new();
 
+    // What round things are drawn with depends on how big they stand on the screen.
+    private float pixelsPerUnit;
+    private bool orthographic;
+
     private void Draw3D(Camera cam, bool vignetteInShader)
     {
         list.Collect(cam);
         var (opaque, see, hazes) = (list.opaque, list.see, list.hazes);
+        (pixelsPerUnit, orthographic) = (GpuCache.PixelsPerUnit(cam, Math.Max(1, Raylib.GetRenderHeight())), cam.orthographic);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -264,7 +269,7 @@ public sealed unsafe class Renderer : IDisposable
 
     private void DrawPart(LitProgram program, string meshName, string? texture, Color tint, MeshRenderer r, Matrix4x4 transform)
     {
-        if (cache.Mesh(meshName) is not { } mesh) return;
+        if (cache.Mesh(meshName, GpuCache.PixelRadius(transform, list.eye, pixelsPerUnit, orthographic)) is not { } mesh) return;
         var tex = cache.Texture(texture);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex ?? new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRaylib(tint);

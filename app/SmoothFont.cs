@@ -5,29 +5,23 @@ using Rectangle = Raylib_cs.Rectangle;
 namespace Cellar.Desktop;
 
 /// <summary>The game's own lettering on the GPU: the atlas as a mipmapped texture, drawn letter by letter.</summary>
-public sealed unsafe class SmoothFont : IDisposable
+public sealed class SmoothFont : IDisposable
 {
-    public readonly FontAtlas atlas = new();
+    public readonly FontAtlas atlas = FontAtlas.Take();
     private readonly Texture2D texture;
 
     public SmoothFont()
     {
-        // White letters whose alpha is the coverage, so any tint colours them.
-        var rgba = new byte[atlas.width * atlas.height * 4];
+        // White letters whose alpha is the coverage, so any tint colours them: two bytes a pixel, the GL
+        // spreads the white over red, green and blue.
+        var grayAlpha = new byte[atlas.width * atlas.height * 2];
         for (int i = 0; i < atlas.alpha.Length; i++)
         {
-            rgba[i * 4] = rgba[i * 4 + 1] = rgba[i * 4 + 2] = 255;
-            rgba[i * 4 + 3] = atlas.alpha[i];
-        }
-        fixed (byte* pixels = rgba)
-        {
-            var image = new Image { Data = pixels, Width = atlas.width, Height = atlas.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            texture = Raylib.LoadTextureFromImage(image);
+            grayAlpha[i * 2] = 255;
+            grayAlpha[i * 2 + 1] = atlas.alpha[i];
         }
         // Labels are drawn far smaller than the atlas: mipmaps keep the small sizes smooth, not shimmering.
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        texture = GpuCache.UploadPicture(grayAlpha, atlas.width, atlas.height, PixelFormat.UncompressedGrayAlpha, 2, true, TextureWrap.Clamp);
     }
 
     public float Measure(string line, float size, float spacing) => atlas.Measure(line, size, spacing);

@@ -57,6 +57,8 @@ public class SidescrollControl : Component
 
     private const float SightRange = 25f;
     private const float GirlWalkSpeed = 2f;
+    // Half her width and a hair: how far her side may come to a wall at his back.
+    private const float GirlHalfWidth = 0.15f;
     private const float HurtLockout = 0.6f;
     private const float AttackLockout = 0.4f;
     private const float FacingRight = 0f, FacingLeft = 180f;
@@ -117,6 +119,20 @@ public class SidescrollControl : Component
 
         bool wallBehind = Physics.Raycast(pos, -facing, out var back, wallRangeBack) && back.gameObject.CompareTag("Wall");
         ghastelleTeleport.GetComponent<GhastelleScript>()!.teleportNotOK = wallBehind;
+        if (girlAnimHolder.activeInHierarchy) KeepGirlOutOfTheWall(facing, wallBehind ? back.distance : float.PositiveInfinity);
+    }
+
+    /// <summary>
+    /// She walks the scene's step behind him; with a wall at his back (he has turned at a room's end)
+    /// she comes in closer rather than stand inside it.
+    /// </summary>
+    private void KeepGirlOutOfTheWall(Vector3 facing, float wallDistance)
+    {
+        var turn = girlrotationHolder.transform;
+        if (turn.childCount == 0) return;
+        float behind = MathF.Abs(turn.GetChild(0).localPosition.X);
+        float inTheWall = MathF.Max(0f, behind + GirlHalfWidth - wallDistance);
+        turn.position = girlAnimHolder.transform.position + facing * inTheWall;
     }
 
     private void React(string clip)

@@ -2,17 +2,52 @@ using System.Numerics;
 
 namespace Cellar.Platform;
 
-/// <summary>Mono PCM samples in -1..1.</summary>
+/// <summary>
+/// Mono PCM samples in -1..1. A clip made from a recipe may hold its samples only while they are
+/// needed: its length is known from the start, and the samples are fetched the first time they are
+/// read (and again after <see cref="Release"/>).
+/// </summary>
 public sealed class AudioClip
 {
     public string name = "";
     public int frequency = 44100;
-    public float[] samples = Array.Empty<float>();
+    private float[]? data = Array.Empty<float>();
+    private Func<float[]>? fetch;
+    private int count;
+    private readonly object gate = new();
+
+    /// <summary>The samples; a clip that lets them go fetches them again here.</summary>
+    public float[] samples
+    {
+        get
+        {
+            if (data is { } held) return held;
+            lock (gate)
+            {
+                if (data != null) return data;
+                var fetched = fetch!();
+                count = fetched.Length;
+                return data = fetched;
+            }
+        }
+        set
+        {
+            lock (gate)
+            {
+                data = value ?? Array.Empty<float>();
+                count = data.Length;
+                fetch = null;
+            }
+        }
+    }
+
+    /// <summary>The number of samples, known without fetching them.</summary>
+    public int sampleCount => count;
     /// <summary>The words shown for this sound when captions are on ("[a door creaks open]"); null for none.</summary>
     public string? caption;
     /// <summary>Samples per second (the same number as <see cref="frequency"/>).</summary>
     public int sampleRate { get => frequency; set => frequency = value; }
-    public float length => frequency > 0 ? samples.Length / (float)frequency : 0f;
+    public float length => frequency > 0 ? count / (float)frequency : 0f;
 
     public AudioClip() { }
 
@@ -21,6 +56,23 @@ public sealed class AudioClip
         this.name = name;
         this.samples = samples;
         frequency = sampleRate;
+    }
+
+    /// <summary>A clip of <paramref name="sampleCount"/> samples whose samples are fetched when first read.</summary>
+    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> fetch)
+    {
+        this.name = name;
+        count = Math.Max(0, sampleCount);
+        frequency = sampleRate;
+        this.fetch = fetch;
+        data = null;
+    }
+
+    /// <summary>Lets the samples go when they can be fetched again (a player that copied them needs them no more).</summary>
+    public void Release()
+    {
+        lock (gate)
+            if (fetch != null) data = null;
     }
 
     public override string ToString() => name;

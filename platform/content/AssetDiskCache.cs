@@ -1,4 +1,6 @@
-using System.Security.Cryptography;
+using System.Buffers.Binary;
+using System.IO.Hashing;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Cellar.Platform;
@@ -7,13 +9,18 @@ namespace Cellar.Platform;
 /// Generated pictures and sounds kept on disk between runs, one file each, named by the asset and a key
 /// made from its recipe and the generator's build: a changed recipe or a new build simply misses. Every
 /// file carries a checksum of its content; anything that does not read back exactly is made again and
-/// written anew (through a temporary file, so a crash never leaves half an entry behind).
+/// written anew (through a temporary file, so a crash never leaves half an entry behind). The hashes
+/// guard against damage and changed recipes, not against an attacker, so a fast one does: a
+/// cryptographic one brought the system's crypto library into memory for nothing.
 /// </summary>
 public sealed class AssetDiskCache(string folder)
 {
     private const uint Magic = 0x41524C43; // "CLRA"
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
     private const byte TextureKind = 1, SoundKind = 2;
+    private const int KeySize = 16, SumSize = 16;
+    // Magic, version, kind, key, checksum, then the two numbers that say the size of what follows.
+    private const int HeadSize = 4 + 4 + 1 + KeySize + SumSize + 8;
 
     public string Folder => folder;
 
@@ -21,45 +28,27 @@ public sealed class AssetDiskCache(string folder)
     public static byte[] Key(string kind, string name, string canonicalRecipe)
     {
         var build = typeof(AssetDiskCache).Assembly.ManifestModule.ModuleVersionId.ToString("N");
-        return SHA256.HashData(Encoding.UTF8.GetBytes(kind + "\n" + name + "\n" + build + "\n" + canonicalRecipe));
+        return XxHash128.Hash(Encoding.UTF8.GetBytes(kind + "\n" + name + "\n" + build + "\n" + canonicalRecipe));
     }
 
     public TextureData? LoadTexture(string kind, string name, byte[] key) =>
-        Read(kind, name, key, TextureKind, r =>
-        {
-            int w = r.ReadInt32(), h = r.ReadInt32();
-            if (w <= 0 || h <= 0 || (long)w * h * 4 != r.BaseStream.Length - r.BaseStream.Position) return null;
-            return new TextureData { width = w, height = h, rgba = r.ReadBytes(w * h * 4) };
-        });
+        Read(kind, name, key, TextureKind, (w, h, length) =>
+            w > 0 && h > 0 && (long)w * h * 4 == length ? new TextureData { width = w, height = h, rgba = new byte[w * h * 4] } : null,
+            t => t.rgba);
 
     public void SaveTexture(string kind, string name, byte[] key, TextureData t) =>
-        Write(kind, name, key, TextureKind, w =>
-        {
-            w.Write(t.width);
-            w.Write(t.height);
-            w.Write(t.rgba);
-        });
+        Write(kind, name, key, TextureKind, t.width, t.height, t.rgba);
 
     public AudioClip? LoadSound(string name, byte[] key) =>
-        Read("sound", name, key, SoundKind, r =>
-        {
-            int frequency = r.ReadInt32(), count = r.ReadInt32();
-            if (frequency <= 0 || count < 0 || (long)count * 4 != r.BaseStream.Length - r.BaseStream.Position) return null;
-            var samples = new float[count];
-            r.Read(System.Runtime.InteropServices.MemoryMarshal.AsBytes(samples.AsSpan()));
-            return new AudioClip(name, samples, frequency);
-        });
+        Read("sound", name, key, SoundKind, (frequency, count, length) =>
+            frequency > 0 && count >= 0 && (long)count * 4 == length ? new AudioClip(name, new float[count], frequency) : null,
+            c => MemoryMarshal.AsBytes(c.samples.AsSpan()));
 
-    /// <summary>Whether an entry for this sound is there; whether it is whole is checked when it is read.</summary>
-    public bool HasSound(string name, byte[] key) => File.Exists(PathOf("sound", name, key));
+    /// <summary>Whether an entry of this kind ("texture", "sprite", "sound") is there; whether it is whole is checked when it is read.</summary>
+    public bool Has(string kind, string name, byte[] key) => File.Exists(PathOf(kind, name, key));
 
     public void SaveSound(string name, byte[] key, AudioClip clip) =>
-        Write("sound", name, key, SoundKind, w =>
-        {
-            w.Write(clip.frequency);
-            w.Write(clip.samples.Length);
-            w.Write(System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.samples.AsSpan()));
-        });
+        Write("sound", name, key, SoundKind, clip.frequency, clip.samples.Length, MemoryMarshal.AsBytes(clip.samples.AsSpan()));
 
     private string PathOf(string kind, string name, byte[] key) =>
         Path.Combine(folder, $"{kind}-{SafeName(name)}-{Convert.ToHexString(key, 0, 8)}.bin");
@@ -72,45 +61,62 @@ public sealed class AssetDiskCache(string folder)
         return sb.Length > 0 ? sb.ToString() : "~";
     }
 
-    private T? Read<T>(string kind, string name, byte[] key, byte kindByte, Func<BinaryReader, T?> body) where T : class
+    private static byte[] Sum(ReadOnlySpan<byte> sizes, ReadOnlySpan<byte> data)
+    {
+        var hash = new XxHash128();
+        hash.Append(sizes);
+        hash.Append(data);
+        return hash.GetCurrentHash();
+    }
+
+    /// <summary>
+    /// Reads an entry straight into the thing it holds (no copy of the whole file on the side):
+    /// <paramref name="make"/> gets the two size numbers and the length of the rest and makes an empty
+    /// thing of that size (or null when they do not fit), <paramref name="body"/> gives its bytes to fill.
+    /// </summary>
+    private T? Read<T>(string kind, string name, byte[] key, byte kindByte, Func<int, int, long, T?> make, Func<T, Span<byte>> body) where T : class
     {
         var path = PathOf(kind, name, key);
         try
         {
             if (!File.Exists(path)) return null;
-            var bytes = File.ReadAllBytes(path);
-            using var r = new BinaryReader(new MemoryStream(bytes));
-            if (r.ReadUInt32() != Magic || r.ReadInt32() != FormatVersion || r.ReadByte() != kindByte) return null;
-            if (!r.ReadBytes(key.Length).AsSpan().SequenceEqual(key)) return null;
-            var sum = r.ReadBytes(32);
-            int start = (int)r.BaseStream.Position;
-            if (!SHA256.HashData(bytes.AsSpan(start)).AsSpan().SequenceEqual(sum)) return null;
-            using var payload = new BinaryReader(new MemoryStream(bytes, start, bytes.Length - start));
-            return body(payload);
+            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            Span<byte> head = stackalloc byte[HeadSize];
+            f.ReadExactly(head);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != FormatVersion ||
+                head[8] != kindByte || !head.Slice(9, KeySize).SequenceEqual(key)) return null;
+            var sizes = head[(9 + KeySize + SumSize)..];
+            var made = make(BinaryPrimitives.ReadInt32LittleEndian(sizes), BinaryPrimitives.ReadInt32LittleEndian(sizes[4..]), f.Length - HeadSize);
+            if (made == null) return null;
+            var data = body(made);
+            f.ReadExactly(data);
+            return Sum(sizes, data).AsSpan().SequenceEqual(head.Slice(9 + KeySize, SumSize)) ? made : null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or EndOfStreamException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
     }
 
-    private void Write(string kind, string name, byte[] key, byte kindByte, Action<BinaryWriter> body)
+    private void Write(string kind, string name, byte[] key, byte kindByte, int first, int second, ReadOnlySpan<byte> data)
     {
         var path = PathOf(kind, name, key);
         var temp = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
         try
         {
             Directory.CreateDirectory(folder);
-            var payload = new MemoryStream();
-            using (var w = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true)) body(w);
-            var data = payload.ToArray();
-            using (var f = new BinaryWriter(File.Create(temp)))
+            var head = new byte[HeadSize];
+            BinaryPrimitives.WriteUInt32LittleEndian(head, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(4), FormatVersion);
+            head[8] = kindByte;
+            key.AsSpan(0, KeySize).CopyTo(head.AsSpan(9));
+            var sizes = head.AsSpan(9 + KeySize + SumSize);
+            BinaryPrimitives.WriteInt32LittleEndian(sizes, first);
+            BinaryPrimitives.WriteInt32LittleEndian(sizes[4..], second);
+            Sum(sizes, data).CopyTo(head.AsSpan(9 + KeySize));
+            using (var f = File.Create(temp))
             {
-                f.Write(Magic);
-                f.Write(FormatVersion);
-                f.Write(kindByte);
-                f.Write(key);
-                f.Write(SHA256.HashData(data));
+                f.Write(head);
                 f.Write(data);
             }
             File.Move(temp, path, overwrite: true);

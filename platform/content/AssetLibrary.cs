@@ -31,8 +31,9 @@ public sealed class ModelData
 
 /// <summary>
 /// Every generated asset, built from the recipes in scenes/assets/*.yaml. Reading the recipes is cheap;
-/// each sound, picture and mesh is made the first time it is asked for and then kept. Everything is
-/// seeded, so the same recipe gives the same bytes on every run.
+/// each sound, picture and mesh is made the first time it is asked for. Without a disk cache it is then
+/// kept; with one, pictures and sounds live on the disk and the one who asked keeps his own copy.
+/// Everything is seeded, so the same recipe gives the same bytes on every run.
 /// </summary>
 public sealed class AssetLibrary
 {
@@ -49,6 +50,7 @@ public sealed class AssetLibrary
     private readonly Dictionary<string, string> recipeTexts = new();
     // What is being made right now, so a second caller waits for it instead of making it again.
     private readonly Dictionary<string, Lazy<object>> making = new();
+    private readonly Dictionary<string, object> diskGates = new();
     private readonly object gate = new();
 
     /// <summary>Where made pictures and sounds are kept between runs; null keeps them in memory only.</summary>
@@ -182,38 +184,97 @@ public sealed class AssetLibrary
     public IEnumerable<string> SpriteNames => spriteRecipes.Keys;
     public IEnumerable<string> ModelNames => models.Keys;
 
-    public AudioClip Sound(string name) =>
-        Cached(sounds, name, soundRecipes, "sound", r => Synth.Render(name, r),
-            (disk, key) => WithCaption(disk.LoadSound(name, key), name), (disk, key, clip) => disk.SaveSound(name, key, clip));
-
-    // The disk keeps only the samples; the words for the sound come from its recipe each time.
-    private AudioClip? WithCaption(AudioClip? clip, string name)
+    /// <summary>
+    /// The sound of this name. With a disk cache it comes at once and holds no samples: they are read
+    /// from the disk (or made and kept there) when first asked for, and the clip may let them go again,
+    /// so a scene of a hundred sounds holds only those it plays. Without one it is made and kept whole.
+    /// </summary>
+    public AudioClip Sound(string name)
     {
-        if (clip != null) clip.caption = soundRecipes[name].caption;
-        return clip;
+        var disk = DiskCache;
+        if (disk == null) return Cached(sounds, name, soundRecipes, "sound", r => Synth.Render(name, r));
+        lock (gate)
+        {
+            if (sounds.TryGetValue(name, out var made)) return made;
+            if (!soundRecipes.TryGetValue(name, out var recipe))
+                throw new KeyNotFoundException($"unknown sound '{name}': no recipe in the assets");
+            var clip = new AudioClip(name, Synth.SampleCount(recipe), Synth.Rate, () => SoundOnDisk(disk, name, keep: true)!) { caption = recipe.caption };
+            sounds[name] = clip;
+            return clip;
+        }
     }
 
-    public TextureData Texture(string name) =>
-        Cached(textures, name, textureRecipes, "texture", TextureGen.Make,
-            (disk, key) => disk.LoadTexture("texture", name, key), (disk, key, t) => disk.SaveTexture("texture", name, key, t));
+    private float[]? SoundOnDisk(AssetDiskCache disk, string name, bool keep) =>
+        OnDisk(disk, "sound", name, keep, key => disk.LoadSound(name, key), () => Synth.Render(name, soundRecipes[name]),
+            (key, clip) => disk.SaveSound(name, key, clip))?.samples;
 
-    public TextureData Sprite(string name) =>
-        Cached(sprites, name, spriteRecipes, "sprite", SpriteGen.Make,
-            (disk, key) => disk.LoadTexture("sprite", name, key), (disk, key, t) => disk.SaveTexture("sprite", name, key, t));
+    /// <summary>
+    /// Reads a made thing from the disk, or makes it and writes it there; without <paramref name="keep"/>
+    /// an entry already there is not even read (the warm-up only makes sure of it). Only one thread at a
+    /// time works on one thing, so the warm-up and a first use never make it twice.
+    /// </summary>
+    private T? OnDisk<T>(AssetDiskCache disk, string kind, string name, bool keep, Func<byte[], T?> load, Func<T> make, Action<byte[], T> save)
+        where T : class
+    {
+        object one;
+        lock (gate)
+        {
+            if (!diskGates.TryGetValue(kind + ":" + name, out one!)) diskGates[kind + ":" + name] = one = new object();
+        }
+        var key = KeyOf(kind, name);
+        lock (one)
+        {
+            if (!keep && disk.Has(kind, name, key)) return null;
+            if (keep && load(key) is { } kept) return kept;
+            var fresh = make();
+            save(key, fresh);
+            return fresh;
+        }
+    }
+
+    /// <summary>
+    /// A texture's pixels. With a disk cache they are read from it (or made and written there) on every
+    /// ask and not kept: the one who asked keeps what he needs (the window keeps only the GPU's copy).
+    /// </summary>
+    public TextureData Texture(string name) => Picture(textures, textureRecipes, "texture", name, TextureGen.Make, keep: true)!;
+
+    /// <summary>A sprite's pixels, kept as <see cref="Texture"/> keeps them.</summary>
+    public TextureData Sprite(string name) => Picture(sprites, spriteRecipes, "sprite", name, SpriteGen.Make, keep: true)!;
+
+    private TextureData? Picture<TRecipe>(Dictionary<string, TextureData> cache, Dictionary<string, TRecipe> recipes, string kind, string name,
+        Func<TRecipe, TextureData> make, bool keep)
+    {
+        var disk = DiskCache;
+        if (disk == null) return Cached(cache, name, recipes, kind, make);
+        if (!recipes.TryGetValue(name, out var recipe))
+            throw new KeyNotFoundException($"unknown {kind} '{name}': no recipe in the assets");
+        return OnDisk(disk, kind, name, keep, key => disk.LoadTexture(kind, name, key), () => make(recipe),
+            (key, t) => disk.SaveTexture(kind, name, key, t));
+    }
 
     /// <summary>
     /// A primitive: cube, sphere, cylinder, capsule, plane, quad, cone. Unit size, centred: the cube and
     /// the plane (xz, facing +y) and quad (xy, facing -z) have unit sides; sphere, cylinder and cone are
     /// one unit across and tall; the capsule is half a unit across and one tall.
     /// </summary>
-    public MeshData Mesh(string primitive)
+    public MeshData Mesh(string primitive) => Mesh(primitive, RoundSlices);
+
+    /// <summary>Sides of a round primitive (sphere, cylinder, capsule, cone) at full detail.</summary>
+    public const int RoundSlices = MeshBuilder.FullSlices;
+
+    /// <summary>Whether the primitive goes round, so that fewer sides give a coarser copy of it.</summary>
+    public static bool IsRound(string primitive) => Array.IndexOf(Primitives.Round, primitive) >= 0;
+
+    /// <summary>A primitive whose round ones go round in this many sides (for things too small on the screen to show more).</summary>
+    public MeshData Mesh(string primitive, int slices)
     {
+        string id = slices == RoundSlices || !IsRound(primitive) ? primitive : primitive + "@" + slices;
         lock (gate)
         {
-            if (meshes.TryGetValue(primitive, out var mesh)) return mesh;
-            mesh = Primitives.Make(primitive)
+            if (meshes.TryGetValue(id, out var mesh)) return mesh;
+            mesh = Primitives.Make(primitive, slices)
                 ?? throw new KeyNotFoundException($"unknown mesh '{primitive}' (primitives: {string.Join(", ", Primitives.Names)})");
-            meshes[primitive] = mesh;
+            meshes[id] = mesh;
             return mesh;
         }
     }
@@ -221,38 +282,45 @@ public sealed class AssetLibrary
     public ModelData? Model(string name) => models.GetValueOrDefault(name);
 
     /// <summary>
-    /// Makes every texture and sprite now, spread over the cores, so a later first use does not stall a
-    /// frame. Sounds are many times larger and a scene uses only its own: with a disk cache they are
-    /// only made sure of on disk (a few at a time, then let go), and a scene later reads its own in an
-    /// instant; without one they are made and kept.
+    /// Makes every texture, sprite and sound now, spread over the cores, so that a later first use does
+    /// not stall a frame. With a disk cache each is only made sure of on disk and let go; what is there
+    /// already is not read, and finding that out takes one thread, so a warm start wakes no other core.
+    /// Without a disk cache they are made and kept.
     /// </summary>
     public void WarmUp()
     {
-        var jobs = new List<Action>();
-        foreach (var name in textureRecipes.Keys) jobs.Add(() => Texture(name));
-        foreach (var name in spriteRecipes.Keys) jobs.Add(() => Sprite(name));
-        foreach (var name in Primitives.Names) jobs.Add(() => Mesh(name));
-        Parallel.ForEach(jobs, job => job());
+        foreach (var name in Primitives.Names) Mesh(name);
         var disk = DiskCache;
         if (disk == null)
         {
+            var all = new List<Action>();
+            foreach (var name in textureRecipes.Keys) all.Add(() => Texture(name));
+            foreach (var name in spriteRecipes.Keys) all.Add(() => Sprite(name));
+            Parallel.ForEach(all, job => job());
             Parallel.ForEach(soundRecipes.Keys.ToList(), name => Sound(name));
             return;
         }
-        Parallel.ForEach(soundRecipes.Keys.ToList(), new ParallelOptions { MaxDegreeOfParallelism = SoundsAtOnce }, name =>
-        {
-            lock (gate)
-                if (sounds.ContainsKey(name) || making.ContainsKey("sound:" + name)) return;
-            var key = AssetDiskCache.Key("sound", name, recipeTexts[AssetKinds.Label("sounds", name)]);
-            if (!disk.HasSound(name, key)) disk.SaveSound(name, key, Synth.Render(name, soundRecipes[name]));
-        });
+        var pictures = new List<Action>();
+        foreach (var name in textureRecipes.Keys)
+            if (!OnDiskAlready(disk, "texture", name)) pictures.Add(() => Picture(textures, textureRecipes, "texture", name, TextureGen.Make, keep: false));
+        foreach (var name in spriteRecipes.Keys)
+            if (!OnDiskAlready(disk, "sprite", name)) pictures.Add(() => Picture(sprites, spriteRecipes, "sprite", name, SpriteGen.Make, keep: false));
+        var sounds = soundRecipes.Keys.Where(name => !OnDiskAlready(disk, "sound", name)).ToList();
+        if (pictures.Count > 0) Parallel.ForEach(pictures, job => job());
+        if (sounds.Count > 0)
+            Parallel.ForEach(sounds, new ParallelOptions { MaxDegreeOfParallelism = SoundsAtOnce }, name => SoundOnDisk(disk, name, keep: false));
     }
+
+    private bool OnDiskAlready(AssetDiskCache disk, string kind, string name) => disk.Has(kind, name, KeyOf(kind, name));
+
+    private byte[] KeyOf(string kind, string name) => AssetDiskCache.Key(kind, name, recipeTexts[AssetKinds.Label(kind + "s", name)]);
 
     // Each sound being made holds a few times its own size in working buffers.
     private const int SoundsAtOnce = 4;
 
+    /// <summary>Made once and kept in memory (no disk cache); a thing being made by another thread is waited for.</summary>
     private TOut Cached<TRecipe, TOut>(Dictionary<string, TOut> cache, string name, Dictionary<string, TRecipe> recipes, string kind,
-        Func<TRecipe, TOut> make, Func<AssetDiskCache, byte[], TOut?> load, Action<AssetDiskCache, byte[], TOut> save) where TOut : class
+        Func<TRecipe, TOut> make) where TOut : class
     {
         Lazy<object> job;
         lock (gate)
@@ -261,21 +329,9 @@ public sealed class AssetLibrary
             if (!recipes.TryGetValue(name, out var recipe))
                 throw new KeyNotFoundException($"unknown {kind} '{name}': no recipe in the assets");
             string id = kind + ":" + name;
+            // Made outside the lock, so that different assets are made at once.
             if (!making.TryGetValue(id, out job!))
-            {
-                var disk = DiskCache;
-                string text = recipeTexts[AssetKinds.Label(kind + "s", name)];
-                // Made outside the lock, so that different assets are made at once.
-                making[id] = job = new Lazy<object>(() =>
-                {
-                    if (disk == null) return make(recipe);
-                    var key = AssetDiskCache.Key(kind, name, text);
-                    if (load(disk, key) is { } kept) return kept;
-                    var fresh = make(recipe);
-                    save(disk, key, fresh);
-                    return fresh;
-                }, LazyThreadSafetyMode.ExecutionAndPublication);
-            }
+                making[id] = job = new Lazy<object>(() => make(recipe), LazyThreadSafetyMode.ExecutionAndPublication);
         }
         var value = (TOut)job.Value;
         lock (gate)

@@ -3,9 +3,11 @@ using System.Numerics;
 namespace Cellar.Platform;
 
 /// <summary>Collects vertices and counter-clockwise triangles for the primitives.</summary>
-internal sealed class MeshBuilder
+internal sealed class MeshBuilder(int slices = MeshBuilder.FullSlices)
 {
-    private const int Slices = 32;
+    /// <summary>Sides of a round primitive at full detail.</summary>
+    public const int FullSlices = 32;
+    private readonly int Slices = Math.Max(3, slices);
     private readonly List<float> positions = new(), normals = new(), uvs = new();
     private readonly List<ushort> indices = new();
 

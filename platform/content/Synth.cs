@@ -8,9 +8,12 @@ internal static class Synth
     private const float Declick = 0.003f;
     private const float TwoPi = MathF.PI * 2f;
 
+    /// <summary>How many samples the recipe renders to, known without rendering it.</summary>
+    public static int SampleCount(SoundRecipe recipe) => Math.Max(1, (int)MathF.Round(recipe.length * Rate));
+
     public static AudioClip Render(string name, SoundRecipe recipe)
     {
-        int total = Math.Max(1, (int)MathF.Round(recipe.length * Rate));
+        int total = SampleCount(recipe);
         var mix = new float[total];
         for (int i = 0; i < recipe.layers.Count; i++)
         {

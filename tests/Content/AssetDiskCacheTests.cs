@@ -31,6 +31,10 @@ public sealed class AssetDiskCacheTests : IDisposable
         var first = Library();
         var (texture, sound) = (first.Texture("w"), first.Sound("s"));
         Assert.Single(Entries("texture"));
+        // A sound is made when its samples are first wanted, and its length is known before.
+        Assert.Empty(Entries("sound"));
+        Assert.Equal(0.1f, sound.length, 4);
+        Assert.Equal(4410, sound.samples.Length);
         Assert.Single(Entries("sound"));
 
         // An entry made again would be written again: one read back keeps its old time.
@@ -80,6 +84,40 @@ public sealed class AssetDiskCacheTests : IDisposable
         Assert.Equal(made, Library().Texture("w").rgba);
     }
 
+    [Fact]
+    public void The_warm_up_puts_on_the_disk_only_what_is_missing()
+    {
+        Library().WarmUp();
+        Assert.Equal((1, 1), (Entries("texture").Length, Entries("sound").Length));
+
+        // A second start finds both: nothing is made or written again.
+        var past = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        foreach (var f in Entries("*")) File.SetLastWriteTimeUtc(f, past);
+        File.Delete(Entries("sound").Single());
+        Library().WarmUp();
+        Assert.Equal(past, File.GetLastWriteTimeUtc(Entries("texture").Single()));
+        Assert.NotEqual(past, File.GetLastWriteTimeUtc(Entries("sound").Single()));
+    }
+
+    [Fact]
+    public void A_sound_that_let_its_samples_go_reads_them_back_and_makes_them_again_from_a_damaged_entry()
+    {
+        var clip = Library().Sound("s");
+        var made = clip.samples.ToArray();
+        clip.Release();
+        Assert.Equal(made, clip.samples);
+
+        clip.Release();
+        var file = Entries("sound").Single();
+        File.WriteAllBytes(file, Flip(File.ReadAllBytes(file), 200));
+        Assert.Equal(made, clip.samples);
+        Assert.Equal(made, Library().Sound("s").samples);
+        // A clip that was handed its samples has nowhere to fetch them again and keeps them.
+        var plain = new AudioClip("p", [0.5f]);
+        plain.Release();
+        Assert.Equal([0.5f], plain.samples);
+    }
+
     private static byte[] Flip(byte[] b, int at)
     {
         b[at] ^= 0x5A;
@@ -89,9 +127,19 @@ public sealed class AssetDiskCacheTests : IDisposable
     [Fact]
     public void Things_made_at_once_from_many_threads_are_made_once_and_shared()
     {
-        var lib = Library();
+        // In memory the one made is handed to all; from the disk each gets his own read of the one made.
+        var inMemory = AssetLibrary.FromYaml(("t", Recipes));
         var got = new TextureData[16];
-        Parallel.For(0, got.Length, i => got[i] = lib.Texture("w"));
+        Parallel.For(0, got.Length, i => got[i] = inMemory.Texture("w"));
         Assert.All(got, t => Assert.Same(got[0], t));
+
+        var lib = Library();
+        Parallel.For(0, got.Length, i => got[i] = lib.Texture("w"));
+        Assert.All(got, t => Assert.Equal(got[0].rgba, t.rgba));
+        // Once it is on the disk, the warm-up and every later ask only read it: it is never written again.
+        var past = new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        File.SetLastWriteTimeUtc(Entries("texture").Single(), past);
+        Parallel.Invoke(lib.WarmUp, () => lib.Texture("w"), () => lib.Texture("w"));
+        Assert.Equal(past, File.GetLastWriteTimeUtc(Entries("texture").Single()));
     }
 }

@@ -21,7 +21,14 @@ public class MeshTests
     [MemberData(nameof(Primitives))]
     public void A_primitive_is_unit_sized_centred_well_formed_and_wound_counter_clockwise_outwards(string name, float hx, float hy, float hz)
     {
-        var m = AssetLibrary.Empty().Mesh(name);
+        // Small things on the screen are drawn with the coarsest copy of a round primitive: it must hold the same shape.
+        foreach (int slices in new[] { AssetLibrary.RoundSlices, 12 })
+            WellFormed(AssetLibrary.Empty().Mesh(name, slices), name, hx, hy, hz);
+        Assert.True(AssetLibrary.Empty().Mesh(name, 12).indices.Length < AssetLibrary.Empty().Mesh(name).indices.Length == AssetLibrary.IsRound(name));
+    }
+
+    private static void WellFormed(MeshData m, string name, float hx, float hy, float hz)
+    {
         int count = m.positions.Length / 3;
         Assert.Equal(count * 3, m.normals.Length);
         Assert.Equal(count * 2, m.uvs.Length);

@@ -29,7 +29,7 @@ public sealed class EndingTests : IDisposable
         (float at, string what)[] timeline =
         [
             (6.9f, "before the blast"), (7.1f, "the blast"), (10.1f, "they walk out"), (18.1f, "the flashlight on the ground"),
-            (24.1f, "the hand"), (28.1f, "black"), (29.1f, "the closing words"), (34.1f, "the words gone"),
+            (24.1f, "the hand"), (25.8f, "the hand risen"), (28.1f, "black"), (29.1f, "the closing words"), (34.1f, "the words gone"),
         ];
         float t = 0f;
         foreach (var (at, what) in timeline)
@@ -43,6 +43,12 @@ public sealed class EndingTests : IDisposable
                 case "they walk out": Assert.True(Shown("Ending/Walkers/Man/Girl")); break;
                 case "the flashlight on the ground": Assert.True(Shown("Ending/FlashlightGround")); Assert.True(ending.cameraZoomOn); break;
                 case "the hand": Assert.True(Shown("Ending/GhostHand")); Assert.False(Shown("Ending/Walkers/Man")); break;
+                case "the hand risen":
+                    // Up, before it goes: the fingers and the gravel it comes out of are in the picture the view closes in on.
+                    var hand = d.Find("Ending/GhostHand").transform;
+                    InView(d.Find("Ending/GhostHand/Fingers/F2").transform.position);
+                    InView(hand.position with { Y = -1.338002f });
+                    break;
                 case "black": Assert.True(Shown("Canvas/EndBlack")); Assert.False(Shown("Canvas/TheEndText")); break;
                 case "the closing words": Assert.True(Shown("Canvas/TheEndText")); break;
                 case "the words gone": Assert.False(Shown("Canvas/TheEndText")); break;
@@ -52,6 +58,12 @@ public sealed class EndingTests : IDisposable
         d.Step(4.1f);
         Assert.True(Shown("Canvas/BlackCover"));
         d.StepUntil(() => d.World.Scenes.activeScene == "Menu", 10f);
+    }
+
+    private void InView(System.Numerics.Vector3 p)
+    {
+        var s = cam.WorldToScreenPoint(p);
+        Assert.True(s.X > 0f && s.X < rig.d.World.ScreenWidth && s.Y > 0f && s.Y < rig.d.World.ScreenHeight, $"{p} shows at {s}, outside the picture");
     }
 
     [Theory]

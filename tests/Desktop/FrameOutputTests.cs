@@ -35,6 +35,9 @@ public class FrameOutputTests
         drawn.AddDrawBytes(0);
         drawn.FirstFrameMs = 812.4;
         Assert.Contains("; drawing allocated in 1 of 2 frames past the first second (48 B/frame on average); first frame 812 ms after start", drawn.Line("Menu"));
+        drawn.SceneReady("Scen1", 640.4);
+        drawn.SceneReady("Menu", 120);
+        Assert.Contains("first frame 812 ms after start; Scen1 ready 640 ms after its load; Menu ready 120 ms after its load", drawn.Line("Menu"));
 
         var one = new FrameStats();
         one.Add(3.25);
