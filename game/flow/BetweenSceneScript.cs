@@ -15,6 +15,12 @@ public class BetweenSceneScript : Component
 
     public override void Awake()
     {
+        // The first one outlives the loads; the menu's own copy, met again on each return, goes.
+        if (gameObject.World.ComponentsOf<BetweenSceneScript>().Any(other => other != this && !other.gameObject.IsDestroyed))
+        {
+            Destroy(gameObject);
+            return;
+        }
         DontDestroyOnLoad(gameObject);
     }
 
