@@ -25,12 +25,7 @@ public sealed class CorridorToSpikePassageTests
         Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir).SkipWhile(s => s.room != "corridor");
 
     [Theory]
-    [InlineData(Difficulty.Easy, 1)]
-    [InlineData(Difficulty.Easy, 2)]
-    [InlineData(Difficulty.Medium, 1)]
-    [InlineData(Difficulty.Medium, 2)]
-    [InlineData(Difficulty.Hard, 1)]
-    [InlineData(Difficulty.Hard, 2)]
+    [MemberData(nameof(RoadRuns.EveryDifficultyTwice), MemberType = typeof(RoadRuns))]
     public void From_the_corridor_through_the_storage_and_back_to_the_jammed_door(Difficulty difficulty, int seed)
     {
         using var d = GameDriver.StartInRoom("corridor", difficulty, seed);

@@ -28,12 +28,7 @@ public sealed class KitchenAndBackYardTests
     private static float X(GameDriver d) => d.Find(PlayerPath).transform.position.X;
 
     [Theory]
-    [InlineData(Difficulty.Easy, 1)]
-    [InlineData(Difficulty.Easy, 2)]
-    [InlineData(Difficulty.Medium, 1)]
-    [InlineData(Difficulty.Medium, 2)]
-    [InlineData(Difficulty.Hard, 1)]
-    [InlineData(Difficulty.Hard, 2)]
+    [MemberData(nameof(RoadRuns.EveryDifficultyTwice), MemberType = typeof(RoadRuns))]
     public void From_the_kitchen_through_the_back_yard_and_down_the_well(Difficulty difficulty, int seed)
     {
         using var d = GameDriver.StartInRoom("kitchen", difficulty, seed);

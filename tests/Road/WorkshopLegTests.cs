@@ -38,12 +38,7 @@ public sealed class WorkshopLegTests
             .TakeWhile(s => s.room is "workshop" or "gas-room").ToList();
 
     [Theory]
-    [InlineData(Difficulty.Easy, 1)]
-    [InlineData(Difficulty.Easy, 2)]
-    [InlineData(Difficulty.Medium, 1)]
-    [InlineData(Difficulty.Medium, 2)]
-    [InlineData(Difficulty.Hard, 1)]
-    [InlineData(Difficulty.Hard, 2)]
+    [MemberData(nameof(RoadRuns.EveryDifficultyTwice), MemberType = typeof(RoadRuns))]
     public void From_the_landing_through_the_safe_and_the_gas_to_the_lift_by_input_only(Difficulty difficulty, int seed)
     {
         using var d = StartInTheWorkshop(difficulty, seed);
