@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cellar.Platform;
 using Raylib_cs;
 
@@ -238,28 +239,41 @@ public sealed unsafe class AudioOutput : IDisposable
     {
         if (sounds.TryGetValue(clip, out var cached)) return cached;
         Loaded? sound = null;
-        var samples = clip.samples;
-        if (samples.Length > 0 && clip.frequency > 0)
+        if (clip.frequency > 0 && clip.sampleCount > 0)
         {
-            fixed (float* data = samples)
+            // Read straight into native memory and given back once the card has its copy: a sound of
+            // a few seconds would otherwise leave an array of megabytes in the collector's large-object
+            // heap, which stays committed for the rest of the run.
+            int count = clip.sampleCount;
+            var buffer = (float*)NativeMemory.Alloc((nuint)count, sizeof(float));
+            try
             {
-                var wave = new Wave
-                {
-                    SampleCount = (uint)samples.Length,
-                    SampleRate = (uint)clip.frequency,
-                    SampleSize = 32,
-                    Channels = 1,
-                    Data = data,
-                };
-                // The sound keeps its own converted copy, so the pinned samples are free again right after.
-                sound = new Loaded(Raylib.LoadSoundFromWave(wave));
+                if (clip.CopySamples(new Span<float>(buffer, count))) sound = Load(buffer, count, clip.frequency);
             }
+            finally
+            {
+                NativeMemory.Free(buffer);
+            }
+        }
+        if (sound == null && clip.frequency > 0 && clip.samples is { Length: > 0 } samples)
+        {
+            fixed (float* data = samples) sound = Load(data, samples.Length, clip.frequency);
             // The card holds its own copy; a clip that can fetch its samples again lets ours go.
             clip.Release();
         }
         sounds[clip] = sound;
         return sound;
     }
+
+    // The sound keeps its own converted copy, so the samples are free again right after.
+    private static Loaded Load(float* samples, int count, int frequency) => new(Raylib.LoadSoundFromWave(new Wave
+    {
+        SampleCount = (uint)count,
+        SampleRate = (uint)frequency,
+        SampleSize = 32,
+        Channels = 1,
+        Data = samples,
+    }));
 
     private static void Silence(Voice voice)
     {

@@ -205,10 +205,11 @@ public sealed class DrawList
     }
 
     /// <summary>Whether every pixel of a picture is fully opaque.</summary>
-    public static bool AllOpaque(TextureData data)
+    public static bool AllOpaque(TextureData data) => AllOpaque(data.rgba, data.width, data.height);
+
+    public static bool AllOpaque(ReadOnlySpan<byte> rgba, int width, int height)
     {
-        var rgba = data.rgba;
-        for (int i = 3; i < data.width * data.height * 4 && i < rgba.Length; i += 4)
+        for (int i = 3; i < width * height * 4 && i < rgba.Length; i += 4)
             if (rgba[i] != 255) return false;
         return true;
     }

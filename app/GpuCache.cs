@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cellar.Platform;
 using Raylib_cs;
 using Image = Raylib_cs.Image;
@@ -100,9 +101,15 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         if (cache.TryGetValue(name, out var cached)) return cached;
         var assets = world.Assets;
         Texture2D? tex = null;
-        if (assets != null && (surface ? assets.HasTexture(name) : assets.HasSprite(name)))
+        bool known = assets != null && (surface ? assets.HasTexture(name) : assets.HasSprite(name));
+        if (known && ReadStraight(assets!, name, surface) is { } read)
         {
-            var data = surface ? assets.Texture(name) : assets.Sprite(name);
+            tex = read.texture;
+            if (surface && !read.opaque) seeThroughTextures.Add(name);
+        }
+        else if (known)
+        {
+            var data = surface ? assets!.Texture(name) : assets!.Sprite(name);
             if (data.width > 0 && data.height > 0 && data.rgba.Length >= data.width * data.height * 4)
             {
                 tex = Upload(data, surface);
@@ -111,6 +118,33 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         }
         cache[name] = tex;
         return tex;
+    }
+
+    /// <summary>
+    /// A picture read from the disk cache straight into the memory its levels are made in: a managed
+    /// copy would stay behind in the collector's large-object heap. Null when it is not on the disk.
+    /// </summary>
+    private static (Texture2D texture, bool opaque)? ReadStraight(AssetLibrary assets, string name, bool surface)
+    {
+        nint chain = 0;
+        int size = 0, w = 0, h = 0;
+        try
+        {
+            bool read = assets.ReadPicture(surface ? "texture" : "sprite", name, (width, height) =>
+            {
+                if (chain != 0) NativeMemory.Free((void*)chain);
+                chain = (nint)NativeChain(width, height, 4, surface, out size);
+                (w, h) = (width, height);
+                return new Span<byte>((void*)chain, width * height * 4);
+            });
+            if (!read) return null;
+            bool opaque = DrawList.AllOpaque(new ReadOnlySpan<byte>((void*)chain, w * h * 4), w, h);
+            return (Upload((byte*)chain, size, w, h, PixelFormat.UncompressedR8G8B8A8, 4, surface, surface ? TextureWrap.Repeat : TextureWrap.Clamp), opaque);
+        }
+        finally
+        {
+            if (chain != 0) NativeMemory.Free((void*)chain);
+        }
     }
 
     // Walls and floors repeat their texture and are seen at a slant: mipmaps keep them calm.
@@ -129,24 +163,51 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     /// </summary>
     public static Texture2D UploadPicture(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format, int channels, bool mipmapped, TextureWrap wrap)
     {
-        int levels = mipmapped ? MipChain.Levels(width, height) : 1;
-        int size = mipmapped ? MipChain.Size(width, height, channels) : width * height * channels;
-        var data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)size);
+        var chain = NativeChain(width, height, channels, mipmapped, out int size);
         try
         {
-            var chain = new Span<byte>(data, size);
-            if (mipmapped) MipChain.Build(pixels, width, height, channels, chain);
-            else pixels[..size].CopyTo(chain);
-            var image = new Image { Data = data, Width = width, Height = height, Mipmaps = levels, Format = format };
-            var tex = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(tex, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(tex, wrap);
-            return tex;
+            pixels[..(width * height * channels)].CopyTo(new Span<byte>(chain, size));
+            return Upload(chain, size, width, height, format, channels, mipmapped, wrap);
         }
         finally
         {
-            System.Runtime.InteropServices.NativeMemory.Free(data);
+            NativeMemory.Free(chain);
         }
+    }
+
+    /// <summary>Fills the picture's own pixels (the first level), rows from the top.</summary>
+    public delegate void PixelFill(Span<byte> picture);
+
+    /// <summary>As above, with the picture written by <paramref name="fill"/> straight into the memory the GPU's copy is made from.</summary>
+    public static Texture2D UploadPicture(int width, int height, PixelFormat format, int channels, bool mipmapped, TextureWrap wrap, PixelFill fill)
+    {
+        var chain = NativeChain(width, height, channels, mipmapped, out int size);
+        try
+        {
+            fill(new Span<byte>(chain, width * height * channels));
+            return Upload(chain, size, width, height, format, channels, mipmapped, wrap);
+        }
+        finally
+        {
+            NativeMemory.Free(chain);
+        }
+    }
+
+    private static byte* NativeChain(int width, int height, int channels, bool mipmapped, out int size)
+    {
+        size = mipmapped ? MipChain.Size(width, height, channels) : width * height * channels;
+        return (byte*)NativeMemory.Alloc((nuint)size);
+    }
+
+    // The first level is in place: the smaller ones are made after it, then the whole goes up.
+    private static Texture2D Upload(byte* chain, int size, int width, int height, PixelFormat format, int channels, bool mipmapped, TextureWrap wrap)
+    {
+        if (mipmapped) MipChain.Build(new Span<byte>(chain, size), width, height, channels);
+        var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = mipmapped ? MipChain.Levels(width, height) : 1, Format = format };
+        var tex = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(tex, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(tex, wrap);
+        return tex;
     }
 
     private static Mesh Upload(MeshData data)

@@ -30,6 +30,12 @@ public static class MipChain
     public static void Build(ReadOnlySpan<byte> picture, int width, int height, int channels, Span<byte> chain)
     {
         picture[..(width * height * channels)].CopyTo(chain);
+        Build(chain, width, height, channels);
+    }
+
+    /// <summary>The smaller levels of a chain whose first level (the picture) is already in place.</summary>
+    public static void Build(Span<byte> chain, int width, int height, int channels)
+    {
         int from = 0, to = width * height * channels;
         for (int w = width, h = height; w > 1 || h > 1;)
         {

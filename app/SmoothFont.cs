@@ -13,15 +13,19 @@ public sealed class SmoothFont : IDisposable
     public SmoothFont()
     {
         // White letters whose alpha is the coverage, so any tint colours them: two bytes a pixel, the GL
-        // spreads the white over red, green and blue.
-        var grayAlpha = new byte[atlas.width * atlas.height * 2];
+        // spreads the white over red, green and blue. Labels are drawn far smaller than the atlas:
+        // mipmaps keep the small sizes smooth, not shimmering. Written straight into the memory the
+        // upload is made from: a managed copy would stay behind in the large-object heap.
+        texture = GpuCache.UploadPicture(atlas.width, atlas.height, PixelFormat.UncompressedGrayAlpha, 2, true, TextureWrap.Clamp, GrayAlpha);
+    }
+
+    private void GrayAlpha(Span<byte> pixels)
+    {
         for (int i = 0; i < atlas.alpha.Length; i++)
         {
-            grayAlpha[i * 2] = 255;
-            grayAlpha[i * 2 + 1] = atlas.alpha[i];
+            pixels[i * 2] = 255;
+            pixels[i * 2 + 1] = atlas.alpha[i];
         }
-        // Labels are drawn far smaller than the atlas: mipmaps keep the small sizes smooth, not shimmering.
-        texture = GpuCache.UploadPicture(grayAlpha, atlas.width, atlas.height, PixelFormat.UncompressedGrayAlpha, 2, true, TextureWrap.Clamp);
     }
 
     public float Measure(string line, float size, float spacing) => atlas.Measure(line, size, spacing);

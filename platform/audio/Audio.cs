@@ -13,6 +13,7 @@ public sealed class AudioClip
     public int frequency = 44100;
     private float[]? data = Array.Empty<float>();
     private Func<float[]>? fetch;
+    private readonly SampleReader? readInto;
     private int count;
     private readonly object gate = new();
 
@@ -58,14 +59,41 @@ public sealed class AudioClip
         frequency = sampleRate;
     }
 
-    /// <summary>A clip of <paramref name="sampleCount"/> samples whose samples are fetched when first read.</summary>
-    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> fetch)
+    /// <summary>Fills a buffer exactly as long as the clip with its samples; false when they cannot be had that way.</summary>
+    public delegate bool SampleReader(Span<float> into);
+
+    /// <summary>
+    /// A clip of <paramref name="sampleCount"/> samples whose samples are fetched when first read;
+    /// <paramref name="readInto"/>, when given, reads them straight into someone else's buffer.
+    /// </summary>
+    public AudioClip(string name, int sampleCount, int sampleRate, Func<float[]> fetch, SampleReader? readInto = null)
     {
         this.name = name;
         count = Math.Max(0, sampleCount);
         frequency = sampleRate;
         this.fetch = fetch;
+        this.readInto = readInto;
         data = null;
+    }
+
+    /// <summary>
+    /// The samples copied into <paramref name="into"/>, which is <see cref="sampleCount"/> long. A clip
+    /// that does not hold them reads them straight in, so a player that only copies them leaves no
+    /// array the size of the sound behind. False (and nothing fetched) when they cannot be had this way:
+    /// <see cref="samples"/> still fetches them.
+    /// </summary>
+    public bool CopySamples(Span<float> into)
+    {
+        lock (gate)
+        {
+            if (into.Length != count) return false;
+            if (data != null)
+            {
+                data.CopyTo(into);
+                return true;
+            }
+            return readInto != null && readInto(into);
+        }
     }
 
     /// <summary>Lets the samples go when they can be fetched again (a player that copied them needs them no more).</summary>

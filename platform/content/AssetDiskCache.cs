@@ -44,6 +44,57 @@ public sealed class AssetDiskCache(string folder)
             frequency > 0 && count >= 0 && (long)count * 4 == length ? new AudioClip(name, new float[count], frequency) : null,
             c => MemoryMarshal.AsBytes(c.samples.AsSpan()));
 
+    /// <summary>
+    /// Reads a sound's samples straight into <paramref name="into"/>; false when the entry is missing,
+    /// damaged, of another rate or not exactly as long (what was read in then is not to be used).
+    /// </summary>
+    public bool ReadSound(string name, byte[] key, int frequency, Span<float> into)
+    {
+        try
+        {
+            Span<byte> head = stackalloc byte[HeadSize];
+            using var f = Open("sound", name, key, SoundKind, head);
+            if (f == null) return false;
+            var sizes = head[SizesAt..];
+            var bytes = MemoryMarshal.AsBytes(into);
+            if (BinaryPrimitives.ReadInt32LittleEndian(sizes) != frequency || BinaryPrimitives.ReadInt32LittleEndian(sizes[4..]) != into.Length ||
+                f.Length - HeadSize != bytes.Length) return false;
+            f.ReadExactly(bytes);
+            return Whole(head, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Where a picture of this size is to be read to: exactly width × height × 4 bytes (anything else refuses it).</summary>
+    public delegate Span<byte> PictureTarget(int width, int height);
+
+    /// <summary>
+    /// Reads a picture ("texture", "sprite") straight into the memory <paramref name="into"/> gives for
+    /// its size; false when the entry is missing or damaged (what was read in then is not to be used).
+    /// </summary>
+    public bool ReadPicture(string kind, string name, byte[] key, PictureTarget into)
+    {
+        try
+        {
+            Span<byte> head = stackalloc byte[HeadSize];
+            using var f = Open(kind, name, key, TextureKind, head);
+            if (f == null) return false;
+            int w = BinaryPrimitives.ReadInt32LittleEndian(head[SizesAt..]), h = BinaryPrimitives.ReadInt32LittleEndian(head[(SizesAt + 4)..]);
+            if (w <= 0 || h <= 0 || (long)w * h * 4 != f.Length - HeadSize) return false;
+            var bytes = into(w, h);
+            if (bytes.Length != w * h * 4) return false;
+            f.ReadExactly(bytes);
+            return Whole(head, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>Whether an entry of this kind ("texture", "sprite", "sound") is there; whether it is whole is checked when it is read.</summary>
     public bool Has(string kind, string name, byte[] key) => File.Exists(PathOf(kind, name, key));
 
@@ -69,6 +120,8 @@ public sealed class AssetDiskCache(string folder)
         return hash.GetCurrentHash();
     }
 
+    private const int SizesAt = 9 + KeySize + SumSize;
+
     /// <summary>
     /// Reads an entry straight into the thing it holds (no copy of the whole file on the side):
     /// <paramref name="make"/> gets the two size numbers and the length of the rest and makes an empty
@@ -76,27 +129,48 @@ public sealed class AssetDiskCache(string folder)
     /// </summary>
     private T? Read<T>(string kind, string name, byte[] key, byte kindByte, Func<int, int, long, T?> make, Func<T, Span<byte>> body) where T : class
     {
-        var path = PathOf(kind, name, key);
         try
         {
-            if (!File.Exists(path)) return null;
-            using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
             Span<byte> head = stackalloc byte[HeadSize];
-            f.ReadExactly(head);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(head) != Magic || BinaryPrimitives.ReadInt32LittleEndian(head[4..]) != FormatVersion ||
-                head[8] != kindByte || !head.Slice(9, KeySize).SequenceEqual(key)) return null;
-            var sizes = head[(9 + KeySize + SumSize)..];
+            using var f = Open(kind, name, key, kindByte, head);
+            if (f == null) return null;
+            var sizes = head[SizesAt..];
             var made = make(BinaryPrimitives.ReadInt32LittleEndian(sizes), BinaryPrimitives.ReadInt32LittleEndian(sizes[4..]), f.Length - HeadSize);
             if (made == null) return null;
             var data = body(made);
             f.ReadExactly(data);
-            return Sum(sizes, data).AsSpan().SequenceEqual(head.Slice(9 + KeySize, SumSize)) ? made : null;
+            return Whole(head, data) ? made : null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return null;
         }
     }
+
+    /// <summary>The entry's file with its head read into <paramref name="head"/>, or null when there is none of this kind and key.</summary>
+    private FileStream? Open(string kind, string name, byte[] key, byte kindByte, Span<byte> head)
+    {
+        var path = PathOf(kind, name, key);
+        if (!File.Exists(path)) return null;
+        var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        try
+        {
+            f.ReadExactly(head);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(head) == Magic && BinaryPrimitives.ReadInt32LittleEndian(head[4..]) == FormatVersion &&
+                head[8] == kindByte && head.Slice(9, KeySize).SequenceEqual(key)) return f;
+        }
+        catch (Exception)
+        {
+            f.Dispose();
+            throw;
+        }
+        f.Dispose();
+        return null;
+    }
+
+    // The body read matches the checksum the head carries.
+    private static bool Whole(ReadOnlySpan<byte> head, ReadOnlySpan<byte> data) =>
+        Sum(head[SizesAt..], data).AsSpan().SequenceEqual(head.Slice(9 + KeySize, SumSize));
 
     private void Write(string kind, string name, byte[] key, byte kindByte, int first, int second, ReadOnlySpan<byte> data)
     {
@@ -110,7 +184,7 @@ public sealed class AssetDiskCache(string folder)
             BinaryPrimitives.WriteInt32LittleEndian(head.AsSpan(4), FormatVersion);
             head[8] = kindByte;
             key.AsSpan(0, KeySize).CopyTo(head.AsSpan(9));
-            var sizes = head.AsSpan(9 + KeySize + SumSize);
+            var sizes = head.AsSpan(SizesAt);
             BinaryPrimitives.WriteInt32LittleEndian(sizes, first);
             BinaryPrimitives.WriteInt32LittleEndian(sizes[4..], second);
             Sum(sizes, data).CopyTo(head.AsSpan(9 + KeySize));

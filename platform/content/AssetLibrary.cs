@@ -198,7 +198,8 @@ public sealed class AssetLibrary
             if (sounds.TryGetValue(name, out var made)) return made;
             if (!soundRecipes.TryGetValue(name, out var recipe))
                 throw new KeyNotFoundException($"unknown sound '{name}': no recipe in the assets");
-            var clip = new AudioClip(name, Synth.SampleCount(recipe), Synth.Rate, () => SoundOnDisk(disk, name, keep: true)!) { caption = recipe.caption };
+            var clip = new AudioClip(name, Synth.SampleCount(recipe), Synth.Rate, () => SoundOnDisk(disk, name, keep: true)!,
+                into => SoundOnDiskInto(disk, name, into)) { caption = recipe.caption };
             sounds[name] = clip;
             return clip;
         }
@@ -208,6 +209,22 @@ public sealed class AssetLibrary
         OnDisk(disk, "sound", name, keep, key => disk.LoadSound(name, key), () => Synth.Render(name, soundRecipes[name]),
             (key, clip) => disk.SaveSound(name, key, clip))?.samples;
 
+    // Only what is on the disk already is read this way: one that is missing or damaged is made through SoundOnDisk.
+    private bool SoundOnDiskInto(AssetDiskCache disk, string name, Span<float> into)
+    {
+        var key = KeyOf("sound", name);
+        lock (GateOf("sound", name)) return disk.ReadSound(name, key, Synth.Rate, into);
+    }
+
+    private object GateOf(string kind, string name)
+    {
+        lock (gate)
+        {
+            if (!diskGates.TryGetValue(kind + ":" + name, out var one)) diskGates[kind + ":" + name] = one = new object();
+            return one;
+        }
+    }
+
     /// <summary>
     /// Reads a made thing from the disk, or makes it and writes it there; without <paramref name="keep"/>
     /// an entry already there is not even read (the warm-up only makes sure of it). Only one thread at a
@@ -216,13 +233,8 @@ public sealed class AssetLibrary
     private T? OnDisk<T>(AssetDiskCache disk, string kind, string name, bool keep, Func<byte[], T?> load, Func<T> make, Action<byte[], T> save)
         where T : class
     {
-        object one;
-        lock (gate)
-        {
-            if (!diskGates.TryGetValue(kind + ":" + name, out one!)) diskGates[kind + ":" + name] = one = new object();
-        }
         var key = KeyOf(kind, name);
-        lock (one)
+        lock (GateOf(kind, name))
         {
             if (!keep && disk.Has(kind, name, key)) return null;
             if (keep && load(key) is { } kept) return kept;
@@ -240,6 +252,21 @@ public sealed class AssetLibrary
 
     /// <summary>A sprite's pixels, kept as <see cref="Texture"/> keeps them.</summary>
     public TextureData Sprite(string name) => Picture(sprites, spriteRecipes, "sprite", name, SpriteGen.Make, keep: true)!;
+
+    /// <summary>
+    /// A texture's or sprite's pixels ("texture", "sprite") read from the disk cache straight into the
+    /// memory <paramref name="into"/> gives, so no array the size of the picture is left behind. Only
+    /// what is on the disk already is read this way: false without a cache or an entry that is whole,
+    /// and <see cref="Texture"/> or <see cref="Sprite"/> makes it.
+    /// </summary>
+    public bool ReadPicture(string kind, string name, AssetDiskCache.PictureTarget into)
+    {
+        var disk = DiskCache;
+        bool known = kind switch { "texture" => textureRecipes.ContainsKey(name), "sprite" => spriteRecipes.ContainsKey(name), _ => false };
+        if (disk == null || !known) return false;
+        var key = KeyOf(kind, name);
+        lock (GateOf(kind, name)) return disk.ReadPicture(kind, name, key, into);
+    }
 
     private TextureData? Picture<TRecipe>(Dictionary<string, TextureData> cache, Dictionary<string, TRecipe> recipes, string kind, string name,
         Func<TRecipe, TextureData> make, bool keep)

@@ -142,4 +142,58 @@ public sealed class AssetDiskCacheTests : IDisposable
         Parallel.Invoke(lib.WarmUp, () => lib.Texture("w"), () => lib.Texture("w"));
         Assert.Equal(past, File.GetLastWriteTimeUtc(Entries("texture").Single()));
     }
+
+    [Theory]
+    [InlineData("whole")]
+    [InlineData("flip a byte")]
+    [InlineData("cut the file short")]
+    [InlineData("no entry")]
+    public void Read_straight_into_someone_elses_memory_a_picture_and_a_sound_are_the_ones_made_or_refused(string damage)
+    {
+        var made = Library();
+        var (texture, samples) = (made.Texture("w"), made.Sound("s").samples.ToArray());
+        foreach (var file in Entries("*"))
+        {
+            var bytes = File.ReadAllBytes(file);
+            if (damage == "flip a byte") File.WriteAllBytes(file, Flip(bytes, bytes.Length - 3));
+            if (damage == "cut the file short") File.WriteAllBytes(file, bytes[..(bytes.Length - 4)]);
+            if (damage == "no entry") File.Delete(file);
+        }
+
+        var lib = Library();
+        var pixels = new byte[texture.rgba.Length];
+        (int w, int h) size = default;
+        bool readPicture = lib.ReadPicture("texture", "w", (w, h) => { size = (w, h); return pixels; });
+        var clip = lib.Sound("s");
+        var into = new float[clip.sampleCount];
+        bool readSound = clip.CopySamples(into);
+
+        bool whole = damage == "whole";
+        Assert.Equal((whole, whole), (readPicture, readSound));
+        if (whole)
+        {
+            Assert.Equal((texture.width, texture.height), size);
+            Assert.Equal(texture.rgba, pixels);
+            Assert.Equal(samples, into);
+        }
+        // What cannot be read straight is made as before, and then read straight the next time.
+        Assert.Equal(samples, clip.samples);
+        Assert.Equal(texture.rgba, lib.Texture("w").rgba);
+        Assert.True(Library().Sound("s").CopySamples(into));
+        Assert.Equal(samples, into);
+        // A buffer of the wrong size is refused, never overrun; names without a recipe are never read.
+        Assert.False(Library().ReadPicture("texture", "w", (w, h) => new byte[w * h * 4 - 1]));
+        Assert.False(Library().Sound("s").CopySamples(new float[into.Length + 1]));
+        Assert.False(Library().ReadPicture("sprite", "w", (w, h) => new byte[w * h * 4]));
+    }
+
+    [Fact]
+    public void A_clip_that_holds_its_samples_copies_them_and_one_without_a_reader_says_no()
+    {
+        var held = new AudioClip("p", [0.25f, -0.5f]);
+        var into = new float[2];
+        Assert.True(held.CopySamples(into));
+        Assert.Equal([0.25f, -0.5f], into);
+        Assert.False(new AudioClip("f", 2, 44100, () => [1f, 1f]).CopySamples(into));
+    }
 }
