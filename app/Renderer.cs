@@ -106,8 +106,15 @@ public sealed unsafe class Renderer : IDisposable
         near = cam.nearClipPlane;
         // Only solid things lose their far sides: through a see-through one, or a beam, both sides show.
         cullPass = true;
-        for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            DrawRenderer(opaque[i]);
+            // The software rasteriser starts on a frame's draws only when they are handed over: in parts,
+            // it shades the near things while the far ones are still being sent.
+            if (i % HandOverEvery == HandOverEvery - 1) Gl.Flush();
+        }
         cullPass = false;
+        Blend(true);
         Cull(CullSide.None);
         for (int i = 0; i < see.Count; i++) DrawRenderer(see[i]);
         if (hazes.Count > 0)
@@ -133,7 +140,17 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private bool hazePass, cullPass;
+    private const int HandOverEvery = 24;
+    private bool hazePass, cullPass, blending = true;
+
+    // Blending reads every covered pixel back: a solid surface over a solid picture has no need of it.
+    private void Blend(bool on)
+    {
+        if (on == blending) return;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blending = on;
+    }
     private float near;
     private CullSide culled;
 
@@ -279,6 +296,7 @@ public sealed unsafe class Renderer : IDisposable
             Math.Clamp(float.IsFinite(r.emission) ? r.emission : 0f, 0f, 1f));
         material.Shader = program.shader;
         Cull(cullPass ? FaceCull.Side(meshName, transform, list.eye, near) : CullSide.None);
+        if (cullPass) Blend(tint.a < 0.999f || !cache.Opaque(texture));
         // Raylib reads its matrices the other way round from System.Numerics.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(transform));
     }
