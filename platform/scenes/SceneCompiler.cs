@@ -94,7 +94,12 @@ internal sealed partial class SceneCompiler
         foreach (var (entry, file) in extends) ApplyExtend(entry, file);
         plan.Index();
         IndexPaths();
-        foreach (var cp in plan.components) CompileFields(cp);
+        foreach (var cp in plan.components)
+        {
+            CompileFields(cp);
+            // The plan builds from its assignments from here on: the parsed tree can go.
+            cp.fields = null;
+        }
     }
 
     // ------------------------------------------------------------------ files

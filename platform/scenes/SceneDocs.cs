@@ -14,7 +14,7 @@ internal sealed class SceneDoc
     public long stamp;
 }
 
-/// <summary>Parsed scene files, kept for the whole process and re-read only when a file changes on disk.</summary>
+/// <summary>Parsed scene files, kept until the scenes made from them are compiled, and re-read when a file changes on disk.</summary>
 internal static partial class SceneDocs
 {
     private static readonly Dictionary<string, SceneDoc> cache = new();
@@ -38,6 +38,17 @@ internal static partial class SceneDocs
             cache[full] = doc;
             return doc;
         }
+    }
+
+    /// <summary>
+    /// Lets the parsed files go once a scene is compiled from them: the compiled scene is kept and is all
+    /// a load needs, and a whole cellar's trees are megabytes held for nothing while it is played. A file
+    /// wanted again (another scene's prefab, a changed file) is simply read again.
+    /// </summary>
+    public static void Forget(IEnumerable<(string full, long stamp)> files)
+    {
+        lock (gate)
+            foreach (var (full, _) in files) cache.Remove(full);
     }
 
     private static SceneDoc Parse(string rel, string full, long stamp)

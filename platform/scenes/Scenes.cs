@@ -5,8 +5,8 @@ namespace Cellar.Platform;
 
 /// <summary>
 /// Scene files: registers the scene list and a builder on a world, and checks the files.
-/// Parsed files and compiled scenes are kept for the whole process, so loading a scene again
-/// only makes its objects.
+/// Compiled scenes are kept for the whole process, so loading a scene again only makes its objects;
+/// the parsed files they came from are let go once compiled.
 /// </summary>
 public static class Scenes
 {
@@ -93,6 +93,7 @@ public static class Scenes
             plan.problems.Add($"{sceneName}.yaml: cannot be read: {e.Message}");
         }
         lock (gate) plans[key] = plan;
+        SceneDocs.Forget(plan.files);
         return plan;
     }
 

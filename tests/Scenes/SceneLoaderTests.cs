@@ -1,5 +1,6 @@
 using System.Numerics;
 using Cellar.Platform;
+using YamlDotNet.RepresentationModel;
 
 namespace Cellar.Tests.Scenes;
 
@@ -531,6 +532,30 @@ public class SceneLoaderTests
         Assert.Single(w.Objects);
         dir.Write("Room.yaml", "scene: Room\nobjects:\n  - name: A\n    components: [ SceneProbe: { count: 22 } ]\n");
         Assert.Equal(22, ProbeOn(dir.Load("Room"), "A").count);
+    }
+
+    [Fact]
+    public void A_compiled_scene_lets_its_parsed_file_go_and_still_loads_again()
+    {
+        using var dir = new SceneDir(("Room.yaml", "scene: Room\nobjects:\n  - name: A\n    components: [ SceneProbe: { count: 3 } ]\n"));
+        var tree = ParsedTree(dir.Dir, "Room.yaml");
+        Assert.Equal(3, ProbeOn(dir.Load("Room"), "A").count);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(tree.IsAlive, "the compiled scene still holds the parsed file");
+        var w = dir.Load("Room");
+        w.LoadSceneNow("Room");
+        Assert.Equal(3, ProbeOn(w, "A").count);
+    }
+
+    // The fields of the first object's first component, as parsed; out of line, so that no local of the test keeps them alive.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference ParsedTree(string dir, string rel)
+    {
+        static YamlNode At(YamlNode n, string key) => ((YamlMappingNode)n).Children[new YamlScalarNode(key)];
+        var objects = (YamlSequenceNode)At(SceneDocs.Read(dir, rel).root, "objects");
+        var components = (YamlSequenceNode)At(objects.Children[0], "components");
+        return new WeakReference(At(components.Children[0], "SceneProbe"));
     }
 
     [Fact]
