@@ -179,6 +179,16 @@ public sealed unsafe class AudioOutput : IDisposable
     {
         if (source.isPlaying && source.playGeneration != voice.generation)
         {
+            // A loop nobody hears yet (the tension drone, silent until the ghost comes near) is put on the
+            // card only once it is heard: the card holds every sound at more than twice the size of its
+            // samples, and a drone of a few seconds is megabytes. It then starts from its beginning,
+            // which a loop fading in from silence does not let anyone notice.
+            if (source.loop && volume <= 0f && voice.clip != source.clip && source.clip != null)
+            {
+                voice.main?.Release();
+                (voice.main, voice.clip) = (null, null);
+                return;
+            }
             voice.generation = source.playGeneration;
             if (voice.clip != source.clip)
             {
