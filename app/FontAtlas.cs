@@ -55,9 +55,12 @@ public sealed class FontAtlas
         width = AtlasWidth;
         height = NextPowerOfTwo(y + cellH);
         alpha = new byte[width * height];
+        // One distance field for every letter in turn: one each left some megabytes of garbage that the
+        // collector, with nothing allocated per frame, never came back for.
+        var dist = new float[places.Count == 0 ? 0 : places.Max(p => p.r.Width * p.r.Height)];
         foreach (var (g, r) in places)
         {
-            Rasterise(g, r);
+            Rasterise(g, r, dist);
             cells[g.ch] = new Cell(r, g.advance, -Pad, Top);
         }
     }
@@ -93,12 +96,11 @@ public sealed class FontAtlas
     }
 
     /// <summary>Round-pen strokes: each pixel's coverage comes from its distance to the nearest stroke, smoothed over one pixel.</summary>
-    private void Rasterise(GlyphShapes.Glyph g, Rectangle cell)
+    private void Rasterise(GlyphShapes.Glyph g, Rectangle cell, float[] dist)
     {
         if (g.strokes.Count == 0) return;
         float half = GlyphShapes.StrokeWidth * 0.5f * PixelsPerUnit;
-        var dist = new float[cell.Width * cell.Height];
-        Array.Fill(dist, float.MaxValue);
+        Array.Fill(dist, float.MaxValue, 0, cell.Width * cell.Height);
         Vector2 ToPixels(Vector2 p) => new((p.X + Pad) * PixelsPerUnit, (Top - p.Y) * PixelsPerUnit);
         foreach (var stroke in g.strokes)
             for (int i = 0; i + 1 < stroke.Length; i++)
