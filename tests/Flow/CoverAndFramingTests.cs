@@ -51,6 +51,57 @@ public class CoverAndFramingTests
         Assert.True(r.Left <= 0 && r.Top <= 0 && r.Right >= 1280 && r.Bottom >= 720, $"the cover spans {r}");
     }
 
+    [Theory]
+    [InlineData("a door pass")]
+    [InlineData("the game over")]
+    public void The_black_hides_the_room_and_its_buttons_and_leaves_what_must_be_read_over_it(string black)
+    {
+        using var d = GameDriver.StartInRoom("garden");
+        Cellar.Game.Menu.GameSettings.SetChoice(d.World, Cellar.Game.Menu.GameSettings.Captions, 1);
+        var carrier = d.Find("playerPosition").transform;
+        carrier.position = carrier.position with { X = 12f };
+        d.Frames(3);
+        const string door = "Canvas/FrontDoorButton";
+        Assert.True(d.Find(door).activeInHierarchy);
+        d.Find("Canvas/Hints/PieceOfPaperText").SetActive(true);
+        var fade = d.Get<Image>("Canvas/FadeImage");
+        string[] over;
+        if (black == "a door pass")
+        {
+            d.Get<keyCounter>("Canvas/KeyCounter").keys = 1;
+            d.Click(door);
+            d.StepUntil(() => fade.color.a >= 1f, 1f);
+            // A second tap inside the pass still reaches the button under the black and starts a pass of its own.
+            Assert.Same(d.Find(door), d.World.UI.ButtonAt(d.CentreOf(door))?.gameObject);
+            over = ["Canvas/Captions/Line1", "Canvas/Hints/PieceOfPaperText", "Canvas/Hearts/Heart1", "Canvas/KeyCounter/KeyIcon"];
+        }
+        else
+        {
+            d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter = 2f;
+            d.Get<PlayerHealthOwn>(PlayerPath).health = 0f;
+            d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 6f);
+            over = ["Canvas/GameOverText", "Canvas/Hints/PieceOfPaperText", "Canvas/Hearts/Heart3"];
+        }
+        Assert.True(d.Find(door).activeInHierarchy, "the door's button is still there, under the black");
+
+        var drawn = new List<UIDrawItem>();
+        d.World.UI.CollectDrawables(drawn);
+        int At(string path) => drawn.FindIndex(i => i.graphic.gameObject.Path == path || i.graphic.gameObject.Path.StartsWith(path + "/"));
+        int fadeAt = At("Canvas/FadeImage");
+        Assert.True(fadeAt >= 0, "the black is drawn");
+        Assert.InRange(At(door), 0, fadeAt - 1);
+        foreach (var shown in over)
+            Assert.True(At(shown) > fadeAt, $"{shown} is drawn at {At(shown)}, under the black at {fadeAt}");
+
+        // However wide the window, the black reaches its edges.
+        d.World.ScreenWidth = 1920;
+        d.World.ScreenHeight = 720;
+        drawn.Clear();
+        d.World.UI.CollectDrawables(drawn);
+        var r = drawn[At("Canvas/FadeImage")].rect;
+        Assert.True(r.Left <= 0 && r.Top <= 0 && r.Right >= 1920 && r.Bottom >= 720, $"the black spans {r}");
+    }
+
     /// <summary>Every stop zone of the cellar, found in the scene, so a new room's ends are checked without touching this test.</summary>
     public static TheoryData<string> StopZones()
     {
