@@ -54,6 +54,19 @@ public sealed class JailAndTunnelTests
     }
 
     [Fact]
+    public void Through_the_jail_door_and_on_to_the_girl_no_spike_is_heard_from_the_passage_far_behind()
+    {
+        using var rig = new DeepRig();
+        var d = rig.d;
+        var spike = d.Get<Cellar.Game.Audio.SoundEffectsScript>("SoundEffects").spikeSound!;
+        int rang = 0;
+        d.World.Audio.started += (_, clip) => rang += clip == spike ? 1 : 0;
+        rig.PlayTo("jail: she comes with him");
+        Assert.Equal(0, rang);
+        Assert.False(d.Find("SpikePassage/Spikes/Spike1").activeSelf, "the passage's spikes stay down");
+    }
+
+    [Fact]
     public void The_wall_falls_to_three_blows_each_locking_the_hammer_for_two_seconds_and_he_is_carried_through()
     {
         using var rig = new DeepRig("exit-tunnel");
