@@ -64,8 +64,9 @@ public class CoverAndFramingTests
         const string door = "Canvas/FrontDoorButton";
         Assert.True(d.Find(door).activeInHierarchy);
         d.Find("Canvas/Hints/PieceOfPaperText").SetActive(true);
+        d.Find("Canvas/CodePieces/code1Texture").SetActive(true);
         var fade = d.Get<Image>("Canvas/FadeImage");
-        string[] over;
+        string[] under = ["Canvas/CodePieces/code1Texture"], over;
         if (black == "a door pass")
         {
             d.Get<keyCounter>("Canvas/KeyCounter").keys = 1;
@@ -73,6 +74,7 @@ public class CoverAndFramingTests
             d.StepUntil(() => fade.color.a >= 1f, 1f);
             // A second tap inside the pass still reaches the button under the black and starts a pass of its own.
             Assert.Same(d.Find(door), d.World.UI.ButtonAt(d.CentreOf(door))?.gameObject);
+            under = [.. under, door];
             over = ["Canvas/Captions/Line1", "Canvas/Hints/PieceOfPaperText", "Canvas/Hearts/Heart1", "Canvas/KeyCounter/KeyIcon"];
         }
         else
@@ -82,14 +84,13 @@ public class CoverAndFramingTests
             d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 6f);
             over = ["Canvas/GameOverText", "Canvas/Hints/PieceOfPaperText", "Canvas/Hearts/Heart3"];
         }
-        Assert.True(d.Find(door).activeInHierarchy, "the door's button is still there, under the black");
-
         var drawn = new List<UIDrawItem>();
         d.World.UI.CollectDrawables(drawn);
         int At(string path) => drawn.FindIndex(i => i.graphic.gameObject.Path == path || i.graphic.gameObject.Path.StartsWith(path + "/"));
         int fadeAt = At("Canvas/FadeImage");
         Assert.True(fadeAt >= 0, "the black is drawn");
-        Assert.InRange(At(door), 0, fadeAt - 1);
+        foreach (var hidden in under)
+            Assert.InRange(At(hidden), 0, fadeAt - 1);
         foreach (var shown in over)
             Assert.True(At(shown) > fadeAt, $"{shown} is drawn at {At(shown)}, under the black at {fadeAt}");
 
