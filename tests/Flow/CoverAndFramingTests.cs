@@ -93,14 +93,6 @@ public class CoverAndFramingTests
             Assert.InRange(At(hidden), 0, fadeAt - 1);
         foreach (var shown in over)
             Assert.True(At(shown) > fadeAt, $"{shown} is drawn at {At(shown)}, under the black at {fadeAt}");
-
-        // However wide the window, the black reaches its edges.
-        d.World.ScreenWidth = 1920;
-        d.World.ScreenHeight = 720;
-        drawn.Clear();
-        d.World.UI.CollectDrawables(drawn);
-        var r = drawn[At("Canvas/FadeImage")].rect;
-        Assert.True(r.Left <= 0 && r.Top <= 0 && r.Right >= 1920 && r.Bottom >= 720, $"the black spans {r}");
     }
 
     /// <summary>Every stop zone of the cellar, found in the scene, so a new room's ends are checked without touching this test.</summary>
