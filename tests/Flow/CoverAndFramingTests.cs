@@ -95,6 +95,51 @@ public class CoverAndFramingTests
             Assert.True(At(shown) > fadeAt, $"{shown} is drawn at {At(shown)}, under the black at {fadeAt}");
     }
 
+    public static TheoryData<string> BuiltRooms()
+    {
+        using var d = GameDriver.Start("Scen1");
+        var data = new TheoryData<string>();
+        foreach (var entry in Rooms.Built(d.World)) data.Add(entry.room);
+        return data;
+    }
+
+    /// <summary>A solid box that a camera inside would fill the screen with: its faces show from within. The end walls
+    /// are left to the stop zones, which hold the view still before it reaches them.</summary>
+    private static IEnumerable<Transform> SolidBoxes(World w) =>
+        w.Objects.Where(o => o.activeInHierarchy && o.tag != "Wall" &&
+                             o.GetComponent<MeshRenderer>() is { enabled: true, lightHaze: false, mesh: "cube" } r && r.color.a >= 1f)
+            .Select(o => o.transform);
+
+    [Theory]
+    [MemberData(nameof(BuiltRooms))]
+    public void Along_every_room_at_either_camera_depth_the_camera_stands_inside_no_solid_thing(string room)
+    {
+        using var d = GameDriver.Start("Scen1");
+        var entry = Rooms.Entry(d.World, room)!.transform;
+        var carrier = d.Find("playerPosition").transform;
+        var player = d.Find(PlayerPath).transform;
+        var boxes = SolidBoxes(d.World).ToList();
+        string[] floors = ["Wood", "Concrete", "Grass", "Wet"];
+        var inside = new List<string>();
+        for (float x = entry.position.X - 25f; x <= entry.position.X + 25f; x += 0.5f)
+        {
+            bool floor = Cellar.Platform.Physics.Raycast(new Vector3(x, 0f, entry.position.Z), -Vector3.UnitY, out var hit, 3f) && floors.Contains(hit.collider.gameObject.tag);
+            if (!floor) continue;
+            foreach (var depth in new[] { Cellar.Game.Shared.CameraDepth.Near, Cellar.Game.Shared.CameraDepth.Far })
+            {
+                Cellar.Game.Shared.PlayerPlacement.Place(carrier, player, entry, x, entry.position.Z, depth);
+                var eye = d.World.MainCamera!.transform.position;
+                foreach (var box in boxes)
+                {
+                    var local = box.InverseTransformPoint(eye);
+                    if (MathF.Abs(local.X) <= 0.5f && MathF.Abs(local.Y) <= 0.5f && MathF.Abs(local.Z) <= 0.5f)
+                        inside.Add($"{box.gameObject.Path} at x {x} ({depth})");
+                }
+            }
+        }
+        Assert.True(inside.Count == 0, $"in the {room} the camera stands inside " + string.Join(", ", inside.Distinct().Take(8)));
+    }
+
     /// <summary>Every stop zone of the cellar, found in the scene, so a new room's ends are checked without touching this test.</summary>
     public static TheoryData<string> StopZones()
     {
