@@ -19,7 +19,15 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         // An uncapped run measures the game, not the screen: it never waits for a refresh.
         bool Vsync() => display.vsync && !options.uncapped;
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Vsync() ? ConfigFlags.VSyncHint : 0));
-        Raylib.InitWindow(Width, Height, Title);
+        using (var check = DisplayCheck.Ask())
+        {
+            if (check.problem != null)
+            {
+                Console.Error.WriteLine($"cellar: no window can be opened: {check.problem}; --headless runs without one");
+                return 1;
+            }
+            Raylib.InitWindow(Width, Height, Title);
+        }
         bool vsync = Vsync(), fullscreen = false;
         // Escape is the game's back key, never a way out of the window.
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -66,7 +66,20 @@ public sealed unsafe class Renderer : IDisposable
             // Over black the shader darkens the edges itself, which saves a blended pass over the whole screen;
             // any other background needs the picture laid over it.
             bool vignetteInShader = ToRaylib(background) is { R: 0, G: 0, B: 0 };
-            Draw3D(cam, vignetteInShader);
+            if (SmallView(world.Display.renderScale) is { } small)
+            {
+                Raylib.BeginTextureMode(small);
+                Raylib.ClearBackground(ToRaylib(background));
+                Draw3D(cam, vignetteInShader, small.Texture.Width, small.Texture.Height);
+                Raylib.EndTextureMode();
+                // Stretched over the whole window, it hides all under it: nothing to blend with.
+                Rlgl.DisableColorBlend();
+                Raylib.DrawTexturePro(small.Texture, new Rectangle(0, 0, small.Texture.Width, -small.Texture.Height),
+                    new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.White);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableColorBlend();
+            }
+            else Draw3D(cam, vignetteInShader, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             if (!vignetteInShader)
                 Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, Vignette.Width, Vignette.Height),
                     new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.Black);
@@ -77,15 +90,45 @@ public sealed unsafe class Renderer : IDisposable
 
     private readonly List<UIDrawItem> coverItems = new();
 
+    // The 3D view at a share of the window's size, made again when the window or the share changes.
+    private RenderTexture2D small;
+
+    /// <summary>The picture to draw the 3D view into at this share of the window, or null to draw it straight.</summary>
+    private RenderTexture2D? SmallView(float scale)
+    {
+        int w = Math.Max(1, (int)MathF.Round(Raylib.GetRenderWidth() * scale)), h = Math.Max(1, (int)MathF.Round(Raylib.GetRenderHeight() * scale));
+        if (scale >= 0.999f || w >= Raylib.GetRenderWidth())
+        {
+            FreeSmallView();
+            return null;
+        }
+        if (small.Id == 0 || small.Texture.Width != w || small.Texture.Height != h)
+        {
+            FreeSmallView();
+            small = Raylib.LoadRenderTexture(w, h);
+            // A driver without pictures to draw into still shows the view, at full size.
+            if (small.Id == 0) return null;
+            Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(small.Texture, TextureWrap.Clamp);
+        }
+        return small;
+    }
+
+    private void FreeSmallView()
+    {
+        if (small.Id != 0) Raylib.UnloadRenderTexture(small);
+        small = default;
+    }
+
     // What round things are drawn with depends on how big they stand on the screen.
     private float pixelsPerUnit;
     private bool orthographic;
 
-    private void Draw3D(Camera cam, bool vignetteInShader)
+    private void Draw3D(Camera cam, bool vignetteInShader, int width, int height)
     {
         list.Collect(cam);
         var (opaque, see, hazes) = (list.opaque, list.see, list.hazes);
-        (pixelsPerUnit, orthographic) = (GpuCache.PixelsPerUnit(cam, Math.Max(1, Raylib.GetRenderHeight())), cam.orthographic);
+        (pixelsPerUnit, orthographic) = (GpuCache.PixelsPerUnit(cam, Math.Max(1, height)), cam.orthographic);
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
@@ -102,12 +145,19 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         culled = CullSide.None;
 
-        ShareSceneLight(vignetteInShader);
+        ShareSceneLight(vignetteInShader, new Vector2(Math.Max(1, width), Math.Max(1, height)));
         near = cam.nearClipPlane;
         // Only solid things lose their far sides: through a see-through one, or a beam, both sides show.
         cullPass = true;
-        for (int i = 0; i < opaque.Count; i++) DrawRenderer(opaque[i]);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            DrawRenderer(opaque[i]);
+            // The software rasteriser starts on a frame's draws only when they are handed over: in parts,
+            // it shades the near things while the far ones are still being sent.
+            if (i % HandOverEvery == HandOverEvery - 1) Gl.Flush();
+        }
         cullPass = false;
+        Blend(true);
         Cull(CullSide.None);
         for (int i = 0; i < see.Count; i++) DrawRenderer(see[i]);
         if (hazes.Count > 0)
@@ -133,7 +183,17 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.LoadIdentity();
     }
 
-    private bool hazePass, cullPass;
+    private const int HandOverEvery = 24;
+    private bool hazePass, cullPass, blending = true;
+
+    // Blending reads every covered pixel back: a solid surface over a solid picture has no need of it.
+    private void Blend(bool on)
+    {
+        if (on == blending) return;
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        blending = on;
+    }
     private float near;
     private CullSide culled;
 
@@ -153,7 +213,7 @@ public sealed unsafe class Renderer : IDisposable
 
     private LitProgram Program(int spots, int points) => programs[spots, points] ??= new LitProgram(spots, points);
 
-    private void ShareSceneLight(bool vignetteInShader)
+    private void ShareSceneLight(bool vignetteInShader, Vector2 screen)
     {
         var rs = world.Render;
         // The shader mixes in linear light; the fog's colour is made linear here once, not per pixel.
@@ -164,7 +224,7 @@ public sealed unsafe class Renderer : IDisposable
             eye = list.eye,
             ambient = Rgb(rs.ambientLight),
             vignette = vignetteInShader ? Vignette.Strength : 0f,
-            screen = new Vector2(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight())),
+            screen = screen,
             fogColor = new Vector3(MathF.Pow(Math.Max(0f, fog.X), 2.2f), MathF.Pow(Math.Max(0f, fog.Y), 2.2f), MathF.Pow(Math.Max(0f, fog.Z), 2.2f)),
             fogDensity = float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f,
             gamma = world.Display.gamma,
@@ -279,6 +339,7 @@ public sealed unsafe class Renderer : IDisposable
             Math.Clamp(float.IsFinite(r.emission) ? r.emission : 0f, 0f, 1f));
         material.Shader = program.shader;
         Cull(cullPass ? FaceCull.Side(meshName, transform, list.eye, near) : CullSide.None);
+        if (cullPass) Blend(tint.a < 0.999f || !cache.Opaque(texture));
         // Raylib reads its matrices the other way round from System.Numerics.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(transform));
     }
@@ -298,6 +359,7 @@ public sealed unsafe class Renderer : IDisposable
         foreach (var p in programs) if (p != null) Raylib.UnloadShader(p.shader);
         if (beams != null) Raylib.UnloadShader(beams.shader);
         Raylib.UnloadTexture(vignette);
+        FreeSmallView();
         Raylib.MemFree(material.Maps);
     }
 }

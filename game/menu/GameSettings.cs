@@ -24,6 +24,9 @@ public static class GameSettings
     public const string Fullscreen = "fullscreen";
     public const string Captions = "captions";
     public const string Vsync = "vsync";
+    /// <summary>1: the 3D view is drawn at half the window's size and stretched, for a machine that cannot keep up.</summary>
+    public const string FastPicture = "fastPicture";
+    public const float FastPictureScale = 0.5f;
     /// <summary>1 once the player has been through the brightness check of the first start.</summary>
     public const string BrightnessChecked = "brightnessChecked";
 
@@ -36,6 +39,7 @@ public static class GameSettings
         [Fullscreen] = (0, 1, 0),
         [Captions] = (0, 1, 0),
         [Vsync] = (0, 1, 1),
+        [FastPicture] = (0, 1, 0),
         [BrightnessChecked] = (0, 1, 0),
     };
 
@@ -111,6 +115,7 @@ public static class GameSettings
         world.Display.gamma = Choice(store, Brightness) / 100f;
         if (andFullscreen) world.Display.fullscreen = Choice(store, Fullscreen) == 1;
         world.Display.vsync = Choice(store, Vsync) == 1;
+        world.Display.renderScale = Choice(store, FastPicture) == 1 ? FastPictureScale : 1f;
         world.Display.playerSwitchedFullscreen = on => world.App.settings.SetInt(Fullscreen, on ? 1 : 0);
     }
 

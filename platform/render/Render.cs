@@ -158,6 +158,12 @@ public sealed class DisplaySettings
     public bool fullscreen;
     public bool vsync = true;
 
+    public const float MinRenderScale = 0.25f;
+    private float scale = 1f;
+    /// <summary>Share of the window's width and height the 3D view is drawn at before it is stretched over
+    /// the window: below 1 a slow machine keeps its pace for a softer picture. The interface stays sharp.</summary>
+    public float renderScale { get => scale; set => scale = float.IsFinite(value) ? Math.Clamp(value, MinRenderScale, 1f) : 1f; }
+
     /// <summary>Told when the player switches full screen from the window itself (a key of the window, not
     /// the game's settings screen), with the new state, so the game can keep it as his choice.</summary>
     public Action<bool>? playerSwitchedFullscreen;

@@ -39,6 +39,24 @@ public class GameHostTests
     }
 
     [Fact]
+    public void A_window_run_without_a_display_says_so_and_fails()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", ":987654");
+        try
+        {
+            var (code, _, errors) = Run("--frames", "2", "--scene", "Menu", "--mute");
+            Assert.Equal(1, code);
+            Assert.StartsWith("cellar: no window can be opened: ", errors);
+            Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
+    }
+
+    [Fact]
     public void Help_prints_the_flags_and_succeeds()
     {
         var (code, output, errors) = Run("--help", "--bogus-after-help-is-still-bad");

@@ -36,7 +36,7 @@ public sealed class SettingsScreenTests : IDisposable
         }
     }
 
-    private string Value(string row) => At($"Canvas/SettingsPanel/{row}/" + (row is "Fullscreen" or "Captions" or "Vsync" ? "Value" : "Bar/Value")).GetComponent<Text>()!.text;
+    private string Value(string row) => At($"Canvas/SettingsPanel/{row}/" + (row is "Fullscreen" or "Captions" or "Vsync" or "FastPicture" ? "Value" : "Bar/Value")).GetComponent<Text>()!.text;
 
     [Fact]
     public void The_window_s_full_screen_key_is_the_player_s_choice_on_the_screen_and_at_the_next_start()
@@ -81,15 +81,15 @@ public sealed class SettingsScreenTests : IDisposable
         Press(KeyCode.LeftArrow, 5);
         Press(KeyCode.DownArrow);
         Press(KeyCode.RightArrow, 5);
-        foreach (var _ in new[] { "Fullscreen", "Captions", "Vsync" })
+        foreach (var _ in new[] { "Fullscreen", "Captions", "Vsync", "FastPicture" })
         {
             Press(KeyCode.DownArrow);
             Press(KeyCode.Return);
         }
-        Assert.Equal(("70 %", "150 %", "On", "Off"), (Value("Music"), Value("Brightness"), Value("Fullscreen"), Value("Vsync")));
+        Assert.Equal(("70 %", "150 %", "On", "Off", "On"), (Value("Music"), Value("Brightness"), Value("Fullscreen"), Value("Vsync"), Value("FastPicture")));
         var menuSound = At("MenuSystem").GetComponent<AudioSource>()!;
         Assert.Equal(0.9f * 0.5f, menuSound.AudibleVolume(Vector3.Zero), 3);
-        Assert.Equal((1.5f, true, false), (w.Display.gamma, w.Display.fullscreen, w.Display.vsync));
+        Assert.Equal((1.5f, true, false, GameSettings.FastPictureScale), (w.Display.gamma, w.Display.fullscreen, w.Display.vsync, w.Display.renderScale));
 
         Press(KeyCode.Escape);
         Assert.True(At("Canvas/MenuButtons").activeSelf);
@@ -99,7 +99,8 @@ public sealed class SettingsScreenTests : IDisposable
         again.App.settings = new SettingsStore(m.settingsDir, again.Log);
         GameSettings.ApplyPlayerChoices(again);
         Assert.Equal((0.9f, 0.7f, 0.5f), (again.Audio.masterVolume, again.Audio.GroupVolume(AudioGroup.Music), again.Audio.GroupVolume(AudioGroup.Effects)));
-        Assert.Equal((1.5f, true, false, 1), (again.Display.gamma, again.Display.fullscreen, again.Display.vsync, GameSettings.Choice(again.App.settings, GameSettings.Captions)));
+        Assert.Equal((1.5f, true, false, 1, GameSettings.FastPictureScale), (again.Display.gamma, again.Display.fullscreen, again.Display.vsync,
+            GameSettings.Choice(again.App.settings, GameSettings.Captions), again.Display.renderScale));
     }
 
     [Fact]
