@@ -309,8 +309,9 @@ public sealed class AudioSystem
 
     internal int NextShotId() => ++lastShotId;
 
-    /// <summary>A source began to play a clip, as its main clip or a one-shot, at a loudness above nothing:
-    /// whoever shows what is heard (the captions) listens here, so no sound depends on its player to tell.</summary>
+    /// <summary>A source began to play a clip, as its main clip or a one-shot, at a loudness above nothing at the
+    /// listener (a main clip that began beyond his reach is raised the frame it reaches him): whoever shows what
+    /// is heard (the captions) listens here, so no sound depends on its player to tell.</summary>
     public event Action<AudioSource, AudioClip>? started;
 
     internal void RaiseStarted(AudioSource source, AudioClip clip)
