@@ -1,3 +1,4 @@
+using Cellar.Game.Flow;
 using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
@@ -43,6 +44,12 @@ public static class ItemSpot
         if (!arriving) standInPosition = false;
     }
 
-    /// <summary>A use button works only while the player stands at its place; its click is checked there.</summary>
-    public static void Register(Button btn1, Action taskOnClick) => btn1.onClick.AddListener(taskOnClick);
+    /// <summary>A use button works only while the player stands at its place; its click is checked there.
+    /// A body lying at the place uses nothing: the lit picture stays in reach when he dies there, and a tap
+    /// would carry the body on (into the cell, through the wall) and give it walking back.</summary>
+    public static void Register(Button btn1, Action taskOnClick) =>
+        btn1.onClick.AddListener(() =>
+        {
+            if (btn1.gameObject.World.FindObjectOfType<PlayerHealthOwn>() is not { dead: true }) taskOnClick();
+        });
 }

@@ -41,7 +41,7 @@ public class SmashWall : Component
 
     private const float BlowTime = 2f;
 
-    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+    public override void Start() => ItemSpot.Register(btn1, TaskOnClick);
 
     private void TaskOnClick()
     {

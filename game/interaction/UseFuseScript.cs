@@ -18,7 +18,7 @@ public class UseFuseScript : Component
     public GameObject powerToHiss;
     public Button btn1;
 
-    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+    public override void Start() => ItemSpot.Register(btn1, TaskOnClick);
 
     private void TaskOnClick()
     {

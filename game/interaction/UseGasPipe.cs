@@ -19,7 +19,7 @@ public class UseGasPipe : Component
     public GameObject DamageTrigger;
     public Button btn1;
 
-    public override void Start() => btn1.onClick.AddListener(TaskOnClick);
+    public override void Start() => ItemSpot.Register(btn1, TaskOnClick);
 
     private void TaskOnClick()
     {

@@ -202,10 +202,41 @@ public sealed class AudioSource : Component
         Started(clip, scale);
     }
 
-    // A sound started at no loudness (a drone that swells later) is not yet heard.
+    // A sound started at no loudness (a drone that swells later) is not yet heard, nor one that starts
+    // out of the listener's earshot: a loop of that kind is heard once he comes near enough.
     private void Started(AudioClip clip, float scale)
     {
-        if (!mute && vol * scale > 0f) gameObject.World.Audio.RaiseStarted(this, clip);
+        if (mute || vol * scale <= 0f) return;
+        var audio = gameObject.World.Audio;
+        if (OutOfEarshot(scale))
+        {
+            if (playing && clip == this.clip) audio.AwaitEarshot(this);
+            return;
+        }
+        audio.RaiseStarted(this, clip);
+    }
+
+    // Below this the source is silence at the listener (-60 dB): a spatial sound beyond its reach.
+    private const float Silent = 0.001f;
+
+    /// <summary>The listener is the main camera, as for the output; without one every sound is near.</summary>
+    internal bool OutOfEarshot(float scale)
+    {
+        if (Blend() <= 0f || gameObject.World.MainCamera is not { } ear) return false;
+        return vol * scale * DistanceShare(ear.transform.position) <= Silent;
+    }
+
+    private float Blend() => Math.Clamp(float.IsFinite(spatialBlend) ? spatialBlend : 0f, 0f, 1f);
+
+    // The share of the source's loudness left at the listener's place: 1 for a flat sound.
+    private float DistanceShare(Vector3 listener)
+    {
+        float blend = Blend();
+        if (blend <= 0f) return 1f;
+        float d = Vector3.Distance(listener, transform.position);
+        float near = Math.Max(0f, minDistance), far = Math.Max(near + 1e-3f, maxDistance);
+        float fall = d <= near ? 1f : d >= far ? 0f : 1f - (d - near) / (far - near);
+        return 1f - blend + blend * fall;
     }
 
     private bool CanPlay()
@@ -221,13 +252,7 @@ public sealed class AudioSource : Component
     {
         if (mute) return 0f;
         var audio = gameObject.World.Audio;
-        float v = vol * audio.volume * audio.PlayerVolume(group);
-        float blend = Math.Clamp(float.IsFinite(spatialBlend) ? spatialBlend : 0f, 0f, 1f);
-        if (blend <= 0f) return v;
-        float d = Vector3.Distance(listener, transform.position);
-        float near = Math.Max(0f, minDistance), far = Math.Max(near + 1e-3f, maxDistance);
-        float fall = d <= near ? 1f : d >= far ? 0f : 1f - (d - near) / (far - near);
-        return v * (1f - blend + blend * fall);
+        return vol * audio.volume * audio.PlayerVolume(group) * DistanceShare(listener);
     }
 
     public override void OnEnable()
@@ -312,8 +337,9 @@ public sealed class AudioSystem
 
     internal int NextShotId() => ++lastShotId;
 
-    /// <summary>A source began to play a clip, as its main clip or a one-shot, at a loudness above nothing:
-    /// whoever shows what is heard (the captions) listens here, so no sound depends on its player to tell.</summary>
+    /// <summary>A source began to play a clip, as its main clip or a one-shot, at a loudness above nothing at the
+    /// listener (a main clip that began beyond his reach is raised the frame it reaches him): whoever shows what
+    /// is heard (the captions) listens here, so no sound depends on its player to tell.</summary>
     public event Action<AudioSource, AudioClip>? started;
 
     internal void RaiseStarted(AudioSource source, AudioClip clip)
@@ -324,13 +350,42 @@ public sealed class AudioSystem
         catch (Exception e) { world.Log.Exception(source, "a sound's start", e); }
     }
     internal void Add(AudioSource s) => sources.Add(s);
-    internal void Remove(AudioSource s) => sources.Remove(s);
+    internal void Remove(AudioSource s)
+    {
+        sources.Remove(s);
+        awaiting.RemoveAll(a => a.source == s);
+    }
+
+    // Sounds that began beyond the listener's reach, with the play they began in: each is heard (and
+    // raised as started) the first frame it reaches him while that play lasts.
+    private readonly List<(AudioSource source, int generation)> awaiting = new();
+
+    internal void AwaitEarshot(AudioSource s)
+    {
+        awaiting.RemoveAll(a => a.source == s);
+        awaiting.Add((s, s.playGeneration));
+    }
+
+    private void CheckEarshot()
+    {
+        for (int i = awaiting.Count - 1; i >= 0; i--)
+        {
+            var (s, generation) = awaiting[i];
+            if (s.playGeneration != generation || !s.isPlaying) awaiting.RemoveAt(i);
+            else if (!s.mute && s.volume > 0f && !s.OutOfEarshot(1f))
+            {
+                awaiting.RemoveAt(i);
+                if (s.clip != null) RaiseStarted(s, s.clip);
+            }
+        }
+    }
 
     internal void Tick(float unscaledDt)
     {
         if (!float.IsFinite(unscaledDt) || unscaledDt <= 0f || suspended) return;
         foreach (var s in sources)
             if (s.isActiveAndEnabled) s.Advance(unscaledDt, pause);
+        if (awaiting.Count > 0) CheckEarshot();
     }
 }
 

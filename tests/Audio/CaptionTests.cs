@@ -46,28 +46,32 @@ public sealed class CaptionTests : IDisposable
             "sounds without a caption (add `caption: \"[...]\"` beside their recipe in scenes/assets/): " + string.Join(", ", missing));
     }
 
-    public static TheoryData<string, string> HeardWithoutTheHub => new()
-    {
-        { "the gas starts", "[gas hisses from a burst pipe]" },
-        { "down the stairs", "[rain on the roof]" },
-    };
-
-    [Theory]
-    [MemberData(nameof(HeardWithoutTheHub))]
-    public void A_sound_that_starts_or_is_let_in_louder_is_captioned_whoever_plays_it(string what, string caption)
+    [Fact]
+    public void A_sound_let_in_louder_is_captioned_whoever_plays_it()
     {
         game.Step(7f);
         Assert.Empty(Lines());
-        if (what == "the gas starts") W.FindPath("GasOn")!.SetActive(true);
-        else
-        {
-            var trigger = W.FindPath("StairsTrigger")!;
-            trigger.SetActive(true);
-            var stairs = trigger.GetComponent<GoStairsAndVolumeChange>()!;
-            stairs.StartCoroutine(stairs.OpenDoor());
-        }
+        var trigger = W.FindPath("StairsTrigger")!;
+        trigger.SetActive(true);
+        var stairs = trigger.GetComponent<GoStairsAndVolumeChange>()!;
+        stairs.StartCoroutine(stairs.OpenDoor());
         game.Step(1f);
-        Assert.Contains(caption, Lines());
+        Assert.Contains("[rain on the roof]", Lines());
+    }
+
+    [Fact]
+    public void The_gas_that_starts_out_of_earshot_is_captioned_only_once_he_comes_where_it_hisses()
+    {
+        const string hiss = "[gas hisses from a burst pipe]";
+        game.Step(7f);
+        W.FindPath("GasOn")!.SetActive(true);
+        game.Step(1f);
+        Assert.DoesNotContain(hiss, Lines());
+
+        var at = W.FindPath("GasOn/Hiss")!.transform.position;
+        W.FindPath("playerPosition")!.transform.position = new System.Numerics.Vector3(at.X, -1.338002f, at.Z);
+        game.Step(0.5f);
+        Assert.Contains(hiss, Lines());
     }
 
     private string[] Lines() => new[] { "Line1", "Line2", "Line3" }

@@ -160,6 +160,34 @@ public sealed class DeathTests : IDisposable
     }
 
     [Fact]
+    public void A_door_he_dies_at_hides_its_button_until_he_is_up_and_a_tap_there_does_not_carry_his_body_through()
+    {
+        const string button = "Canvas/LivingRoomDoorButton";
+        WalkOverCheckpointOne();
+        d.HoldKey(KeyCode.RightArrow);
+        d.StepUntil(() => d.Find(button).activeSelf, 5f);
+        d.ReleaseKey(KeyCode.RightArrow);
+        var where = d.CentreOf(button);
+
+        StareAtTheGhostUntilDead();
+        d.Frames(1);
+        Assert.False(d.Find(button).activeSelf, "no door button over his body");
+        var body = PlayerAt;
+        d.TapAt(where);
+        d.Step(1f);
+        Assert.Equal(body, PlayerAt);
+        Assert.False(Control.enabled, "the dead do not walk");
+
+        // Up at the checkpoint, the door is his to use again.
+        d.StepUntil(() => !health.dead, 6f);
+        d.Step(1.5f);
+        d.HoldKey(KeyCode.LeftArrow);
+        d.StepUntil(() => d.Find(button).activeSelf, 5f);
+        d.ReleaseKey(KeyCode.LeftArrow);
+        Assert.Empty(d.Errors);
+    }
+
+    [Fact]
     public void The_third_death_is_game_over_and_the_menu_follows_through_an_advertisement()
     {
         WalkOverCheckpointOne();

@@ -54,6 +54,44 @@ public sealed class JailAndTunnelTests
     }
 
     [Fact]
+    public void Dead_at_the_cell_door_he_is_neither_carried_in_by_the_jail_key_nor_gets_up_behind_the_locked_bars()
+    {
+        using var rig = new DeepRig("jail");
+        var d = rig.d;
+        var spot = d.Get<Cellar.Game.Doors.OpenJailDoorTrigger>("CellDoorSpot");
+        var health = d.Get<PlayerHealthOwn>(DeepRig.PlayerPath);
+        d.Find("Canvas/JailKeyPicture").SetActive(true);
+        spot.haveJailKey = true;
+        rig.WalkUntil(KeyCode.LeftArrow, () => spot.standInPosition);
+
+        health.health = 0f;
+        d.Frames(2);
+        var body = rig.Player.transform.position;
+        d.Click("Canvas/JailKeyPicture");
+        d.Step(1f);
+        Assert.Equal(body, rig.Player.transform.position);
+        Assert.False(d.Get<SidescrollControl>(DeepRig.PlayerPath).enabled, "the dead do not walk");
+        Assert.NotNull(d.World.FindPath("Canvas/JailKeyPicture"));
+
+        d.StepUntil(() => !health.dead, 6f);
+        var up = rig.Player.transform.position;
+        Assert.False(MathF.Abs(up.Z - 19.79f) < 1f && up.X < d.Find("Jail/CellBars").transform.position.X, $"he got up at {up}, locked in the cell");
+    }
+
+    [Fact]
+    public void Through_the_jail_door_and_on_to_the_girl_no_spike_is_heard_from_the_passage_far_behind()
+    {
+        using var rig = new DeepRig();
+        var d = rig.d;
+        var spike = d.Get<Cellar.Game.Audio.SoundEffectsScript>("SoundEffects").spikeSound!;
+        int rang = 0;
+        d.World.Audio.started += (_, clip) => rang += clip == spike ? 1 : 0;
+        rig.PlayTo("jail: she comes with him");
+        Assert.Equal(0, rang);
+        Assert.False(d.Find("SpikePassage/Spikes/Spike1").activeSelf, "the passage's spikes stay down");
+    }
+
+    [Fact]
     public void The_wall_falls_to_three_blows_each_locking_the_hammer_for_two_seconds_and_he_is_carried_through()
     {
         using var rig = new DeepRig("exit-tunnel");

@@ -51,6 +51,95 @@ public class CoverAndFramingTests
         Assert.True(r.Left <= 0 && r.Top <= 0 && r.Right >= 1280 && r.Bottom >= 720, $"the cover spans {r}");
     }
 
+    [Theory]
+    [InlineData("a door pass")]
+    [InlineData("the game over")]
+    public void The_black_hides_the_room_and_its_buttons_and_leaves_what_must_be_read_over_it(string black)
+    {
+        using var d = GameDriver.StartInRoom("garden");
+        Cellar.Game.Menu.GameSettings.SetChoice(d.World, Cellar.Game.Menu.GameSettings.Captions, 1);
+        var carrier = d.Find("playerPosition").transform;
+        carrier.position = carrier.position with { X = 12f };
+        d.Frames(3);
+        const string door = "Canvas/FrontDoorButton";
+        Assert.True(d.Find(door).activeInHierarchy);
+        d.Find("Canvas/Hints/PieceOfPaperText").SetActive(true);
+        d.Find("Canvas/CodePieces/code1Texture").SetActive(true);
+        var fade = d.Get<Image>("Canvas/FadeImage");
+        string[] under = ["Canvas/CodePieces/code1Texture"], over;
+        if (black == "a door pass")
+        {
+            d.Get<keyCounter>("Canvas/KeyCounter").keys = 1;
+            d.Click(door);
+            d.StepUntil(() => fade.color.a >= 1f, 1f);
+            // A second tap inside the pass still reaches the button under the black and starts a pass of its own.
+            Assert.Same(d.Find(door), d.World.UI.ButtonAt(d.CentreOf(door))?.gameObject);
+            under = [.. under, door];
+            over = ["Canvas/Captions/Line1", "Canvas/Hints/PieceOfPaperText", "Canvas/Hearts/Heart1", "Canvas/KeyCounter/KeyIcon"];
+        }
+        else
+        {
+            d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter = 2f;
+            d.Get<PlayerHealthOwn>(PlayerPath).health = 0f;
+            d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 6f);
+            over = ["Canvas/GameOverText", "Canvas/Hints/PieceOfPaperText", "Canvas/Hearts/Heart3"];
+        }
+        var drawn = new List<UIDrawItem>();
+        d.World.UI.CollectDrawables(drawn);
+        int At(string path) => drawn.FindIndex(i => i.graphic.gameObject.Path == path || i.graphic.gameObject.Path.StartsWith(path + "/"));
+        int fadeAt = At("Canvas/FadeImage");
+        Assert.True(fadeAt >= 0, "the black is drawn");
+        foreach (var hidden in under)
+            Assert.InRange(At(hidden), 0, fadeAt - 1);
+        foreach (var shown in over)
+            Assert.True(At(shown) > fadeAt, $"{shown} is drawn at {At(shown)}, under the black at {fadeAt}");
+    }
+
+    public static TheoryData<string> BuiltRooms()
+    {
+        using var d = GameDriver.Start("Scen1");
+        var data = new TheoryData<string>();
+        foreach (var entry in Rooms.Built(d.World)) data.Add(entry.room);
+        return data;
+    }
+
+    /// <summary>A solid box that a camera inside would fill the screen with: its faces show from within. The end walls
+    /// are left to the stop zones, which hold the view still before it reaches them.</summary>
+    private static IEnumerable<Transform> SolidBoxes(World w) =>
+        w.Objects.Where(o => o.activeInHierarchy && o.tag != "Wall" &&
+                             o.GetComponent<MeshRenderer>() is { enabled: true, lightHaze: false, mesh: "cube" } r && r.color.a >= 1f)
+            .Select(o => o.transform);
+
+    [Theory]
+    [MemberData(nameof(BuiltRooms))]
+    public void Along_every_room_at_either_camera_depth_the_camera_stands_inside_no_solid_thing(string room)
+    {
+        using var d = GameDriver.Start("Scen1");
+        var entry = Rooms.Entry(d.World, room)!.transform;
+        var carrier = d.Find("playerPosition").transform;
+        var player = d.Find(PlayerPath).transform;
+        var boxes = SolidBoxes(d.World).ToList();
+        string[] floors = ["Wood", "Concrete", "Grass", "Wet"];
+        var inside = new List<string>();
+        for (float x = entry.position.X - 25f; x <= entry.position.X + 25f; x += 0.5f)
+        {
+            bool floor = Cellar.Platform.Physics.Raycast(new Vector3(x, 0f, entry.position.Z), -Vector3.UnitY, out var hit, 3f) && floors.Contains(hit.collider.gameObject.tag);
+            if (!floor) continue;
+            foreach (var depth in new[] { Cellar.Game.Shared.CameraDepth.Near, Cellar.Game.Shared.CameraDepth.Far })
+            {
+                Cellar.Game.Shared.PlayerPlacement.Place(carrier, player, entry, x, entry.position.Z, depth);
+                var eye = d.World.MainCamera!.transform.position;
+                foreach (var box in boxes)
+                {
+                    var local = box.InverseTransformPoint(eye);
+                    if (MathF.Abs(local.X) <= 0.5f && MathF.Abs(local.Y) <= 0.5f && MathF.Abs(local.Z) <= 0.5f)
+                        inside.Add($"{box.gameObject.Path} at x {x} ({depth})");
+                }
+            }
+        }
+        Assert.True(inside.Count == 0, $"in the {room} the camera stands inside " + string.Join(", ", inside.Distinct().Take(8)));
+    }
+
     /// <summary>Every stop zone of the cellar, found in the scene, so a new room's ends are checked without touching this test.</summary>
     public static TheoryData<string> StopZones()
     {

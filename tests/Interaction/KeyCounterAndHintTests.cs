@@ -129,6 +129,45 @@ public class KeyCounterAndHintTests
     }
 
     [Fact]
+    public void A_hint_that_shows_takes_the_place_of_one_still_up_where_it_stands_and_leaves_others_be()
+    {
+        var w = TestWorld.Create();
+        var canvas = w.Object("Canvas");
+        canvas.AddComponent<Canvas>();
+        TextDisapear At(string name, float y)
+        {
+            var o = w.Object(name);
+            o.transform.SetParent(canvas.transform);
+            var rect = o.AddComponent<UIRect>();
+            rect.anchor = new Vector2(0.5f, 0f);
+            rect.offset = new Vector2(0f, y);
+            rect.size = new Vector2(900f, 60f);
+            o.AddComponent<Text>();
+            var hint = o.AddComponent<TextDisapear>();
+            o.SetActive(false);
+            return hint;
+        }
+        var wrongCode = At("WrongCode", 150f);
+        var fuseFound = At("FuseFound", 150f);
+        var talk = At("Talk", 400f);
+        w.Step(TestWorld.Frame);
+
+        Show(wrongCode.gameObject, wrongCode);
+        Show(talk.gameObject, talk);
+        w.Run(0.5f);
+        Show(fuseFound.gameObject, fuseFound);
+        Assert.False(wrongCode.gameObject.activeSelf, "the older hint at the same spot makes way");
+        Assert.True(fuseFound.gameObject.activeSelf && talk.gameObject.activeSelf);
+
+        // The one that made way comes back in full when it is shown again.
+        w.Run(3.1f);
+        Assert.False(fuseFound.gameObject.activeSelf);
+        Show(wrongCode.gameObject, wrongCode);
+        w.Run(2.9f);
+        Assert.True(wrongCode.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void Trigger_text_follows_the_player_in_and_out_and_ignores_others()
     {
         var w = TestWorld.Create();

@@ -177,4 +177,43 @@ public class AudioTests
         s.mute = true;
         Assert.Equal(0f, s.AudibleVolume(Vector3.Zero));
     }
+
+    [Fact]
+    public void A_sound_that_starts_beyond_the_listeners_reach_is_heard_only_once_he_comes_near_while_it_plays()
+    {
+        var w = TestWorld.Create();
+        var ear = w.Object("Camera");
+        ear.tag = "MainCamera";
+        ear.AddComponent<Camera>();
+        var heard = new List<string>();
+        w.Audio.started += (_, c) => heard.Add(c.name);
+        var far = Source(w, Clip("hiss", 2f));
+        far.transform.position = new Vector3(40, 0, 0);
+        far.spatialBlend = 1f;
+        far.minDistance = 2f;
+        far.maxDistance = 12f;
+        far.loop = true;
+        var flat = Source(w, Clip("rain", 2f));
+        flat.transform.position = far.transform.position;
+
+        flat.Play();
+        far.Play();
+        far.PlayOneShot(Clip("clank", 0.5f));
+        w.Run(0.1f);
+        Assert.Equal(["rain"], heard);
+
+        ear.transform.position = new Vector3(30, 0, 0);
+        w.Run(0.1f);
+        Assert.Equal(["rain", "hiss"], heard);
+        w.Run(0.5f);
+        Assert.Equal(["rain", "hiss"], heard);
+
+        // Stopped while still out of reach, it is not heard late when he comes near.
+        ear.transform.position = Vector3.Zero;
+        far.Play();
+        far.Stop();
+        ear.transform.position = new Vector3(30, 0, 0);
+        w.Run(0.1f);
+        Assert.Equal(["rain", "hiss"], heard);
+    }
 }

@@ -85,6 +85,16 @@ public sealed class WorkshopLegTests
     }
 
     [Fact]
+    public void The_wrong_codes_hint_stands_clear_of_the_keypads_display_and_keys()
+    {
+        using var d = GameDriver.Start("Scen1");
+        var hint = d.World.UI.ScreenRect(d.Find("Canvas/Hints/SafeWrongCodeText"));
+        var covered = d.Find("Canvas/SafeBoard").transform.Children.Select(c => c.gameObject)
+            .Where(o => o.name != "Close" && d.World.UI.ScreenRect(o).IntersectsWith(hint)).Select(o => o.name).ToList();
+        Assert.True(covered.Count == 0, "the hint lies over " + string.Join(", ", covered));
+    }
+
+    [Fact]
     public void The_safe_opens_on_the_digits_the_code_pieces_show_in_their_order_on_the_item_bar()
     {
         using var d = GameDriver.Start("Scen1");
