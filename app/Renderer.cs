@@ -66,15 +66,15 @@ public sealed unsafe class Renderer : IDisposable
             // Over black the shader darkens the edges itself, which saves a blended pass over the whole screen;
             // any other background needs the picture laid over it.
             bool vignetteInShader = ToRaylib(background) is { R: 0, G: 0, B: 0 };
-            if (SmallView(world.Display.renderScale) is { } small)
+            if (SmallView(world.Display.renderScale) is { } view)
             {
-                Raylib.BeginTextureMode(small);
+                Raylib.BeginTextureMode(view);
                 Raylib.ClearBackground(ToRaylib(background));
-                Draw3D(cam, vignetteInShader, small.Texture.Width, small.Texture.Height);
+                Draw3D(cam, vignetteInShader, view.Texture.Width, view.Texture.Height);
                 Raylib.EndTextureMode();
                 // Stretched over the whole window, it hides all under it: nothing to blend with.
                 Rlgl.DisableColorBlend();
-                Raylib.DrawTexturePro(small.Texture, new Rectangle(0, 0, small.Texture.Width, -small.Texture.Height),
+                Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, view.Texture.Width, -view.Texture.Height),
                     new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.White);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
