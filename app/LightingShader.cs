@@ -56,6 +56,21 @@ public static class LightingShader
         return FragmentTemplate.Replace("LIGHTS", code.ToString());
     }
 
+    /// <summary>
+    /// How many lights of one kind the program for a draw reaching <paramref name="lights"/> of them is
+    /// built for: 0, 1, 2, 4 or 8, at most <paramref name="max"/>. Every program holds about 1.5 MB of the
+    /// software GL's memory for as long as it lives, and a room picks many counts; the lights a draw has
+    /// fewer than its program are sent black and add nothing to the picture.
+    /// </summary>
+    public static int ProgramLights(int lights, int max)
+    {
+        int n = Math.Clamp(lights, 0, Math.Max(max, 0));
+        if (n <= 2) return n;
+        int size = 4;
+        while (size < n) size *= 2;
+        return Math.Min(size, max);
+    }
+
     /// <summary>1 / range², as the shader's fade takes it (a range of nothing still fades, at once).</summary>
     public static float InvRange2(float range)
     {

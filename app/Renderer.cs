@@ -14,7 +14,7 @@ public sealed unsafe class Renderer : IDisposable
     private readonly World world;
     private readonly GpuCache cache;
     private readonly UIRenderer ui;
-    // One lit program per number of spot and point lights a draw gets, made on first use.
+    // One lit program per number of spot and point lights it is built for, made on first use.
     private readonly LitProgram?[,] programs = new LitProgram?[LightingShader.MaxSpots + 1, LightingShader.MaxPoints + 1];
     private SceneLight scene;
     private Material material;
@@ -297,7 +297,12 @@ public sealed unsafe class Renderer : IDisposable
             int i = picked[k];
             (pointPos[k], pointColor[k], pointRange[k]) = (allPoints.pos[i], allPoints.color[i], allPoints.range[i]);
         }
-        var program = Program(ns, np);
+        // A program built for more lights than reach this draw gets the rest black: they add exactly nothing.
+        Array.Clear(spotColor, ns, spotColor.Length - ns);
+        Array.Clear(spotRange, ns, spotRange.Length - ns);
+        Array.Clear(pointColor, np, pointColor.Length - np);
+        Array.Clear(pointRange, np, pointRange.Length - np);
+        var program = Program(LightingShader.ProgramLights(ns, LightingShader.MaxSpots), LightingShader.ProgramLights(np, LightingShader.MaxPoints));
         program.Begin(scene);
         program.Spots(spotMask, spotPos, spotDir, spotColor, spotRange, spotCosOuter, spotCosInner);
         program.Points(pointMask, pointPos, pointColor, pointRange);

@@ -37,4 +37,21 @@ public class LightingShaderTests
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(two, @"light \+= pointLight"));
         Assert.DoesNotContain("LIGHTS", two);
     }
+
+    // A draw never gets a program with fewer lights than reach it, and a room's counts share five sizes.
+    [Theory]
+    [InlineData(0, 8, 0)]
+    [InlineData(1, 8, 1)]
+    [InlineData(2, 8, 2)]
+    [InlineData(3, 8, 4)]
+    [InlineData(4, 8, 4)]
+    [InlineData(5, 8, 8)]
+    [InlineData(7, 8, 8)]
+    [InlineData(8, 8, 8)]
+    [InlineData(3, 4, 4)]
+    [InlineData(5, 6, 6)]
+    [InlineData(12, 8, 8)]
+    [InlineData(-1, 8, 0)]
+    public void A_programs_lights_are_the_draws_rounded_up_to_a_few_sizes(int lights, int max, int expected) =>
+        Assert.Equal(expected, LightingShader.ProgramLights(lights, max));
 }
