@@ -221,6 +221,15 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         mesh.Indices = (ushort*)Raylib.MemAlloc((uint)(mesh.TriangleCount * 3 * sizeof(ushort)));
         for (int i = 0; i < mesh.TriangleCount * 3; i++) mesh.Indices[i] = data.indices[i];
         Raylib.UploadMesh(ref mesh, false);
+        // The GL keeps its own copy of the vertices: the window library's drawing only looks for the
+        // indices, so the rest of the upload copy goes at once instead of living as long as the mesh.
+        if (mesh.VaoId != 0)
+        {
+            Raylib.MemFree(mesh.Vertices);
+            Raylib.MemFree(mesh.Normals);
+            Raylib.MemFree(mesh.TexCoords);
+            mesh.Vertices = mesh.Normals = mesh.TexCoords = null;
+        }
         return mesh;
     }
 
