@@ -43,6 +43,8 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         bool shot = false;
         // A scene loads at the end of a frame's step; it is ready once its first frame is on the screen.
         string? loadedNow = null;
+        // The first scene loads before the first frame: its pages are given back from there.
+        int sinceLoad = 1;
         Action<string, int> loaded = (name, _) => loadedNow = name;
         world.Scenes.sceneLoaded += loaded;
         try
@@ -69,7 +71,13 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 input.Feed(world.Input);
                 pilot?.Tick();
                 world.Step(Raylib.GetFrameTime());
-                if (loadedNow != null) AfterLoad();
+                if (loadedNow != null)
+                {
+                    AfterLoad();
+                    sinceLoad = 0;
+                }
+                if (NativeHeap.TrimAfter(sinceLoad)) NativeHeap.Trim();
+                if (sinceLoad <= NativeHeap.LastTrimFrame) sinceLoad++;
 
                 long stepped = Stopwatch.GetTimestamp();
                 long bytes = GC.GetAllocatedBytesForCurrentThread();
