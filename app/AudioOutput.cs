@@ -453,8 +453,11 @@ public sealed unsafe class AudioOutput : IDisposable
     private static bool ReadSamples(AudioClip clip, Span<float> into)
     {
         if (clip.CopySamples(into)) return true;
-        if (clip.samples is not { } samples || samples.Length != into.Length) return false;
-        samples.CopyTo(into);
+        if (clip.samples is not { Length: > 0 } samples) return false;
+        // Made samples of another length than the clip said (a damaged cache entry) play as far as they go.
+        int n = Math.Min(samples.Length, into.Length);
+        samples.AsSpan(0, n).CopyTo(into);
+        into[n..].Clear();
         clip.Release();
         return true;
     }
