@@ -1,0 +1,115 @@
+#!/usr/bin/env bash
+# The window's frame and memory beside a bare window's, measured side by side on this machine.
+#
+#   bench/window-figures.sh [--rounds N] [--frames N] [--fast] [ROOM...]
+#
+# ROOM is `title` or a room of `--room` (default: the title and every room). Each round runs the bare
+# window, then the game in each room, uncapped, with --stats; it prints the median frame and the peak
+# memory of each, and both as a share of the bare window's of the same round. --fast measures with
+# the fast picture on. Needs Xvfb (xvfb package) and python3.
+#
+# The sound goes to a sink that takes samples at a real card's pace: ALSA's plain null device is
+# eaten as fast as the mixer can go, which keeps one core busy and costs the frame 1-2 ms that no
+# player with a sound card pays.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+rounds=2 frames=600 fast=0 rooms=()
+while (($#)); do
+  case "$1" in
+    --rounds) rounds=$2; shift 2 ;;
+    --frames) frames=$2; shift 2 ;;
+    --fast) fast=1; shift ;;
+    -h|--help) sed -n '2,13p' "$0"; exit 0 ;;
+    -*) echo "window-figures: unknown flag $1" >&2; exit 2 ;;
+    *) rooms+=("$1"); shift ;;
+  esac
+done
+((${#rooms[@]})) || rooms=(title garden hall living-room kitchen back-yard study corridor storage
+  spike-passage workshop gas-room deep-cellar jail exit-tunnel)
+command -v Xvfb >/dev/null || { echo "window-figures: Xvfb is needed (apt-get install xvfb)" >&2; exit 1; }
+command -v python3 >/dev/null || { echo "window-figures: python3 is needed for the paced sound sink" >&2; exit 1; }
+
+tmp=$(mktemp -d)
+xvfb=""
+trap '[ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null; rm -rf "$tmp"' EXIT
+
+dotnet build app -c Release -o "$tmp/game" -v quiet -nologo >/dev/null
+dotnet build ../shared/tools/bare-window -c Release --artifacts-path "$tmp/bare" -v quiet -nologo >/dev/null
+bare=$(find "$tmp/bare/bin" -type f -name BareWindow | head -1)
+
+# Settings of the run's own: questions answered, the picture chosen, nothing of the player's touched.
+mkdir -p "$tmp/config/cellar" "$tmp/cache"
+printf '{"ints": {"fastPicture": %d, "GDPRoption": 1, "brightnessChecked": 1}, "floats": {}, "strings": {}}\n' \
+  "$fast" > "$tmp/config/cellar/settings.json"
+export XDG_CONFIG_HOME="$tmp/config" XDG_CACHE_HOME="$tmp/cache"
+
+mkfifo "$tmp/sound"
+cat > "$tmp/asound.conf" <<EOF
+pcm.!default { type plug; slave.pcm "paced" }
+pcm.paced { type file; slave.pcm "nothing"; file "$tmp/sound"; format "raw" }
+pcm.nothing { type null }
+ctl.!default { type null }
+EOF
+export ALSA_CONFIG_PATH="$tmp/asound.conf"
+# Stereo 32-bit floats at 48 kHz, read in real time; it stops when the game closes the sink.
+paced_sink() {
+  python3 - "$tmp/sound" <<'EOF' &
+import os, sys, time
+rate = 48000 * 2 * 4
+f = os.open(sys.argv[1], os.O_RDONLY)
+start, got = time.monotonic(), 0
+while True:
+    due = int((time.monotonic() - start) * rate) - got
+    if due > 0:
+        chunk = os.read(f, min(due, 65536))
+        if not chunk:
+            break
+        got += len(chunk)
+    time.sleep(0.005)
+EOF
+  sink=$!
+}
+
+exec 7< <(Xvfb -displayfd 1 -screen 0 1280x720x24 2>/dev/null & echo "$!")
+read -r xvfb <&7
+read -r display <&7
+export DISPLAY=":$display"
+
+where_of() { if [ "$1" = title ]; then where=(--scene Menu); else where=(--room "$1"); fi; }
+
+# A short run in every room first fills the game's asset cache, so no round pays for making them.
+for room in "${rooms[@]}"; do
+  where_of "$room"; paced_sink
+  "$tmp/game/Cellar" "${where[@]}" --frames 30 >/dev/null 2>&1 || true
+  kill "$sink" 2>/dev/null || true; wait "$sink" 2>/dev/null || true
+done
+
+bare_run() {
+  "$bare" --frames "$frames" > "$tmp/bare.out" 2>&1 &
+  local pid=$! peak=0 kb
+  while kill -0 "$pid" 2>/dev/null; do
+    kb=$(awk '/^VmHWM:/ {print $2}' "/proc/$pid/status" 2>/dev/null || true)
+    [ -n "$kb" ] && peak=$kb
+    sleep 0.2
+  done
+  wait "$pid" || true
+  bare_median=$(grep -o 'median [0-9.]*' "$tmp/bare.out" | awk '{print $2}')
+  bare_mb=$((peak / 1024))
+}
+
+printf '%-14s %10s %12s %10s %14s\n' "" "median ms" "bare frames" "peak MB" "bare windows"
+for round in $(seq 1 "$rounds"); do
+  bare_run
+  printf '%-14s %10s %12s %10s %14s\n' "bare ($round)" "$bare_median" 1 "$bare_mb" 1
+  for room in "${rooms[@]}"; do
+    where_of "$room"; paced_sink
+    line=$("$tmp/game/Cellar" "${where[@]}" --uncapped --frames "$frames" --stats --seed 1 2>&1 | grep ' frames, ' || true)
+    kill "$sink" 2>/dev/null || true; wait "$sink" 2>/dev/null || true
+    median=$(sed -nE 's/.*median ([0-9.]+) ms.*/\1/p' <<<"$line")
+    mb=$(sed -nE 's/.*peak memory ([0-9]+) MB.*/\1/p' <<<"$line")
+    if [ -z "$median" ] || [ -z "$mb" ]; then printf '%-14s %s\n' "$room" "no figures (the run failed)"; continue; fi
+    awk -v r="$room" -v m="$median" -v bm="$bare_median" -v mb="$mb" -v bmb="$bare_mb" \
+      'BEGIN { printf "%-14s %10s %12.1f %10s %14.2f\n", r, m, m / bm, mb, mb / bmb }'
+  done
+done
