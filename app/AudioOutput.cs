@@ -8,18 +8,23 @@ namespace Cellar.Desktop;
 
 /// <summary>
 /// Plays the world's audio model on the sound card. The model decides what plays; this follows it once
-/// a frame: restarts on a new play, pauses and resumes, loops by replaying, volume and pitch, and one
-/// voice per one-shot so they overlap.
+/// a frame: restarts on a new play, pauses and resumes, loops by replaying (a long loop streams and
+/// loops by itself), volume and pitch, and one voice per one-shot so they overlap.
 /// </summary>
 public sealed unsafe class AudioOutput : IDisposable
 {
     /// <summary>
-    /// One sound on the card and what it was last told. Every setter takes the mixer's lock, which the
-    /// mixer thread holds while it mixes, so a call is only made when its value really changes.
+    /// One voice on the card and what it was last told: a sound, or for a long loop a music stream that
+    /// reads the clip's packed samples as it goes. Every setter takes the mixer's lock, which the mixer
+    /// thread holds while it mixes, so a call is only made when its value really changes.
     /// </summary>
-    private sealed class Playing(Loaded of, float seconds)
+    private sealed class Playing
     {
-        public readonly Sound sound = of.Alias();
+        private readonly Loaded of;
+        private readonly float seconds;
+        private readonly Sound sound;
+        private readonly Music music;
+        private readonly bool streamed;
         private float volume = -1f, pitch = -1f;
         public bool paused;
         // When the clip runs out if nothing stops it: asking the card whether it still plays takes the lock too.
@@ -28,17 +33,60 @@ public sealed unsafe class AudioOutput : IDisposable
         // Below one step of 8-bit loudness nobody hears the difference, and a walk changes it every frame.
         private const float VolumeStep = 1f / 512f;
 
+        private Playing(Loaded of, float seconds, Sound sound, Music music, bool streamed)
+        {
+            this.of = of;
+            this.seconds = seconds;
+            this.sound = sound;
+            this.music = music;
+            this.streamed = streamed;
+        }
+
+        /// <summary>A new voice of the clip, or null when the card would not take its stream.</summary>
+        public static Playing? Of(Loaded of, float seconds)
+        {
+            if (!of.streamed) return new Playing(of, seconds, of.Alias(), default, false);
+            return of.Stream() is { } music ? new Playing(of, seconds, default, music, true) : null;
+        }
+
         public void Apply(float v, float p)
         {
             v = Math.Clamp(float.IsFinite(v) ? v : 0f, 0f, 1f);
             p = Math.Clamp(float.IsFinite(p) ? p : 1f, 0.05f, 3f);
-            if (MathF.Abs(v - volume) > VolumeStep || (v == 0f) != (volume == 0f)) Raylib.SetSoundVolume(sound, volume = v);
-            if (p != pitch) Raylib.SetSoundPitch(sound, pitch = p);
+            if (MathF.Abs(v - volume) > VolumeStep || (v == 0f) != (volume == 0f))
+            {
+                volume = v;
+                if (streamed) Raylib.SetMusicVolume(music, v);
+                else Raylib.SetSoundVolume(sound, v);
+            }
+            if (p != pitch)
+            {
+                pitch = p;
+                if (streamed) Raylib.SetMusicPitch(music, p);
+                else Raylib.SetSoundPitch(sound, p);
+            }
+        }
+
+        /// <summary>Plays the clip from its beginning, stopping it first if it still sounds.</summary>
+        public void Restart(bool held)
+        {
+            if (streamed) Raylib.StopMusicStream(music);
+            else Raylib.StopSound(sound);
+            Play(held);
         }
 
         public void Play(bool held)
         {
-            Raylib.PlaySound(sound);
+            if (streamed)
+            {
+                Raylib.PlayMusicStream(music);
+                // Both halves of its buffer filled at once, so it sounds from the first mix on.
+                Raylib.UpdateMusicStream(music);
+            }
+            else
+            {
+                Raylib.PlaySound(sound);
+            }
             paused = false;
             endsAt = Stopwatch.GetTimestamp() + (long)(seconds / Math.Max(0.05f, pitch) * Stopwatch.Frequency);
             Hold(held);
@@ -48,39 +96,94 @@ public sealed unsafe class AudioOutput : IDisposable
         {
             if (held == paused) return;
             long now = Stopwatch.GetTimestamp();
-            if (held) { Raylib.PauseSound(sound); pausedAt = now; }
-            else { Raylib.ResumeSound(sound); endsAt += now - pausedAt; }
+            if (held)
+            {
+                if (streamed) Raylib.PauseMusicStream(music);
+                else Raylib.PauseSound(sound);
+                pausedAt = now;
+            }
+            else
+            {
+                if (streamed) Raylib.ResumeMusicStream(music);
+                else Raylib.ResumeSound(sound);
+                endsAt += now - pausedAt;
+            }
             paused = held;
         }
 
-        /// <summary>Whether the clip has run out: only asked of the card once it is about due.</summary>
+        /// <summary>Tops up a stream's buffer with the samples that come next; a held one takes none.</summary>
+        public void Feed()
+        {
+            if (streamed && !paused) Raylib.UpdateMusicStream(music);
+        }
+
+        /// <summary>
+        /// Whether the clip has run out: only asked of the card once it is about due. A stream loops on
+        /// the card by itself and never runs out.
+        /// </summary>
         public bool RanOut() =>
-            Stopwatch.GetTimestamp() >= endsAt - Stopwatch.Frequency / 50 && !Raylib.IsSoundPlaying(sound);
+            !streamed && Stopwatch.GetTimestamp() >= endsAt - Stopwatch.Frequency / 50 && !Raylib.IsSoundPlaying(sound);
 
         public void Release()
         {
-            Raylib.StopSound(sound);
-            Raylib.UnloadSoundAlias(sound);
+            if (streamed)
+            {
+                Raylib.StopMusicStream(music);
+                Raylib.UnloadMusicStream(music);
+            }
+            else
+            {
+                Raylib.StopSound(sound);
+                Raylib.UnloadSoundAlias(sound);
+            }
             of.Let();
         }
     }
 
     /// <summary>
-    /// A clip on the card, and how many of its voices play: one nobody has played for a while is let go
-    /// (its samples come back from the disk cache if it plays again), so a long game does not end up
-    /// holding every sound it ever played.
+    /// A clip on the card, or for a stream its samples packed as a WAV that every voice of it reads, and
+    /// how many of its voices play: one nobody has played for a while is let go (its samples come back
+    /// from the disk cache if it plays again), so a long game does not end up holding every sound it
+    /// ever played. The packed samples live until their last voice is gone: the streams read them in place.
     /// </summary>
-    private sealed class Loaded(Sound sound)
+    private sealed class Loaded
     {
-        public readonly Sound sound = sound;
+        private readonly Sound sound;
+        private readonly byte* wav;
+        private readonly int wavBytes;
+        public readonly bool streamed;
         public int voices;
         public long lastUsed = Stopwatch.GetTimestamp();
 
+        public Loaded(Sound sound) => this.sound = sound;
+
+        public Loaded(byte* wav, int wavBytes)
+        {
+            this.wav = wav;
+            this.wavBytes = wavBytes;
+            streamed = true;
+        }
+
         public Sound Alias()
+        {
+            Use();
+            return Raylib.LoadSoundAlias(sound);
+        }
+
+        public Music? Stream()
+        {
+            Music music;
+            fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, wav, wavBytes);
+            if (!Raylib.IsMusicValid(music)) return null;
+            music.Looping = true;
+            Use();
+            return music;
+        }
+
+        private void Use()
         {
             voices++;
             lastUsed = Stopwatch.GetTimestamp();
-            return Raylib.LoadSoundAlias(sound);
         }
 
         public void Let()
@@ -90,10 +193,35 @@ public sealed unsafe class AudioOutput : IDisposable
         }
 
         public bool Idle(long now) => voices <= 0 && now - lastUsed > IdleSeconds * Stopwatch.Frequency;
+
+        public void Free()
+        {
+            if (streamed) NativeMemory.Free(wav);
+            else Raylib.UnloadSound(sound);
+        }
     }
 
     // Long enough that the sounds of a room stay while he is in it.
     private const int IdleSeconds = 30;
+
+    /// <summary>
+    /// Loops at least this long play as streams. The card holds a sound as stereo 32-bit floats at its
+    /// own rate, 8.7 bytes a sample of ours: the ambiences, the music and the drone (6-12 s) are 2.3-4.6 MB
+    /// each that way, and about a quarter of it packed. The footstep loops (2-2.4 s) stay sounds: they
+    /// start and stop with every walk, and a sound starts at once.
+    /// </summary>
+    public const float StreamFromSeconds = 3f;
+
+    /// <summary>
+    /// Each half of a stream's buffer, in the clip's samples (0.74 s at 44.1 kHz): a frame that stalls
+    /// for less than that (a room's first pictures, a sound read from the disk) does not let the loop run
+    /// dry. Two halves of 16-bit mono are 128 KB a voice.
+    /// </summary>
+    private const int StreamHalfFrames = 32768;
+
+    /// <summary>Whether a clip played as a source's main clip goes to the card as a stream.</summary>
+    public static bool Streams(AudioClip clip, bool loop) =>
+        loop && clip.length >= StreamFromSeconds && PcmWav.BufferBytes(clip.sampleCount) > 0;
 
     private sealed class Voice
     {
@@ -106,6 +234,7 @@ public sealed unsafe class AudioOutput : IDisposable
 
     private readonly World world;
     private readonly Dictionary<AudioClip, Loaded?> sounds = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioClip, Loaded?> streams = new(ReferenceEqualityComparer.Instance);
     private readonly List<AudioClip> idle = new();
     private long nextSweep;
     private readonly Dictionary<AudioSource, Voice> voices = new();
@@ -123,7 +252,11 @@ public sealed unsafe class AudioOutput : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
         Raylib.InitAudioDevice();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        if (Raylib.IsAudioDeviceReady()) return new AudioOutput(world);
+        if (Raylib.IsAudioDeviceReady())
+        {
+            Raylib.SetAudioStreamBufferSizeDefault(StreamHalfFrames);
+            return new AudioOutput(world);
+        }
         world.Log.Warning("no sound device could be opened: the game runs silent");
         return null;
     }
@@ -165,12 +298,18 @@ public sealed unsafe class AudioOutput : IDisposable
         long now = Stopwatch.GetTimestamp();
         if (now < nextSweep) return;
         nextSweep = now + Stopwatch.Frequency;
-        foreach (var (clip, loaded) in sounds)
-            if (loaded == null || loaded.Idle(now)) idle.Add(clip);
+        Sweep(sounds, now);
+        Sweep(streams, now);
+    }
+
+    private void Sweep(Dictionary<AudioClip, Loaded?> loaded, long now)
+    {
+        foreach (var (clip, one) in loaded)
+            if (one == null || one.Idle(now)) idle.Add(clip);
         foreach (var clip in idle)
         {
-            if (sounds[clip] is { } loaded) Raylib.UnloadSound(loaded.sound);
-            sounds.Remove(clip);
+            loaded[clip]?.Free();
+            loaded.Remove(clip);
         }
         idle.Clear();
     }
@@ -193,14 +332,13 @@ public sealed unsafe class AudioOutput : IDisposable
             if (voice.clip != source.clip)
             {
                 voice.main?.Release();
-                voice.main = source.clip != null && SoundOf(source.clip) is { } s ? new Playing(s, source.clip.length) : null;
+                voice.main = source.clip != null ? Start(source.clip, Streams(source.clip, source.loop)) : null;
                 voice.clip = source.clip;
             }
             if (voice.main is { } restart)
             {
-                Raylib.StopSound(restart.sound);
                 restart.Apply(volume, source.pitch);
-                restart.Play(held);
+                restart.Restart(held);
             }
             return;
         }
@@ -213,6 +351,7 @@ public sealed unsafe class AudioOutput : IDisposable
         else
         {
             main.Hold(false);
+            main.Feed();
             // A clip that reached its end stops on the card by itself: a looping one starts over.
             if (source.loop && main.RanOut()) main.Play(false);
         }
@@ -226,8 +365,8 @@ public sealed unsafe class AudioOutput : IDisposable
             liveShots.Add(shot.id);
             if (!voice.shots.TryGetValue(shot.id, out var s))
             {
-                if (SoundOf(shot.clip) is not { } baseSound) continue;
-                voice.shots[shot.id] = s = new Playing(baseSound, shot.clip.length);
+                if (Start(shot.clip, stream: false) is not { } started) continue;
+                voice.shots[shot.id] = s = started;
                 s.Apply(volume * shot.volumeScale, source.pitch);
                 s.Play(held);
                 continue;
@@ -245,45 +384,83 @@ public sealed unsafe class AudioOutput : IDisposable
         endedShots.Clear();
     }
 
+    private Playing? Start(AudioClip clip, bool stream)
+    {
+        if (stream && StreamOf(clip) is { } packed && Playing.Of(packed, clip.length) is { } streaming) return streaming;
+        return SoundOf(clip) is { } loaded ? Playing.Of(loaded, clip.length) : null;
+    }
+
     private Loaded? SoundOf(AudioClip clip)
     {
         if (sounds.TryGetValue(clip, out var cached)) return cached;
         Loaded? sound = null;
         if (clip.frequency > 0 && clip.sampleCount > 0)
         {
-            // Read straight into native memory and given back once the card has its copy: a sound of
-            // a few seconds would otherwise leave an array of megabytes in the collector's large-object
-            // heap, which stays committed for the rest of the run.
             int count = clip.sampleCount;
             var buffer = (float*)NativeMemory.Alloc((nuint)count, sizeof(float));
             try
             {
-                if (clip.CopySamples(new Span<float>(buffer, count))) sound = Load(buffer, count, clip.frequency);
+                // The sound keeps its own converted copy, so the samples are free again right after.
+                if (ReadSamples(clip, new Span<float>(buffer, count)))
+                    sound = new Loaded(Raylib.LoadSoundFromWave(new Wave
+                    {
+                        SampleCount = (uint)count,
+                        SampleRate = (uint)clip.frequency,
+                        SampleSize = 32,
+                        Channels = 1,
+                        Data = buffer,
+                    }));
             }
             finally
             {
                 NativeMemory.Free(buffer);
             }
         }
-        if (sound == null && clip.frequency > 0 && clip.samples is { Length: > 0 } samples)
-        {
-            fixed (float* data = samples) sound = Load(data, samples.Length, clip.frequency);
-            // The card holds its own copy; a clip that can fetch its samples again lets ours go.
-            clip.Release();
-        }
         sounds[clip] = sound;
         return sound;
     }
 
-    // The sound keeps its own converted copy, so the samples are free again right after.
-    private static Loaded Load(float* samples, int count, int frequency) => new(Raylib.LoadSoundFromWave(new Wave
+    /// <summary>The clip's samples packed as a WAV in native memory, which its streams read as they play.</summary>
+    private Loaded? StreamOf(AudioClip clip)
     {
-        SampleCount = (uint)count,
-        SampleRate = (uint)frequency,
-        SampleSize = 32,
-        Channels = 1,
-        Data = samples,
-    }));
+        if (streams.TryGetValue(clip, out var cached)) return cached;
+        Loaded? packed = null;
+        int count = clip.sampleCount, bytes = PcmWav.BufferBytes(count);
+        if (clip.frequency > 0 && bytes > 0)
+        {
+            var buffer = (byte*)NativeMemory.Alloc((nuint)bytes);
+            var span = new Span<byte>(buffer, bytes);
+            if (ReadSamples(clip, PcmWav.Samples(span, count)))
+            {
+                int wavBytes = PcmWav.Pack(span, count, clip.frequency);
+                packed = new Loaded((byte*)NativeMemory.Realloc(buffer, (nuint)wavBytes), wavBytes);
+            }
+            else
+            {
+                NativeMemory.Free(buffer);
+            }
+        }
+        streams[clip] = packed;
+        return packed;
+    }
+
+    /// <summary>
+    /// The clip's samples read into native memory, straight from the disk cache where they come from
+    /// there: a sound of a few seconds would otherwise leave an array of megabytes in the collector's
+    /// large-object heap, which stays committed for the rest of the run. A clip that only holds them
+    /// lets its copy go once they are read, if it can fetch them again.
+    /// </summary>
+    private static bool ReadSamples(AudioClip clip, Span<float> into)
+    {
+        if (clip.CopySamples(into)) return true;
+        if (clip.samples is not { Length: > 0 } samples) return false;
+        // Made samples of another length than the clip said (a damaged cache entry) play as far as they go.
+        int n = Math.Min(samples.Length, into.Length);
+        samples.AsSpan(0, n).CopyTo(into);
+        into[n..].Clear();
+        clip.Release();
+        return true;
+    }
 
     private static void Silence(Voice voice)
     {
@@ -297,8 +474,10 @@ public sealed unsafe class AudioOutput : IDisposable
     {
         foreach (var v in voices.Values) Silence(v);
         voices.Clear();
-        foreach (var s in sounds.Values) if (s is { } loaded) Raylib.UnloadSound(loaded.sound);
+        foreach (var s in sounds.Values) s?.Free();
+        foreach (var s in streams.Values) s?.Free();
         sounds.Clear();
+        streams.Clear();
         Raylib.CloseAudioDevice();
     }
 }
