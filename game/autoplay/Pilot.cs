@@ -29,6 +29,8 @@ public sealed class Pilot
     // How close he goes to a thing before he swings at it: a little outside the rod's reach, so it
     // walks into his blows.
     private const float Reach = 1.5f;
+    // Pixels a thing may move on the screen between two frames and still count as standing still.
+    private const float StillWithin = 0.5f;
 
     private readonly World world;
     private readonly IReadOnlyList<RoadStep> road;
@@ -193,11 +195,16 @@ public sealed class Pilot
     {
         GameObject? thing;
         while ((thing = world.FindPath(path)) == null) yield return $"'{path}' in the world";
-        Vector2 at = default;
+        Vector2 at = default, before = new(float.NaN);
         GameObject? inTheWay = null;
-        // Only once he has stopped: a press that lands while he still walks may land on him.
-        while (heldFinger >= 0 || !InSight(thing, out at) || (inTheWay = InTheWay(thing, at)) != null)
+        // Only once he has stopped, and the camera with him: a press that lands while he still walks
+        // may land on him, and one while the camera still glides after him (a long frame moves it
+        // far) lands beside a small thing, on its neighbour, and is not tried again.
+        while (true)
         {
+            bool clear = heldFinger < 0 && InSight(thing, out at) && (inTheWay = InTheWay(thing, at)) == null;
+            if (clear && Vector2.Distance(at, before) <= StillWithin) break;
+            before = clear ? at : new(float.NaN);
             if (inTheWay != null && inTheWay.CompareTag("Player")) StepAside(inTheWay, at);
             else LetGo();
             yield return inTheWay == null ? $"'{path}' in sight to press" : $"'{path}' in sight to press ('{inTheWay.name}' is in the way)";

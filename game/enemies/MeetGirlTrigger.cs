@@ -29,6 +29,12 @@ public class MeetGirlTrigger : Component
     public GameObject trigger;
     public GameObject girlParent;
     public GameObject lighter;
+    // The ghost, kept out of the cell while they talk: he cannot turn from her then, and she would
+    // stand beside the girl through it all and be on him the moment his controls came back.
+    [Carries(typeof(GhastelleScript))]
+    public GameObject? ghastelle;
+
+    private bool ghostHeldBack;
 
     public override void OnTriggerEnter(Collider other)
     {
@@ -48,6 +54,11 @@ public class MeetGirlTrigger : Component
         footstepHolder.GetComponent<FootSteps>()!.stopwalk();
         optionButton.SetActive(false);
         lighter.SetActive(true);
+        if (ghastelle != null && ghastelle.activeSelf)
+        {
+            ghostHeldBack = true;
+            ghastelle.SetActive(false);
+        }
         StartCoroutine(talkWithGirl());
     }
 
@@ -58,6 +69,13 @@ public class MeetGirlTrigger : Component
         pilLeft.SetActive(true);
         pilRight.SetActive(true);
         optionButton.SetActive(true);
+        if (ghostHeldBack)
+        {
+            // Back on her own clocks, from far away, as after an attack.
+            ghostHeldBack = false;
+            ghastelle!.SetActive(true);
+            ghastelle.GetComponent<GhastelleScript>()!.TeleportAway();
+        }
         Destroy(girlParent);
         Destroy(trigger);
     }

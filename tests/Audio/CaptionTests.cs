@@ -83,15 +83,15 @@ public sealed class CaptionTests : IDisposable
     {
         var hub = W.FindPath("SoundEffects")!.GetComponent<SoundEffectsScript>()!;
         game.Step(0.1f);
-        // The rain of the garden and the cellar's drips under it are captioned from the first frame.
-        Assert.Equal(new[] { "[rain on the roof]", "[water drips in the dark]" }, Lines());
+        // The rain of the garden is captioned from the first frame; the cellar's drips are not heard out here.
+        Assert.Equal(new[] { "[rain on the roof]" }, Lines());
 
         hub.DoorOpenClosed();
         hub.ghastelleScream();
         hub.DoorOpenClosed();
         hub.pickUpKey();
         game.Frames(1);
-        // The door played again keeps one line; the rain and the drips, the oldest, made way.
+        // The door played again keeps one line; the rain, the oldest, made way.
         Assert.Equal(new[] { "[keys jingle]", "[a door creaks open]", "[a woman screams]" }, Lines());
 
         game.Step(6.1f);

@@ -27,11 +27,37 @@ public class SceneSoundTests
         var rain = d.Get<AudioSource>("Rain");
         Assert.Equal(("rainLoop", true), (rain.clip?.name, rain.isPlaying && rain.loop));
         Assert.True(d.Get<AudioSource>("Ambience").isPlaying);
+        Assert.DoesNotContain(d.World.Log.Lines, l => l.level == LogLevel.Warning && l.text.Contains("CellarDrips"));
 
         // The ending's walk-out steps wait silent for their cue and can fade.
         var walkOut = d.Get<AudioSource>("FootstepsEnd");
         Assert.Equal(("stepsGravel", true, false), (walkOut.clip?.name, walkOut.loop, walkOut.isPlaying));
         Assert.True(d.Get<FootstepsEnd>("FootstepsEnd").fadeSpeed > 0f);
+    }
+
+    [Theory]
+    [InlineData("garden", false)]
+    [InlineData("hall", false)]
+    [InlineData("study", false)]
+    [InlineData("back-yard", false)]
+    [InlineData("corridor", true)]
+    [InlineData("deep-cellar", true)]
+    [InlineData("jail", true)]
+    public void TheDripsOfTheCellarAreHeardUnderTheHouseOnlyAndSwellInWithTheirCaption(string room, bool heard)
+    {
+        using var d = GameDriver.Start("Scen1", Difficulty.Medium, prepare: w => w.App.settings.SetInt(Cellar.Game.Menu.GameSettings.Captions, 1));
+        Assert.Null(Rooms.StartIn(d.World, room));
+        var drips = d.Get<AudioSource>("Ambience");
+        var lines = new[] { "Line1", "Line2", "Line3" }.Select(n => d.Get<Text>("Canvas/Captions/" + n)).ToList();
+        bool captioned = false;
+        for (float t = 0f; t < 3f; t += GameDriver.Frame)
+        {
+            d.Frames(1);
+            captioned |= lines.Any(l => l.text == drips.clip!.caption && l.color.a > 0f);
+        }
+        Assert.Equal(heard, drips.AudibleVolume(d.World.MainCamera!.transform.position) > 0f);
+        if (heard) Assert.Equal(d.Get<CellarDrips>("Ambience").volume, drips.volume, 3);
+        Assert.Equal(heard, captioned);
     }
 
     [Fact]

@@ -23,6 +23,11 @@ public sealed class JailAndTunnelTests
         rig.WalkUntil(KeyCode.LeftArrow, () => d.Get<Cellar.Game.Doors.OpenJailDoorTrigger>("CellDoorSpot").standInPosition);
         Assert.Equal("jailKeyLit", d.Get<Image>("Canvas/JailKeyPicture").sprite);
 
+        // The ghost is awake and right by him as he goes in: she keeps out of the cell through the talk.
+        var ghost = d.Find("Ghastelle");
+        ghost.SetActive(true);
+        ghost.transform.position = d.Get<GhastelleScript>("Ghastelle").teleportPosition.position;
+
         // He holds the arrow as he goes in: the meeting lets it go.
         d.HoldKey(KeyCode.LeftArrow);
         d.Click("Canvas/JailKeyPicture");
@@ -39,6 +44,7 @@ public sealed class JailAndTunnelTests
         var shownOrder = new List<string>();
         float walkedAt = d.StepUntil(() =>
         {
+            Assert.False(ghost.activeInHierarchy, "the ghost stands in the cell through the talk");
             var shown = Lines.Where(l => d.Find(l).activeSelf).ToList();
             Assert.True(shown.Count <= 1, string.Join(", ", shown));
             if (shown.Count == 1 && (shownOrder.Count == 0 || shownOrder[^1] != shown[0])) shownOrder.Add(shown[0]);
@@ -51,6 +57,8 @@ public sealed class JailAndTunnelTests
         Assert.True(d.Find("playerPosition/Player/Girl").activeInHierarchy);
         Assert.True(control.enabled && d.Find("Canvas/ArrowLeft").activeSelf && d.Find("Canvas/OptionButton").activeSelf);
         Assert.Null(d.World.FindPath("MeetGirl"));
+        Assert.True(ghost.activeInHierarchy, "the ghost haunts him again once they walk");
+        Assert.Equal(d.Get<GhastelleScript>("Ghastelle").teleportAwayPosition.position, ghost.transform.position);
     }
 
     [Fact]

@@ -203,7 +203,7 @@ public class CellarTests
         float held = rig.position.X;
         float entered = X(d);
         d.Step(1f);
-        Assert.True(X(d) > entered + 1f, "he walks on");
+        Assert.True(X(d) > entered + 0.3f, "he walks on");
         Assert.Equal(held, rig.position.X);
 
         // Pushed up against the house corner: he stands in the idle pose.

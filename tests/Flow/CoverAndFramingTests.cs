@@ -3,6 +3,7 @@ using Cellar.Game.Enemies;
 using Cellar.Game.Flow;
 using Cellar.Game.Interaction;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 using Cellar.Tests.Driver;
 
@@ -125,9 +126,9 @@ public class CoverAndFramingTests
         {
             bool floor = Cellar.Platform.Physics.Raycast(new Vector3(x, 0f, entry.position.Z), -Vector3.UnitY, out var hit, 3f) && floors.Contains(hit.collider.gameObject.tag);
             if (!floor) continue;
-            foreach (var depth in new[] { Cellar.Game.Shared.CameraDepth.Near, Cellar.Game.Shared.CameraDepth.Far })
+            foreach (var depth in new[] { CameraDepth.Near, CameraDepth.Far })
             {
-                Cellar.Game.Shared.PlayerPlacement.Place(carrier, player, entry, x, entry.position.Z, depth);
+                PlayerPlacement.Place(carrier, player, entry, x, entry.position.Z, depth);
                 var eye = d.World.MainCamera!.transform.position;
                 foreach (var box in boxes)
                 {
@@ -141,17 +142,21 @@ public class CoverAndFramingTests
     }
 
     /// <summary>Every stop zone of the cellar, found in the scene, so a new room's ends are checked without touching this test.</summary>
-    public static TheoryData<string> StopZones()
+    public static TheoryData<string, CameraDepth> StopZones()
     {
         using var d = GameDriver.Start("Scen1");
-        var data = new TheoryData<string>();
-        foreach (var zone in d.World.ComponentsOf<stopCamera>()) data.Add(zone.gameObject.Path);
+        var data = new TheoryData<string, CameraDepth>();
+        foreach (var zone in d.World.ComponentsOf<stopCamera>())
+            foreach (var depth in new[] { CameraDepth.Near, CameraDepth.Far })
+                data.Add(zone.gameObject.Path, depth);
         return data;
     }
 
+    // At either camera depth: a key door, a fall or getting up again hangs the camera nearer, where the
+    // same walk to the wall takes him further across the narrower picture.
     [Theory]
     [MemberData(nameof(StopZones))]
-    public void At_each_room_end_the_wall_stops_him_while_he_and_his_lamp_are_wholly_in_the_picture(string zonePath)
+    public void At_each_room_end_the_wall_stops_him_while_he_and_his_lamp_are_wholly_in_the_picture(string zonePath, CameraDepth depth)
     {
         using var d = Playing();
         var zone = d.Find(zonePath).transform;
@@ -161,6 +166,8 @@ public class CoverAndFramingTests
         // Start well inside the room with the view settled on him, then walk out to the end wall.
         var carrier = d.Find("playerPosition").transform;
         carrier.position = new Vector3(zone.position.X - outward * 7f, -1.338002f, zone.position.Z);
+        var eye = d.World.MainCamera!.transform;
+        eye.localPosition = eye.localPosition with { Z = PlayerPlacement.Layout(carrier).Depth(depth) };
         d.Step(2f);
         var player = d.Find(PlayerPath).transform;
         d.PressArrow(outward > 0 ? Arrow.Right : Arrow.Left);
@@ -183,7 +190,7 @@ public class CoverAndFramingTests
             {
                 var (at, _) = d.OnScreen(corner);
                 Assert.True(at.X >= margin * w && at.X <= (1 - margin) * w && at.Y >= margin * h && at.Y <= (1 - margin) * h,
-                    $"{part.gameObject.Path} is out of the picture at {at} by {zonePath}");
+                    $"{part.gameObject.Path} is out of the picture at {at} by {zonePath} ({depth})");
             }
         }
     }

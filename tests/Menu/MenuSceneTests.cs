@@ -233,6 +233,9 @@ public sealed class MenuSceneTests : IDisposable
 
         Click("Canvas/MenuButtons/Info");
         Assert.True(note.activeSelf);
+        var line = w.UI.ScreenRect(note);
+        foreach (var button in At("Canvas/MenuButtons").transform.children)
+            Assert.False(line.IntersectsWith(w.UI.ScreenRect(button.gameObject)), $"the address stands over '{button.gameObject.name}'");
         Assert.Contains(GameSettings.InfoPageUrl(w.App.settings), note.GetComponent<Text>()!.text);
         w.Run(4f);
         Click("Canvas/MenuButtons/MoreGames");
