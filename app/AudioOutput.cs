@@ -24,7 +24,8 @@ public sealed unsafe class AudioOutput : IDisposable
         private readonly float seconds;
         private readonly Sound sound;
         private readonly Music music;
-        private readonly bool streamed;
+        // A voice of a packed clip is a stream; any other a sound.
+        private bool streamed => of.streamed;
         private float volume = -1f, pitch = -1f;
         public bool paused;
         // When the clip runs out if nothing stops it: asking the card whether it still plays takes the lock too.
@@ -33,20 +34,19 @@ public sealed unsafe class AudioOutput : IDisposable
         // Below one step of 8-bit loudness nobody hears the difference, and a walk changes it every frame.
         private const float VolumeStep = 1f / 512f;
 
-        private Playing(Loaded of, float seconds, Sound sound, Music music, bool streamed)
+        private Playing(Loaded of, float seconds, Sound sound, Music music)
         {
             this.of = of;
             this.seconds = seconds;
             this.sound = sound;
             this.music = music;
-            this.streamed = streamed;
         }
 
         /// <summary>A new voice of the clip, or null when the card would not take its stream.</summary>
         public static Playing? Of(Loaded of, float seconds)
         {
-            if (!of.streamed) return new Playing(of, seconds, of.Alias(), default, false);
-            return of.Stream() is { } music ? new Playing(of, seconds, default, music, true) : null;
+            if (!of.streamed) return new Playing(of, seconds, of.Alias(), default);
+            return of.Stream() is { } music ? new Playing(of, seconds, default, music) : null;
         }
 
         public void Apply(float v, float p)
