@@ -29,6 +29,9 @@ public sealed class DrawList
 
     public readonly List<Item> opaque = new(), see = new(), hazes = new();
     public readonly List<Light> spots = new(), points = new();
+    /// <summary>The rooms' boxes and their light, and every solid box in the world (what a light cannot pass).</summary>
+    public readonly List<RoomLight> rooms = new();
+    public readonly List<Box> roomBoxes = new(), solids = new();
     public Light? sun;
     public Vector3 eye;
 
@@ -57,6 +60,9 @@ public sealed class DrawList
         hazes.Clear();
         spots.Clear();
         points.Clear();
+        rooms.Clear();
+        roomBoxes.Clear();
+        solids.Clear();
         sun = null;
         // Walked from the roots down, so a switched-off branch is skipped whole and each transform's place in
         // the world is worked out once from its parent's, not again up the whole chain for every question.
@@ -115,6 +121,13 @@ public sealed class DrawList
                 if (l.type == LightType.Spot) spots.Add(l);
                 else if (l.type == LightType.Point) points.Add(l);
                 else sun ??= l;
+            }
+            else if (c is BoxCollider b && b.enabled && !b.isTrigger)
+                solids.Add(Box.Around(pose.position + Vector3.Transform(b.center * pose.scale, pose.rotation), pose.rotation, Vector3.Abs(b.size * pose.scale) * 0.5f));
+            else if (c is RoomLight room && room.enabled)
+            {
+                rooms.Add(room);
+                roomBoxes.Add(new Box(room.Min, room.Max));
             }
         }
         var children = t.Children;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cellar.Platform;
 using Raylib_cs;
 using Camera = Cellar.Platform.Camera;
@@ -19,12 +20,8 @@ public sealed unsafe class Renderer : IDisposable
     private SceneLight scene;
     private Material material;
     private readonly DrawList list;
-    private readonly Vector3[] spotPos = new Vector3[LightingShader.MaxSpots], spotDir = new Vector3[LightingShader.MaxSpots],
-        spotColor = new Vector3[LightingShader.MaxSpots];
-    private readonly float[] spotRange = new float[LightingShader.MaxSpots], spotCosOuter = new float[LightingShader.MaxSpots],
-        spotCosInner = new float[LightingShader.MaxSpots];
-    private readonly Vector3[] pointPos = new Vector3[LightingShader.MaxPoints], pointColor = new Vector3[LightingShader.MaxPoints];
-    private readonly float[] pointRange = new float[LightingShader.MaxPoints];
+    // The lights handed to one draw.
+    private readonly LightSet drawSpots = new(LightingShader.MaxSpots), drawPoints = new(LightingShader.MaxPoints);
     private readonly Texture2D vignette;
 
     private static Texture2D LoadVignette()
@@ -66,20 +63,21 @@ public sealed unsafe class Renderer : IDisposable
             // Over black the shader darkens the edges itself, which saves a blended pass over the whole screen;
             // any other background needs the picture laid over it.
             bool vignetteInShader = ToRaylib(background) is { R: 0, G: 0, B: 0 };
-            if (SmallView(world.Display.renderScale) is { } view)
+            if (SmallView(world.Display.renderScale, out int pixel) is { } view)
             {
                 Raylib.BeginTextureMode(view);
                 Raylib.ClearBackground(ToRaylib(background));
-                Draw3D(cam, vignetteInShader, view.Texture.Width, view.Texture.Height);
+                Draw3D(cam, vignetteInShader, view.Texture.Width, view.Texture.Height, LightingShader.GrainLevels);
                 Raylib.EndTextureMode();
-                // Stretched over the whole window, it hides all under it: nothing to blend with.
+                // Stretched over the whole window, it hides all under it: nothing to blend with. Each of its
+                // pixels becomes a square of whole window pixels, so the grain stays even.
                 Rlgl.DisableColorBlend();
                 Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, view.Texture.Width, -view.Texture.Height),
-                    new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.White);
+                    new Rectangle(0, 0, view.Texture.Width * pixel, view.Texture.Height * pixel), Vector2.Zero, 0f, RColor.White);
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.EnableColorBlend();
             }
-            else Draw3D(cam, vignetteInShader, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            else Draw3D(cam, vignetteInShader, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), LightingShader.SmoothLevels);
             if (!vignetteInShader)
                 Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, Vignette.Width, Vignette.Height),
                     new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.Black);
@@ -93,11 +91,15 @@ public sealed unsafe class Renderer : IDisposable
     // The 3D view at a share of the window's size, made again when the window or the share changes.
     private RenderTexture2D small;
 
-    /// <summary>The picture to draw the 3D view into at this share of the window, or null to draw it straight.</summary>
-    private RenderTexture2D? SmallView(float scale)
+    /// <summary>
+    /// The picture to draw the 3D view into at this share of the window, or null to draw it straight; each
+    /// of its pixels stands for <paramref name="pixel"/> by <paramref name="pixel"/> pixels of the window.
+    /// </summary>
+    private RenderTexture2D? SmallView(float scale, out int pixel)
     {
-        int w = Math.Max(1, (int)MathF.Round(Raylib.GetRenderWidth() * scale)), h = Math.Max(1, (int)MathF.Round(Raylib.GetRenderHeight() * scale));
-        if (scale >= 0.999f || w >= Raylib.GetRenderWidth())
+        var (w, h, p) = LowResolution.Size(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), scale);
+        pixel = p;
+        if (p <= 1)
         {
             FreeSmallView();
             return null;
@@ -108,7 +110,8 @@ public sealed unsafe class Renderer : IDisposable
             small = Raylib.LoadRenderTexture(w, h);
             // A driver without pictures to draw into still shows the view, at full size.
             if (small.Id == 0) return null;
-            Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+            // Nearest: the pixels show on purpose.
+            Raylib.SetTextureFilter(small.Texture, TextureFilter.Point);
             Raylib.SetTextureWrap(small.Texture, TextureWrap.Clamp);
         }
         return small;
@@ -124,7 +127,7 @@ public sealed unsafe class Renderer : IDisposable
     private float pixelsPerUnit;
     private bool orthographic;
 
-    private void Draw3D(Camera cam, bool vignetteInShader, int width, int height)
+    private void Draw3D(Camera cam, bool vignetteInShader, int width, int height, float ditherLevels)
     {
         list.Collect(cam);
         var (opaque, see, hazes) = (list.opaque, list.see, list.hazes);
@@ -145,7 +148,7 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         culled = CullSide.None;
 
-        ShareSceneLight(vignetteInShader, new Vector2(Math.Max(1, width), Math.Max(1, height)));
+        ShareSceneLight(vignetteInShader, new Vector2(Math.Max(1, width), Math.Max(1, height)), ditherLevels);
         near = cam.nearClipPlane;
         // Only solid things lose their far sides: through a see-through one, or a beam, both sides show.
         cullPass = true;
@@ -213,20 +216,26 @@ public sealed unsafe class Renderer : IDisposable
 
     private LitProgram Program(int spots, int points) => programs[spots, points] ??= new LitProgram(spots, points);
 
-    private void ShareSceneLight(bool vignetteInShader, Vector2 screen)
+    private void ShareSceneLight(bool vignetteInShader, Vector2 screen, float ditherLevels)
     {
         var rs = world.Render;
+        // The room the camera stands in sets the level of light and the fog; a scene without rooms has its own.
+        var rooms = CollectionsMarshal.AsSpan(list.roomBoxes);
+        int seen = LightBounds.RoomSeenFrom(list.eye, rooms);
+        var room = seen >= 0 ? list.rooms[seen] : null;
+        var (ambientLight, fogColour, density) = room != null ? (room.ambient, room.fogColor, room.fogDensity) : (rs.ambientLight, rs.fogColor, rs.fogDensity);
         // The shader mixes in linear light; the fog's colour is made linear here once, not per pixel.
-        var fog = Rgb(rs.fogColor);
+        var fog = Rgb(fogColour);
         scene = new SceneLight
         {
             frame = scene.frame + 1,
             eye = list.eye,
-            ambient = Rgb(rs.ambientLight),
+            ambient = Rgb(ambientLight),
             vignette = vignetteInShader ? Vignette.Strength : 0f,
             screen = screen,
+            ditherLevels = ditherLevels,
             fogColor = new Vector3(MathF.Pow(Math.Max(0f, fog.X), 2.2f), MathF.Pow(Math.Max(0f, fog.Y), 2.2f), MathF.Pow(Math.Max(0f, fog.Z), 2.2f)),
-            fogDensity = float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f,
+            fogDensity = float.IsFinite(density) ? Math.Max(0f, density) : 0f,
             gamma = world.Display.gamma,
             sun = list.sun != null,
             sunDir = list.sun is { } sun ? Vector3.Normalize(sun.transform.forward) : default,
@@ -235,17 +244,18 @@ public sealed unsafe class Renderer : IDisposable
 
         // Every light's values once a frame; each draw then takes the ones that reach it.
         var (spots, points) = (list.spots, list.points);
+        var solids = CollectionsMarshal.AsSpan(list.solids);
         Fill(ref allSpots, spots.Count);
         for (int i = 0; i < spots.Count; i++)
         {
             var l = spots[i];
-            float half = Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad;
+            var (spill, edge, core) = LightingShader.ConeAngles(l.spotAngle);
             allSpots.pos[i] = l.transform.position;
             allSpots.dir[i] = Vector3.Normalize(l.transform.forward);
             allSpots.color[i] = Rgb(l.color) * l.intensity;
             allSpots.range[i] = float.IsFinite(l.range) ? l.range : 0f;
-            allSpots.cosOuter[i] = MathF.Cos(half);
-            allSpots.cosInner[i] = MathF.Cos(half * 0.7f);
+            allSpots.cone[i] = LightingShader.Cone(MathF.Cos(spill), MathF.Cos(edge), MathF.Cos(core));
+            allSpots.Bound(i, LightBounds.For(allSpots.pos[i], rooms, solids));
         }
         Fill(ref allPoints, points.Count);
         for (int i = 0; i < points.Count; i++)
@@ -254,14 +264,33 @@ public sealed unsafe class Renderer : IDisposable
             allPoints.pos[i] = l.transform.position;
             allPoints.color[i] = Rgb(l.color) * l.intensity;
             allPoints.range[i] = float.IsFinite(l.range) ? l.range : 0f;
+            allPoints.Bound(i, LightBounds.For(allPoints.pos[i], rooms, solids));
         }
     }
 
     private sealed class LightSet(int n)
     {
-        public Vector3[] pos = new Vector3[n], dir = new Vector3[n], color = new Vector3[n];
-        public float[] range = new float[n], cosOuter = new float[n], cosInner = new float[n];
+        public Vector3[] pos = new Vector3[n], dir = new Vector3[n], color = new Vector3[n], min = new Vector3[n], max = new Vector3[n];
+        public float[] range = new float[n];
+        public Vector4[] cone = new Vector4[n];
+        public Box[] bounds = new Box[n];
         public int Capacity => pos.Length;
+
+        public void Bound(int i, Box box) => (bounds[i], min[i], max[i]) = (box, box.min, box.max);
+
+        /// <summary>Takes light <paramref name="from"/> of <paramref name="all"/> as this set's light <paramref name="i"/>.</summary>
+        public void Take(int i, LightSet all, int from)
+        {
+            (pos[i], dir[i], color[i], range[i], cone[i]) = (all.pos[from], all.dir[from], all.color[from], all.range[from], all.cone[from]);
+            (min[i], max[i]) = (all.min[from], all.max[from]);
+        }
+
+        /// <summary>The lights from <paramref name="count"/> on add nothing: a program built for more than reach a draw gets them black.</summary>
+        public void Darken(int count)
+        {
+            Array.Clear(color, count, color.Length - count);
+            Array.Clear(range, count, range.Length - count);
+        }
     }
 
     private LightSet allSpots = new(8), allPoints = new(16);
@@ -282,31 +311,23 @@ public sealed unsafe class Renderer : IDisposable
             beams.Begin(scene);
             return beams;
         }
-        var picked = pick.AsSpan(0, LightingShader.MaxSpots);
-        int ns = LightPick.Select(allSpots.pos.AsSpan(0, list.spots.Count), allSpots.range.AsSpan(0, list.spots.Count), center, radius, picked, out ulong spotMask, box);
-        for (int k = 0; k < ns; k++)
-        {
-            int i = picked[k];
-            (spotPos[k], spotDir[k], spotColor[k]) = (allSpots.pos[i], allSpots.dir[i], allSpots.color[i]);
-            (spotRange[k], spotCosOuter[k], spotCosInner[k]) = (allSpots.range[i], allSpots.cosOuter[i], allSpots.cosInner[i]);
-        }
-        picked = pick.AsSpan(0, LightingShader.MaxPoints);
-        int np = LightPick.Select(allPoints.pos.AsSpan(0, list.points.Count), allPoints.range.AsSpan(0, list.points.Count), center, radius, picked, out ulong pointMask, box);
-        for (int k = 0; k < np; k++)
-        {
-            int i = picked[k];
-            (pointPos[k], pointColor[k], pointRange[k]) = (allPoints.pos[i], allPoints.color[i], allPoints.range[i]);
-        }
-        // A program built for more lights than reach this draw gets the rest black: they add exactly nothing.
-        Array.Clear(spotColor, ns, spotColor.Length - ns);
-        Array.Clear(spotRange, ns, spotRange.Length - ns);
-        Array.Clear(pointColor, np, pointColor.Length - np);
-        Array.Clear(pointRange, np, pointRange.Length - np);
+        int ns = Pick(allSpots, list.spots.Count, drawSpots, center, radius, box, out ulong spotMask);
+        int np = Pick(allPoints, list.points.Count, drawPoints, center, radius, box, out ulong pointMask);
         var program = Program(LightingShader.ProgramLights(ns, LightingShader.MaxSpots), LightingShader.ProgramLights(np, LightingShader.MaxPoints));
         program.Begin(scene);
-        program.Spots(spotMask, spotPos, spotDir, spotColor, spotRange, spotCosOuter, spotCosInner);
-        program.Points(pointMask, pointPos, pointColor, pointRange);
+        program.Spots(spotMask, drawSpots.pos, drawSpots.dir, drawSpots.color, drawSpots.range, drawSpots.cone, drawSpots.min, drawSpots.max);
+        program.Points(pointMask, drawPoints.pos, drawPoints.color, drawPoints.range, drawPoints.min, drawPoints.max);
         return program;
+    }
+
+    /// <summary>The lights of one kind that reach a draw, taken into <paramref name="into"/>; how many.</summary>
+    private int Pick(LightSet all, int count, LightSet into, Vector3 center, float radius, Matrix4x4? box, out ulong mask)
+    {
+        var picked = pick.AsSpan(0, into.Capacity);
+        int n = LightPick.Select(all.pos.AsSpan(0, count), all.range.AsSpan(0, count), center, radius, picked, out mask, box, all.bounds.AsSpan(0, count));
+        for (int k = 0; k < n; k++) into.Take(k, all, picked[k]);
+        into.Darken(n);
+        return n;
     }
 
     private float MeshRadius(string mesh) => cache.Model(mesh) is { } model ? cache.ModelRadius(mesh, model) : DrawList.UnitRadius;
