@@ -81,4 +81,21 @@ public static class LightBounds
     private static bool Across(in Box s, in Box room, Vector3 light) =>
         s.min.Y <= room.min.Y + Gap && s.max.Y >= room.max.Y - Gap &&
         s.min.Z <= MathF.Max(light.Z, room.min.Z) && s.max.Z >= room.max.Z - Gap;
+
+    /// <summary>
+    /// Where a beam from <paramref name="from"/> along <paramref name="dir"/> (of unit length) lands: the point
+    /// where it leaves its box (the floor, a wall), or the end of its range when that comes first.
+    /// </summary>
+    public static Vector3 Landing(Vector3 from, Vector3 dir, in Box box, float range)
+    {
+        float t = float.IsFinite(range) ? Math.Max(range, 0f) : 0f;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float d = dir[axis];
+            if (MathF.Abs(d) < 1e-6f) continue;
+            float wall = d > 0 ? box.max[axis] : box.min[axis];
+            t = MathF.Min(t, Math.Max(0f, (wall - from[axis]) / d));
+        }
+        return from + dir * t;
+    }
 }

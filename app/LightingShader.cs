@@ -7,7 +7,7 @@ public static class LightingShader
     public const int MaxPoints = 8;
 
     /// <summary>How fast light fades with distance inside its range (at a quarter of the range it is 1 / (1 + Fade / 16)).</summary>
-    public const float Fade = 5f;
+    public const float Fade = 3f;
 
     public const string Vertex =
         """
@@ -102,7 +102,7 @@ public static class LightingShader
     }
 
     /// <summary>The spill's width in beam widths, and its share of the beam's light.</summary>
-    public const float SpillWidth = 2.2f, SpillLevel = 0.3f;
+    public const float SpillWidth = 2.6f, SpillLevel = 0.5f;
 
     /// <summary>
     /// Steps per colour channel the picture is cut to, with ordered dithering between them: the

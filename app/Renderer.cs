@@ -257,16 +257,34 @@ public sealed unsafe class Renderer : IDisposable
             allSpots.cone[i] = LightingShader.Cone(MathF.Cos(spill), MathF.Cos(edge), MathF.Cos(core));
             allSpots.Bound(i, LightBounds.For(allSpots.pos[i], rooms, solids));
         }
-        Fill(ref allPoints, points.Count);
-        for (int i = 0; i < points.Count; i++)
+        // A torch's light comes back off what it lands on and dimly fills the room round its pool: the first
+        // lamps of the list, one for each spot, so every draw near a pool has them.
+        int bounces = spots.Count;
+        Fill(ref allPoints, bounces + points.Count);
+        for (int i = 0; i < bounces; i++)
         {
-            var l = points[i];
+            var landing = LightBounds.Landing(allSpots.pos[i], allSpots.dir[i], allSpots.bounds[i], allSpots.range[i]);
+            allPoints.pos[i] = landing - allSpots.dir[i] * BounceBack;
+            allPoints.color[i] = allSpots.color[i] * BounceShare;
+            allPoints.range[i] = BounceRange;
+            allPoints.Bound(i, allSpots.bounds[i]);
+        }
+        for (int j = 0; j < points.Count; j++)
+        {
+            var l = points[j];
+            int i = bounces + j;
             allPoints.pos[i] = l.transform.position;
             allPoints.color[i] = Rgb(l.color) * l.intensity;
             allPoints.range[i] = float.IsFinite(l.range) ? l.range : 0f;
             allPoints.Bound(i, LightBounds.For(allPoints.pos[i], rooms, solids));
         }
+        pointCount = bounces + points.Count;
     }
+
+    /// <summary>The light a torch's pool gives back into the room: its share of the beam, how far it reaches,
+    /// and how far in front of the spot it lands it stands (so it lights the floor and walls round it, not only the spot).</summary>
+    private const float BounceShare = 0.2f, BounceRange = 8f, BounceBack = 1.2f;
+    private int pointCount;
 
     private sealed class LightSet(int n)
     {
@@ -312,7 +330,7 @@ public sealed unsafe class Renderer : IDisposable
             return beams;
         }
         int ns = Pick(allSpots, list.spots.Count, drawSpots, center, radius, box, out ulong spotMask);
-        int np = Pick(allPoints, list.points.Count, drawPoints, center, radius, box, out ulong pointMask);
+        int np = Pick(allPoints, pointCount, drawPoints, center, radius, box, out ulong pointMask);
         var program = Program(LightingShader.ProgramLights(ns, LightingShader.MaxSpots), LightingShader.ProgramLights(np, LightingShader.MaxPoints));
         program.Begin(scene);
         program.Spots(spotMask, drawSpots.pos, drawSpots.dir, drawSpots.color, drawSpots.range, drawSpots.cone, drawSpots.min, drawSpots.max);
