@@ -179,15 +179,18 @@ public sealed class DrawList
     /// A beam shows only while the light it belongs to shines: the light on its parent (a torch) or on a
     /// sibling (a lamp's glow). A beam with no light near it always shows.
     /// </summary>
-    private static bool SourceLit(MeshRenderer r)
+    private static bool SourceLit(MeshRenderer r) => Source(r) is not { } l || Shines(l);
+
+    /// <summary>The light a beam belongs to, or null.</summary>
+    public static Light? Source(MeshRenderer r)
     {
         var parent = r.transform.parent;
-        if (parent == null) return true;
-        if (parent.gameObject.GetComponent<Light>() is { } own) return Shines(own);
+        if (parent == null) return null;
+        if (parent.gameObject.GetComponent<Light>() is { } own) return own;
         var siblings = parent.Children;
         for (int i = 0; i < siblings.Count; i++)
-            if (siblings[i] != r.transform && siblings[i].gameObject.GetComponent<Light>() is { } l) return Shines(l);
-        return true;
+            if (siblings[i] != r.transform && siblings[i].gameObject.GetComponent<Light>() is { } l) return l;
+        return null;
     }
 
     private static bool Shines(Light l) => l.enabled && l.gameObject.activeInHierarchy && l.intensity > 0f;

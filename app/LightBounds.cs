@@ -40,7 +40,14 @@ public static class LightBounds
     public const float Skin = 0.02f;
 
     /// <summary>The box a light at <paramref name="light"/> lights: its room's (the first that holds it), cut at the walls across it.</summary>
-    public static Box For(Vector3 light, ReadOnlySpan<Box> rooms, ReadOnlySpan<Box> solids)
+    public static Box For(Vector3 light, ReadOnlySpan<Box> rooms, ReadOnlySpan<Box> solids) => For(ref light, Vector3.Zero, rooms, solids);
+
+    /// <summary>
+    /// The same, for a light shining along <paramref name="facing"/> (zero for one that shines all round). A
+    /// light that has gone into a wall across (a torch held against it) is put back out on the side it
+    /// shines from, so it lights the wall's face and nothing behind it.
+    /// </summary>
+    public static Box For(ref Vector3 light, Vector3 facing, ReadOnlySpan<Box> rooms, ReadOnlySpan<Box> solids)
     {
         int at = RoomOf(light, rooms);
         if (at < 0) return Box.Everything;
@@ -49,6 +56,11 @@ public static class LightBounds
         foreach (var s in solids)
         {
             if (!Across(s, room, light)) continue;
+            if (s.min.X < light.X && light.X < s.max.X)
+            {
+                bool fromLeft = facing.X > 0f || (facing.X == 0f && light.X < (s.min.X + s.max.X) * 0.5f);
+                light.X = fromLeft ? s.min.X - Skin : s.max.X + Skin;
+            }
             if (s.min.X >= light.X) hi = MathF.Min(hi, s.min.X + Skin);
             else if (s.max.X <= light.X) lo = MathF.Max(lo, s.max.X - Skin);
         }

@@ -151,6 +151,8 @@ public static class LightingShader
         uniform float fogDensity;
         uniform float vignette;
         uniform vec2 screenSize;
+        uniform vec3 clipMin;
+        uniform vec3 clipMax;
         out vec4 finalColor;
 
         """ + EdgeShade +
@@ -158,7 +160,9 @@ public static class LightingShader
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            // The beam's air ends where its light does: at the walls of its room.
+            vec3 s = step(clipMin, fragPosition) * step(fragPosition, clipMax);
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * (s.x * s.y * s.z);
             vec3 toEye = viewPos - fragPosition;
             vec3 e = normalize(toEye);
             float facing = abs(dot(normalize(fragNormal), e));

@@ -28,7 +28,7 @@ public sealed class LitProgram
     public readonly int spots, points;
     private readonly int viewPos, ambient, fogColor, fogDensity, gamma, vignette, screenSize, hasSun, sunDir, sunColor,
         tiling, boxMapping, boxTiling, emission, spotPos, spotDir, spotColor, spotInvRange2, spotCone, spotMin, spotMax,
-        pointPos, pointColor, pointInvRange2, pointMin, pointMax, ditherLevels;
+        pointPos, pointColor, pointInvRange2, pointMin, pointMax, ditherLevels, clipMin, clipMax;
     private readonly float[] spotFade = new float[LightingShader.MaxSpots], pointFade = new float[LightingShader.MaxPoints];
 
     private int frame = -1;
@@ -52,6 +52,7 @@ public sealed class LitProgram
         pointPos = At("pointPos"); pointColor = At("pointColor"); pointInvRange2 = At("pointInvRange2");
         spotMin = At("spotMin"); spotMax = At("spotMax"); pointMin = At("pointMin"); pointMax = At("pointMax");
         ditherLevels = At("ditherLevels");
+        clipMin = At("clipMin"); clipMax = At("clipMax");
     }
 
     private static bool warned;
@@ -127,6 +128,13 @@ public sealed class LitProgram
         SetFloats(pointInvRange2, pointFade);
         SetVec3s(pointMin, min);
         SetVec3s(pointMax, max);
+    }
+
+    /// <summary>The box a beam's air is drawn in (its light's).</summary>
+    public void Clip(Box box)
+    {
+        SetVec3(clipMin, box.min);
+        SetVec3(clipMax, box.max);
     }
 
     public void Surface(Vector2 tile, Vector3? box, float glow)

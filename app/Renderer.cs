@@ -170,7 +170,13 @@ public sealed unsafe class Renderer : IDisposable
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Additive);
             hazePass = true;
-            for (int i = 0; i < hazes.Count; i++) DrawRenderer(hazes[i]);
+            for (int i = 0; i < hazes.Count; i++)
+            {
+                hazeBox = DrawList.Source(hazes[i].r) is { } source
+                    ? LightBounds.For(source.transform.position, CollectionsMarshal.AsSpan(list.roomBoxes), CollectionsMarshal.AsSpan(list.solids))
+                    : Box.Everything;
+                DrawRenderer(hazes[i]);
+            }
             hazePass = false;
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -188,6 +194,7 @@ public sealed unsafe class Renderer : IDisposable
 
     private const int HandOverEvery = 24;
     private bool hazePass, cullPass, blending = true;
+    private Box hazeBox = Box.Everything;
 
     // Blending reads every covered pixel back: a solid surface over a solid picture has no need of it.
     private void Blend(bool on)
@@ -255,7 +262,7 @@ public sealed unsafe class Renderer : IDisposable
             allSpots.color[i] = Rgb(l.color) * l.intensity;
             allSpots.range[i] = float.IsFinite(l.range) ? l.range : 0f;
             allSpots.cone[i] = LightingShader.Cone(MathF.Cos(spill), MathF.Cos(edge), MathF.Cos(core));
-            allSpots.Bound(i, LightBounds.For(allSpots.pos[i], rooms, solids));
+            allSpots.Bound(i, LightBounds.For(ref allSpots.pos[i], allSpots.dir[i], rooms, solids));
         }
         // A torch's light comes back off what it lands on and dimly fills the room round its pool: the first
         // lamps of the list, one for each spot, so every draw near a pool has them.
@@ -276,7 +283,7 @@ public sealed unsafe class Renderer : IDisposable
             allPoints.pos[i] = l.transform.position;
             allPoints.color[i] = Rgb(l.color) * l.intensity;
             allPoints.range[i] = float.IsFinite(l.range) ? l.range : 0f;
-            allPoints.Bound(i, LightBounds.For(allPoints.pos[i], rooms, solids));
+            allPoints.Bound(i, LightBounds.For(ref allPoints.pos[i], Vector3.Zero, rooms, solids));
         }
         pointCount = bounces + points.Count;
     }
@@ -327,6 +334,7 @@ public sealed unsafe class Renderer : IDisposable
             // A beam is not lit: it is light.
             beams ??= new LitProgram(0, 0, haze: true);
             beams.Begin(scene);
+            beams.Clip(hazeBox);
             return beams;
         }
         int ns = Pick(allSpots, list.spots.Count, drawSpots, center, radius, box, out ulong spotMask);
