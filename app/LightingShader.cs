@@ -98,7 +98,7 @@ public static class LightingShader
     {
         float edge = Math.Clamp(float.IsFinite(spotAngle) ? spotAngle : 40f, 1f, 179f) * 0.5f * MathF.PI / 180f;
         // A torch throws a faint spill about twice as wide as its beam: it shows the walls beside the beam.
-        return (MathF.Min(edge * SpillWidth, 85f * MathF.PI / 180f), edge, edge * 0.55f);
+        return (MathF.Max(edge, MathF.Min(edge * SpillWidth, 85f * MathF.PI / 180f)), edge, edge * 0.55f);
     }
 
     /// <summary>The spill's width in beam widths, and its share of the beam's light.</summary>

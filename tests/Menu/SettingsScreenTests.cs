@@ -69,6 +69,7 @@ public sealed class SettingsScreenTests : IDisposable
         Click("Canvas/MenuButtons/Settings");
         Assert.False(At("Canvas/MenuButtons").activeSelf);
         Assert.Equal(("100 %", "Off", "On", "Low-res"), (Value("Master"), Value("Captions"), Value("Vsync"), Value("Picture")));
+        GameSettings.ApplyPlayerChoices(w);
         Assert.Equal(GameSettings.LowResScale, w.Display.renderScale);
 
         Click("Canvas/SettingsPanel/Master/Minus");
