@@ -52,39 +52,85 @@ public sealed unsafe class Renderer : IDisposable
         Program(1, 0);
     }
 
+    /// <summary>The frame's picture: the 3D view (the low-resolution one as drawn ahead), then the interface.</summary>
     public void Draw()
     {
         var cam = world.MainCamera;
         var background = cam?.backgroundColor ?? Color.black;
         Raylib.ClearBackground(ToRaylib(background));
-        // Under a black cover (the opening, a fade at its darkest) nothing of the room would show.
-        if (cam != null && !ViewCover.Hides(world, coverItems))
+        bool shown;
+        if (SmallView(world.Display.renderScale, out int pixel) is { } view)
         {
-            // Over black the shader darkens the edges itself, which saves a blended pass over the whole screen;
-            // any other background needs the picture laid over it.
-            bool vignetteInShader = ToRaylib(background) is { R: 0, G: 0, B: 0 };
-            if (SmallView(world.Display.renderScale, out int pixel) is { } view)
-            {
-                Raylib.BeginTextureMode(view);
-                Raylib.ClearBackground(ToRaylib(background));
-                Draw3D(cam, vignetteInShader, view.Texture.Width, view.Texture.Height, LightingShader.GrainLevels);
-                Raylib.EndTextureMode();
-                // Stretched over the whole window, it hides all under it: nothing to blend with. Each of its
-                // pixels becomes a square of whole window pixels, so the grain stays even.
-                Rlgl.DisableColorBlend();
-                Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, view.Texture.Width, -view.Texture.Height),
-                    new Rectangle(0, 0, view.Texture.Width * pixel, view.Texture.Height * pixel), Vector2.Zero, 0f, RColor.White);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
-            }
-            else Draw3D(cam, vignetteInShader, Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), LightingShader.SmoothLevels);
-            if (!vignetteInShader)
-                Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, Vignette.Width, Vignette.Height),
-                    new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.Black);
+            // Nothing drawn ahead yet (the first frame, a new window size): drawn now, waited for this once.
+            if (!ahead) DrawAhead();
+            ahead = false;
+            shown = aheadShown;
+            if (shown) Stretch(view, pixel);
         }
-        else Raylib.DrawText("no camera in this scene", 12, 12, 20, new RColor(90, 90, 100, 255));
+        else
+        {
+            // Under a black cover (the opening, a fade at its darkest) nothing of the room would show.
+            shown = cam != null && !ViewCover.Hides(world, coverItems);
+            handOver = true;
+            if (shown) Draw3D(cam!, VignetteInShader(background), Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), LightingShader.SmoothLevels);
+        }
+        if (shown && !VignetteInShader(background))
+            Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, Vignette.Width, Vignette.Height),
+                new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.Black);
+        if (cam == null) Raylib.DrawText("no camera in this scene", 12, 12, 20, new RColor(90, 90, 100, 255));
         ui.Draw();
     }
+
+    /// <summary>
+    /// The next frame's low-resolution 3D view, drawn once this frame is on its way to the screen. The
+    /// software rasteriser works through it while the game steps the next frame; had it been drawn and
+    /// stretched in one go, the stretch would wait for every pixel of it before the interface could even
+    /// be sent. The view so lags the interface by one frame.
+    /// </summary>
+    public void DrawAhead()
+    {
+        if (SmallView(world.Display.renderScale, out _) is not { } view) return;
+        var cam = world.MainCamera;
+        aheadShown = cam != null && !ViewCover.Hides(world, coverItems);
+        ahead = true;
+        if (!aheadShown) return;
+        var background = cam!.backgroundColor;
+        handOver = false;
+        Raylib.BeginTextureMode(view);
+        Raylib.ClearBackground(ToRaylib(background));
+        Draw3D(cam, VignetteInShader(background), view.Texture.Width, view.Texture.Height, LightingShader.GrainLevels);
+        Raylib.EndTextureMode();
+    }
+
+    private bool ahead, aheadShown;
+
+    // Over black the shader darkens the edges itself, which saves a blended pass over the whole screen;
+    // any other background needs the picture laid over it.
+    private static bool VignetteInShader(Color background) => ToRaylib(background) is { R: 0, G: 0, B: 0 };
+
+    /// <summary>The small view over the whole window, each of its pixels a square of whole window pixels so the grain stays even.</summary>
+    private void Stretch(RenderTexture2D view, int pixel)
+    {
+        int w = view.Texture.Width, h = view.Texture.Height, height = Raylib.GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();
+        if (Gl.CanBlit)
+        {
+            // A copy between framebuffers is queued like a draw; the picture runs over the window's bottom
+            // and right edges where the window does not divide by the pixel.
+            Rlgl.BindFramebuffer(ReadFramebuffer, view.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            Gl.BlitNearest(w, h, 0, height - h * pixel, w * pixel, height);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+            return;
+        }
+        // Stretched over the whole window, it hides all under it: nothing to blend with.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w * pixel, h * pixel), Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
 
     private readonly List<UIDrawItem> coverItems = new();
 
@@ -107,6 +153,7 @@ public sealed unsafe class Renderer : IDisposable
         if (small.Id == 0 || small.Texture.Width != w || small.Texture.Height != h)
         {
             FreeSmallView();
+            ahead = false;
             small = Raylib.LoadRenderTexture(w, h);
             // A driver without pictures to draw into still shows the view, at full size.
             if (small.Id == 0) return null;
@@ -157,7 +204,7 @@ public sealed unsafe class Renderer : IDisposable
             DrawRenderer(opaque[i]);
             // The software rasteriser starts on a frame's draws only when they are handed over: in parts,
             // it shades the near things while the far ones are still being sent.
-            if (i % HandOverEvery == HandOverEvery - 1) Gl.Flush();
+            if (handOver && i % HandOverEvery == HandOverEvery - 1) Gl.Flush();
         }
         cullPass = false;
         Blend(true);
@@ -193,6 +240,9 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     private const int HandOverEvery = 24;
+    // Drawn ahead, the small view has a whole frame to be shaded in: handed over in parts, each part costs
+    // every rasteriser thread a wake-up for a few tiles.
+    private bool handOver;
     private bool hazePass, cullPass, blending = true;
     private Box hazeBox = Box.Everything;
 
