@@ -50,6 +50,7 @@ public static class GameHost
             }
             // From a room the road is that room's leg, with what the road before would have given him there.
             var road = o.autoplay ? Road.Load(ScenesDir, o.room) : null;
+            if (road != null) Road.CheckObjects(road, Scenes.ObjectCheck(ScenesDir, typeof(BetweenSceneScript).Assembly));
             var pilot = road != null ? StartPilot(world, road, o.difficulty ?? Difficulty.Medium) : null;
             prepare?.Invoke(world);
             GameSettings.ApplyPlayerChoices(world);

@@ -152,9 +152,15 @@ public sealed class AssetDiskCache(string folder)
     {
         var path = PathOf(kind, name, key);
         if (!File.Exists(path)) return null;
-        var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        // Opened without waiting, and only a file: a FIFO in an entry's place would hang the start, and is made again instead.
+        var f = NonBlockingFile.OpenRead(path);
         try
         {
+            if (!f.CanSeek)
+            {
+                f.Dispose();
+                return null;
+            }
             f.ReadExactly(head);
             if (BinaryPrimitives.ReadUInt32LittleEndian(head) == Magic && BinaryPrimitives.ReadInt32LittleEndian(head[4..]) == FormatVersion &&
                 head[8] == kindByte && head.Slice(9, KeySize).SequenceEqual(key)) return f;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Cellar.Game.Menu;
 using Cellar.Platform;
+using Cellar.Tests.Driver;
 
 namespace Cellar.Tests.Services;
 
@@ -103,11 +104,8 @@ public sealed class SettingsStoreTests : IDisposable
             case "bad utf-8":
                 File.WriteAllBytes(FilePath, mine);
                 break;
-            case "fifo":
-                using (var p = System.Diagnostics.Process.Start("mkfifo", FilePath)) p.WaitForExit();
-                break;
-            case "endless device":
-                File.CreateSymbolicLink(FilePath, "/dev/zero");
+            case "fifo" or "endless device":
+                HostileFiles.Make(kind, FilePath);
                 break;
             default:
                 File.WriteAllText(FilePath, "{\"strings\": {\"x\": \"" + new string('a', SettingsStore.MaxFileBytes) + "\"}}");
@@ -245,11 +243,9 @@ public sealed class SettingsStoreTests : IDisposable
         Directory.CreateDirectory(dir);
         File.SetUnixFileMode(dir, (UnixFileMode)0x1FF);
         const string mine = "{\"ints\": {\"masterVolume\": 70}}";
-        File.WriteAllText(FilePath, mine);
-        File.SetUnixFileMode(FilePath, UnixFileMode.None);
+        HostileFiles.Make(HostileFiles.Unreadable, FilePath, mine);
 
-        // An administrator reads any file: the store is tried as somebody else.
-        AsAnotherUser(() =>
+        HostileFiles.AsAnotherUser(() =>
         {
             var store = GameSettings.WithDefaults(new SettingsStore(dir, log));
             Assert.Equal(100, store.GetInt(GameSettings.MasterVolume));
@@ -260,18 +256,6 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Contains("cannot be read", Assert.Single(log.Lines).text);
         Assert.Equal(mine, File.ReadAllText(FilePath));
         Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName));
-    }
-
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setfsuid")]
-    private static extern int SetFsUid(uint uid);
-
-    /// <summary>Runs <paramref name="act"/> with this thread's file permissions those of an ordinary user
-    /// (the file-system id is the thread's own, so nothing else in the run is touched).</summary>
-    private static void AsAnotherUser(Action act)
-    {
-        int was = SetFsUid(65534);
-        try { act(); }
-        finally { SetFsUid((uint)was); }
     }
 
     [Fact]
