@@ -76,6 +76,12 @@ public static class GameHost
             pilot.GiveUp("the run ended before the road did");
             return pilot.exitCode;
         }
+        catch (RoadFileException e) when (e.legs != null)
+        {
+            // The road is whole; the command line asked for a leg it does not have.
+            Console.Error.WriteLine(CommandLine.UsageLine($"--autoplay --room must be a room where a leg of the road begins ({string.Join(", ", e.legs)}), not '{o.room}'"));
+            return CommandLine.UsageError;
+        }
         catch (Exception e) when (e is SceneFileException or RoadFileException)
         {
             // A broken scene, recipe or road file is the author's to mend: its one line says where.

@@ -51,15 +51,17 @@ public static partial class Road
         var steps = new List<RoadStep>();
         var names = new HashSet<string>(Variables, StringComparer.Ordinal);
         bool inLeg = leg == null;
+        var legs = new List<string>();
         foreach (var f in files)
         {
             string label = $"{Folder}/{Path.GetFileName(f)}";
             var file = Parse(label, ReadText(label, f), names, out string? begins);
             // Played on from the road before, a leg's start has what it is given by then.
+            if (begins != null) legs.Add(begins);
             if (begins != null && begins == leg) inLeg = true;
             if (inLeg) steps.AddRange(file);
         }
-        if (leg != null && steps.Count == 0) throw new RoadFileException($"{Folder}: no road file begins the leg '{leg}'");
+        if (leg != null && steps.Count == 0) throw new RoadFileException($"{Folder}: no road file begins the leg '{leg}'") { legs = legs };
         return steps;
     }
 

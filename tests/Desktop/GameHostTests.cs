@@ -27,6 +27,7 @@ public class GameHostTests
     [InlineData(2, "'sideways'", "--difficulty", "sideways", "--headless")]
     [InlineData(2, "--scene: no scene 'Attic'", "--scene", "Attic", "--headless", "--frames", "2")]
     [InlineData(2, "--frames is given twice", "--frames", "2", "--frames", "3")]
+    [InlineData(2, "--autoplay --room must be a room where a leg of the road begins (deep-cellar), not 'garden'", "--autoplay", "--room", "garden", "--headless")]
     [InlineData(1, "no picture at", "--check-image", "no/such/file.png")]
     public void Mistakes_give_one_line_on_stderr_and_an_exit_code(int code, string says, params string[] args)
     {
