@@ -26,6 +26,8 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 Console.Error.WriteLine($"cellar: no window can be opened: {check.problem}; --headless runs without one");
                 return 1;
             }
+            string cache = ShaderCache.Folder();
+            if (ShaderCache.TurnOffWhenFull(cache, ShaderCache.FreeBytes(cache)) is { } said) world.Log.Warning(said);
             Raylib.InitWindow(Width, Height, Title);
         }
         bool vsync = Vsync(), fullscreen = false;

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace Cellar.Platform;
 
 /// <summary>The few C library calls .NET has no word for, on Linux and macOS only.</summary>
-internal static class Posix
+public static class Posix
 {
     public static bool Available => OperatingSystem.IsLinux() || OperatingSystem.IsMacOS();
 
