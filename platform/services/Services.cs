@@ -109,6 +109,9 @@ public sealed class AppServices
         }
     }
 
+    /// <summary>Writes what the store has not saved yet, if a store was opened at all: the last thing a closing game does.</summary>
+    public void SaveSettings() => store?.SaveIfUnsaved();
+
     /// <summary>The interstitial-advertising client; it outlives scene loads. The local one unless replaced.</summary>
     public IAdsClient ads
     {

@@ -35,8 +35,9 @@ public sealed class SettingsStore
     public string path => Path.Combine(folder, FileName);
     /// <summary>Write the file after every change (the game never loses a preference to a crash).</summary>
     public bool autoSave = true;
-    /// <summary>Changes not yet in the file (a save failed, or the store does not save on its own).</summary>
-    public bool hasUnsaved => pending.Count > 0 || clearAll;
+    /// <summary>Changes not yet in the file (a save failed, or the store does not save on its own); defaults
+    /// filled in do not count, they go along with the next change.</summary>
+    public bool hasUnsaved => clearAll || pending.Values.Any(c => c != Change.Fill);
 
     public SettingsStore(string folder, Log? log = null)
     {

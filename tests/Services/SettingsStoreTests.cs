@@ -229,9 +229,11 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.GroupRead, File.GetUnixFileMode(FilePath));
         Assert.Contains("read-only", Assert.Single(log.Lines).text);
 
-        // Made writable again, the next save writes, and keeps the player's permissions.
+        // Made writable again, the save of a closing game writes what was kept, and keeps the player's permissions.
+        Assert.True(store.hasUnsaved);
         File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-        Assert.True(store.Save());
+        store.SaveIfUnsaved();
+        Assert.False(store.hasUnsaved);
         Assert.Equal(20, new SettingsStore(dir, log).GetInt("masterVolume"));
         Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(FilePath));
     }
