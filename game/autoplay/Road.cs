@@ -74,7 +74,7 @@ public static partial class Road
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new RoadFileException($"{label}: cannot be read: {OneLine(e.Message)}");
+            throw new RoadFileException($"{label}: cannot be read: {(e is UnauthorizedAccessException ? "permission denied" : OneLine(e.Message))}");
         }
     }
 

@@ -95,8 +95,9 @@ public sealed class AssetDiskCache(string folder)
         }
     }
 
-    /// <summary>Whether an entry of this kind ("texture", "sprite", "sound") is there; whether it is whole is checked when it is read.</summary>
-    public bool Has(string kind, string name, byte[] key) => File.Exists(PathOf(kind, name, key));
+    /// <summary>Whether an entry of this kind ("texture", "sprite", "sound") is there; whether it is whole is checked when it is read.
+    /// A file too short for its head (a FIFO or a device among them, which say they are empty) is not there.</summary>
+    public bool Has(string kind, string name, byte[] key) => new FileInfo(PathOf(kind, name, key)) is { Exists: true, Length: >= HeadSize };
 
     public void SaveSound(string name, byte[] key, AudioClip clip) =>
         Write("sound", name, key, SoundKind, clip.frequency, clip.samples.Length, MemoryMarshal.AsBytes(clip.samples.AsSpan()));

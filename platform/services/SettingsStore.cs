@@ -306,7 +306,8 @@ public sealed class SettingsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or System.Security.SecurityException)
         {
             // Unread is not damaged: nothing is known of what it holds, so it is neither moved nor written over.
-            log?.Warning($"settings: {path} cannot be read ({Log.Printable(e.Message)}); using defaults for this run and leaving the file as it is");
+            string why = e is UnauthorizedAccessException ? "permission denied" : e.Message;
+            log?.Warning($"settings: {path} cannot be read ({Log.Printable(why)}); using defaults for this run and leaving the file as it is");
             saveProblem = Unreadable;
             return;
         }

@@ -104,6 +104,14 @@ public sealed class AssetDiskCacheTests : IDisposable
         Library().WarmUp();
         Assert.Equal(past, File.GetLastWriteTimeUtc(Entries("texture").Single()));
         Assert.NotEqual(past, File.GetLastWriteTimeUtc(Entries("sound").Single()));
+
+        // A FIFO in an entry's place is no entry: the warm-up makes it and puts a file there.
+        if (!OperatingSystem.IsLinux()) return;
+        var sound = Entries("sound").Single();
+        File.Delete(sound);
+        HostileFiles.Make(HostileFiles.Fifo, sound);
+        Library().WarmUp();
+        Assert.True(new FileInfo(sound).Length > 0);
     }
 
     [Fact]
