@@ -149,6 +149,7 @@ public sealed class SettingsStore
         {
             Directory.CreateDirectory(folder);
             using var held = LockFolder();
+            if (held != null) RemoveStrayTemporaryFiles();
             if (ReadForMerge(out var disk) is { } refused) return SaveFailed(refused);
             if (File.Exists(path) && IsReadOnly(path)) return SaveFailed(ReadOnlyFile);
             var merged = Merge(disk);
@@ -210,6 +211,17 @@ public sealed class SettingsStore
             catch (IOException) when (DateTime.UtcNow < until) { Thread.Sleep(5); }
             catch (IOException) { return null; }
         }
+    }
+
+    /// <summary>
+    /// With the lock held no other save is under way: a temporary file still there is what a game that
+    /// died mid-save left behind.
+    /// </summary>
+    private void RemoveStrayTemporaryFiles()
+    {
+        foreach (var stray in Directory.EnumerateFiles(folder, FileName + ".*.tmp"))
+            try { File.Delete(stray); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { /* the next save tries again */ }
     }
 
     /// <summary>The player made the file read-only (or it is not this program's to write): that choice is theirs.</summary>

@@ -158,6 +158,9 @@ public sealed class SettingsStoreTests : IDisposable
         // Both start on a fresh machine and fill in the defaults; each then changes a setting of its own.
         var a = GameSettings.WithDefaults(new SettingsStore(dir, log));
         var b = GameSettings.WithDefaults(new SettingsStore(dir, log));
+        // What a game that died in the middle of a save left behind goes at the next save.
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, SettingsStore.FileName + ".4242.0123abcd.tmp"), "{\"ints\": ");
         a.SetInt(GameSettings.MasterVolume, 90);
         b.SetInt(GameSettings.Captions, 1);
         b.DeleteKey("nothing");
