@@ -15,7 +15,8 @@ internal static class LinkOpening
     public static void Open(World world, string? url, GameObject? note)
     {
         if (world.App.OpenURL(url) || note == null) return;
-        string shown = Log.Printable(url, ShownLength);
+        // The menu's lettering has no ellipsis: three dots say the same.
+        string shown = Log.Printable(url, ShownLength).Replace("…", "...", StringComparison.Ordinal);
         if (note.GetComponent<Text>() is { } text)
             text.text = AppServices.WebAddress(url, out _) == null
                 ? $"This page's address in the settings cannot be opened: {shown}"

@@ -266,7 +266,7 @@ public sealed class MenuSceneTests : IDisposable
         Click("Canvas/MenuButtons/Info");
         string text = At("Canvas/LinkNote").GetComponent<Text>()!.text;
         Assert.StartsWith("This page's address in the settings cannot be opened: " + start, text);
-        Assert.EndsWith("…", text);
+        Assert.EndsWith("...", text);
         Assert.True(text.Length < 160, $"{text.Length} characters");
     }
 
