@@ -227,7 +227,11 @@ public sealed class CorridorRoomsTests
         d.StepUntil(() => d.Find("playerPosition/Player").activeSelf, 8f);
         Assert.Equal("workshop", Rooms.StandingIn(d.World, Player(d).position));
         Assert.Equal(FloorTop + 1f, Player(d).position.Y, 1);
-        Assert.Equal(0.1f, d.Get<AudioSource>("Rain").volume, 3);
+        // The fall gives the rain its murmur; down here under the corridor none of it comes through.
+        var rain = d.Get<AudioSource>("Rain");
+        Assert.Equal(0.1f, rain.volume, 3);
+        d.Step(0.5f);
+        Assert.Equal(0f, rain.heardVolume);
         Assert.Empty(d.Errors);
     }
 
