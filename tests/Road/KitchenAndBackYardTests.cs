@@ -151,6 +151,18 @@ public sealed class KitchenAndBackYardTests
         Assert.InRange(X(d), 6f, 7.5f);
         Assert.Single(flutters);
 
+        // They come at him through the picture, not over it: past his head, on the screen a good while.
+        float onScreen = 0f, nearest = float.MaxValue;
+        var head = d.Find("playerPosition/Player").transform.position + new System.Numerics.Vector3(0f, 0.8f, 0f);
+        for (float t = 0f; t < 1.6f && bats.activeSelf; t += GameDriver.Frame)
+        {
+            d.Frames(1);
+            if (d.OnScreen(bats.transform.position).visible) onScreen += GameDriver.Frame;
+            nearest = Math.Min(nearest, System.Numerics.Vector3.Distance(bats.transform.position, head));
+        }
+        Assert.True(onScreen > 0.8f, $"the bats were on the screen for {onScreen:0.00} s");
+        Assert.True(nearest < 1f, $"the bats passed {nearest:0.00} from his head");
+
         d.Step(2f);
         Assert.False(bats.activeSelf, "they are gone into the night");
         Walk(KeyCode.LeftArrow, () => X(d) < 4f);

@@ -235,6 +235,33 @@ public sealed class CorridorRoomsTests
         Assert.Empty(d.Errors);
     }
 
+    /// <summary>The nails a random button lets loose are heard leaving the wall, captioned, seen crossing
+    /// the room, and hurt as the Part says.</summary>
+    [Fact]
+    public void The_dart_trap_is_heard_and_seen_as_it_strikes()
+    {
+        using var d = GameDriver.StartInRoom("workshop");
+        Cellar.Game.Menu.GameSettings.SetChoice(d.World, Cellar.Game.Menu.GameSettings.Captions, 1);
+        d.Step(0.5f);
+        WalkTo(d, 24.75f);
+        var darts = d.Find("Workshop/Projectile2");
+        float before = Health(d).health;
+        darts.SetActive(true);
+        var shot = darts.GetComponent<AudioSource>()!;
+        Assert.Equal(("dartVolley", true), (shot.clip?.name, shot.isPlaying));
+        d.Frames(1);
+        Assert.Contains(new[] { "Line1", "Line2", "Line3" }, n => d.Get<Text>("Canvas/Captions/" + n).text == shot.clip!.caption);
+        float seen = 0f;
+        for (int i = 0; i < 24; i++)
+        {
+            d.Frames(1);
+            if (d.OnScreen(d.Find("Workshop/Projectile2/Nail2").transform.position).visible) seen += GameDriver.Frame;
+        }
+        Assert.True(seen > 0.3f, $"the nails were on the screen for {seen:0.00} s");
+        Assert.InRange(before - Health(d).health, 40f, 45f);
+        Assert.Empty(d.Errors);
+    }
+
     [Fact]
     public void Dying_past_checkpoint_two_gets_him_up_on_the_corridor_floor_with_the_rain_far_above()
     {
