@@ -17,6 +17,7 @@ public class RewardCard : Component
     private Step step = Step.Offered;
     private float waited;
     private float speedBefore = 1f;
+    private int pressedOn;
     private IAdsClient? listening;
 
     /// <summary>The offer's button: watch the card, get up again at the checkpoint.</summary>
@@ -29,13 +30,11 @@ public class RewardCard : Component
         AudioListener.pause = true;
         var client = Advertising.client;
         Listen(client);
-        if (client.isInterstitialReady()) Show(client);
-        else
-        {
-            step = Step.Loading;
-            waited = 0f;
-            client.loadInterstitial();
-        }
+        step = Step.Loading;
+        waited = 0f;
+        // Shown from the next frame on: the Enter that pressed the button would close it at once.
+        pressedOn = Time.frameCount;
+        if (!client.isInterstitialReady()) client.loadInterstitial();
     }
 
     public override void Update()
@@ -43,7 +42,7 @@ public class RewardCard : Component
         if (step == Step.Loading)
         {
             waited += Time.unscaledDeltaTime;
-            if (Advertising.client.isInterstitialReady()) Show(Advertising.client);
+            if (Time.frameCount > pressedOn && Advertising.client.isInterstitialReady()) Show(Advertising.client);
             else if (waited >= waitForCard) Grant();
         }
         // The world runs again only once RewardSys has switched the last chance on: its revival then

@@ -265,8 +265,10 @@ public sealed class DeathTests : IDisposable
         d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 5f);
         Assert.True(d.Find("Canvas/GameOverText/OneMoreChance").activeInHierarchy);
         d.Step(1f);
-        d.Click("Canvas/GameOverText/OneMoreChance/Button");
-        d.Frames(1);
+        // Chosen and pressed from the keyboard: the Enter that presses it does not also close the card.
+        d.PressKey(KeyCode.DownArrow);
+        Assert.Equal(d.Get<Button>("Canvas/GameOverText/OneMoreChance/Button"), d.World.UI.focused);
+        d.PressKey(KeyCode.Return);
         Assert.True(ads.showing);
         Assert.Equal((0f, true), (d.World.Clock.timeScale, d.World.Audio.pause));
         // However long the card stays up, the game over does not run out behind it.
@@ -289,6 +291,37 @@ public sealed class DeathTests : IDisposable
         Assert.False(d.Find("Canvas/GameOverText/OneMoreChance").activeInHierarchy, "one more chance once a game");
         LeavesForTheMenuFiveSecondsLater();
         Assert.Empty(d.Errors);
+    }
+
+    /// <summary>The desktop's own card, asked for with Enter: the same Enter does not close it again, the
+    /// next one does, and he is up.</summary>
+    [Fact]
+    public void The_house_card_asked_for_with_Enter_stays_up_until_he_closes_it()
+    {
+        using var g = GameDriver.Start("Scen1", Difficulty.Medium, prepare: w =>
+        {
+            var local = new LocalAdsClient(w) { look = new AdCardLook(), loadSeconds = 0.1f };
+            local.init(Cellar.Game.Menu.GameSettings.DefaultAppKey);
+            w.App.ads = local;
+        });
+        var card = (LocalAdsClient)g.World.App.ads;
+        var dying = g.Get<PlayerHealthOwn>(PlayerPath);
+        g.Step(4.1f);
+        g.Click("Canvas/StartArrow");
+        g.Step(2.2f);
+        g.Get<playerLifeSystem>("Canvas/Hearts").heartCounter = 2f;
+        dying.health = 0f;
+        g.StepUntil(() => g.Find("Canvas/GameOverText").activeSelf, 6f);
+        g.Step(0.5f);
+        g.PressKey(KeyCode.DownArrow);
+        g.PressKey(KeyCode.Return);
+        g.Frames(10);
+        Assert.True(card.showing, "the card went as it came");
+        g.PressKey(KeyCode.Return);
+        g.StepUntil(() => !dying.dead, 3f);
+        Assert.False(card.showing);
+        Assert.Equal(100f, dying.health);
+        Assert.Empty(g.Errors);
     }
 
     /// <summary>A card that cannot come (none loads, the load fails, the show fails) does not cost him the chance.</summary>
