@@ -28,9 +28,16 @@ public class WeatherCover : Component
         if (Rooms.StandingIn(gameObject.World, player.transform.position) is not { } room) return;
         var source = GetComponent<AudioSource>()!;
         float was = source.heardVolume;
-        float most = cover.FirstOrDefault(c => c.rooms.Contains(room))?.loudest ?? 1f;
-        source.ceiling = Mathf.MoveTowards(source.ceiling, most, fadeSpeed * Time.deltaTime);
+        source.ceiling = Mathf.MoveTowards(source.ceiling, LoudestIn(room), fadeSpeed * Time.deltaTime);
         if (was <= 0f && source.heardVolume > 0f && source.isPlaying) Captions.Show(source.clip);
+    }
+
+    // A loop, not a query: this runs every frame, and a frame allocates nothing.
+    private float LoudestIn(string room)
+    {
+        foreach (var c in cover)
+            if (c.rooms.Contains(room)) return c.loudest;
+        return 1f;
     }
 }
 
