@@ -55,10 +55,10 @@ public static class GameSettings
     public const string DefaultInfoPage = "https://cellar-game.example/info";
     // What earlier builds wrote out as their defaults: a phone store and a sample address, which no
     // player chose and which no player of this game would want to keep.
-    private static readonly (string key, string value)[] EarlierDefaults =
+    private static readonly (string key, string earlier, string now)[] EarlierDefaults =
     [
-        (StoreHost, "play.google.com"),
-        (InfoPage, "https://example.com/cellar/privacy"),
+        (StoreHost, "play.google.com", DefaultStoreHost),
+        (InfoPage, "https://example.com/cellar/privacy", DefaultInfoPage),
     ];
     private const string StorePath = "/store/apps/developer";
 
@@ -72,10 +72,10 @@ public static class GameSettings
     /// <summary>Adds every missing setting with its default, in memory; the next save writes them out.</summary>
     public static SettingsStore WithDefaults(SettingsStore store)
     {
-        bool autoSave = store.autoSave;
-        store.autoSave = false;
-        foreach (var (key, value) in EarlierDefaults)
-            if (store.HasKey(key) && store.GetString(key, "") == value) store.DeleteKey(key);
+        using var filling = store.FillingDefaults();
+        // Filled in as a default is: written with the next save, unless another game changed the key meanwhile.
+        foreach (var (key, earlier, now) in EarlierDefaults)
+            if (store.HasKey(key) && store.GetString(key, "") == earlier) store.SetString(key, now);
         if (!store.HasKey(AdsAppKey)) store.SetString(AdsAppKey, DefaultAppKey);
         if (!store.HasKey(StoreHost)) store.SetString(StoreHost, DefaultStoreHost);
         if (!store.HasKey(StorePublisher)) store.SetString(StorePublisher, DefaultStorePublisher);
@@ -88,7 +88,6 @@ public static class GameSettings
                 store.Warning($"setting '{key}': {(store.HasInt(key) ? store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture) : "a value that is not a whole number")} is not within {min}..{max}; using {byDefault}");
             store.SetInt(key, byDefault);
         }
-        store.autoSave = autoSave;
         return store;
     }
 
