@@ -4,6 +4,9 @@ using Cellar.Platform;
 
 namespace Cellar.Tests.Desktop;
 
+// The benchmarks' tool brings a namespace of the same name into the tests.
+using CommandLine = Cellar.Desktop.CommandLine;
+
 public class CommandLineTests
 {
     [Fact]

@@ -130,6 +130,29 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Theory]
+    // keys carried, the count the step names, whether it is taken
+    [InlineData(1, 1, true)]
+    [InlineData(1, 2, false)]
+    [InlineData(3, 2, false)]
+    public void The_key_step_is_taken_only_on_the_very_count_it_names(int carried, int named, bool taken)
+    {
+        using var d = GameDriver.StartInRoom("hall");
+        // Held there: the hall's locked doors would take what he carries.
+        var counter = d.Get<keyCounter>("Canvas/KeyCounter");
+        var road = Cellar.Game.Autoplay.Road.Parse("road/test.yaml", $"room: hall\nsteps:\n  - {{ keys: {named}, limit: 2 }}\n",
+            new HashSet<string>(Cellar.Game.Autoplay.Road.Variables));
+        var pilot = new Pilot(d.World, road, new Dictionary<string, string>(), d.Said.Add);
+        for (int frame = 0; !pilot.done && frame < 600; frame++)
+        {
+            counter.keys = carried;
+            pilot.Tick();
+            d.World.Step(GameDriver.Frame);
+        }
+        Assert.Equal(taken ? 0 : 3, pilot.exitCode);
+        if (!taken) Assert.EndsWith($": the key counter at {named} (it shows {carried})", d.Said[^1]);
+    }
+
+    [Theory]
     [InlineData("room: garden\nsteps:\n  - { tapp: Hall/Vase }\n", "line 3: a step needs one of: click, tap, walk to")]
     [InlineData("room: garden\nsteps:\n  - { tap: Hall/Vase, click: Canvas/X }\n", "line 3: a step does one thing, not 'tap' and 'click'")]
     [InlineData("room: garden\nsteps:\n  - { tap: Hall/Vase, within: 1 }\n", "line 3: 'tap' takes no 'within'")]
