@@ -28,8 +28,9 @@ public sealed class DeathTests : IDisposable
         d.Click("Canvas/StartArrow");
         d.Step(2.2f);
 
-        // In at the front door, then along the hall over checkpoint 1.
-        d.Find("playerPosition").transform.position = new Vector3(6f, -1.338002f, 0f);
+        // In at the front door, short of checkpoint 1, with room behind him for the ghost before the
+        // hall's end wall; then along the hall over the checkpoint.
+        d.Find("playerPosition").transform.position = new Vector3(6.4f, -1.338002f, 0f);
         d.Find(PlayerPath).transform.localPosition = new Vector3(0f, 1f, 0f);
         d.Find("Ghastelle").SetActive(true);
     }
