@@ -106,18 +106,7 @@ public sealed class World
     public IDisposable BeginBuild()
     {
         buildDepth++;
-        return new BuildScope(this);
-    }
-
-    private sealed class BuildScope(World world) : IDisposable
-    {
-        private bool done;
-        public void Dispose()
-        {
-            if (done) return;
-            done = true;
-            world.EndBuild();
-        }
+        return new Scope(EndBuild);
     }
 
     private void EndBuild()
