@@ -291,6 +291,48 @@ public sealed class DeathTests : IDisposable
         Assert.True(Control.enabled, "the rest of the revival still happens");
     }
 
+    /// <summary>Every lit thing he carries (a light, or a surface that glows) that is shown, with its height over the floor.</summary>
+    private List<(string path, float height)> HisLights()
+    {
+        float floor = d.Get<PlacementLayout>("playerPosition").floorHeight;
+        var found = new List<(string, float)>();
+        void Walk(Transform t)
+        {
+            if (!t.gameObject.activeInHierarchy) return;
+            bool lit = t.gameObject.GetComponent<Light>() is { enabled: true } || t.gameObject.GetComponent<MeshRenderer>() is { enabled: true, emission: > 0.5f };
+            if (lit) found.Add((t.gameObject.Path, t.position.Y - floor));
+            foreach (var c in t.Children) Walk(c);
+        }
+        Walk(d.Find(PlayerPath).transform);
+        return found;
+    }
+
+    [Theory]
+    [InlineData(Arrow.Right)]
+    [InlineData(Arrow.Left)]
+    public void Dead_on_the_floor_his_flashlight_lies_there_too_and_is_back_in_his_hand_when_he_gets_up(Arrow facing)
+    {
+        d.PressArrow(facing);
+        d.Step(0.3f);
+        d.ReleaseArrow(facing);
+        d.Frames(2);
+        float handHeight = HisLights().Max(l => l.height);
+        Assert.True(handHeight > 0.5f, "he carries it at his hand");
+
+        health.health = 0f;
+        d.Step(1f);
+        Assert.True(health.dead);
+        var lying = HisLights();
+        Assert.NotEmpty(lying);
+        // Nothing of the lamp or its beam hangs in the air over the body.
+        Assert.All(lying, l => Assert.True(l.height < 0.15f, $"{l.path} shines {l.height:0.00} over the floor"));
+        Assert.Contains(lying, l => d.Find(l.path).GetComponent<Light>() != null);
+
+        d.StepUntil(() => !health.dead, 6f);
+        var held = HisLights();
+        Assert.True(held.Max(l => l.height) > 0.5f && held.All(l => l.path.Contains("/Flashlight/")), "the lamp is back in his hand, and only that one");
+    }
+
     [Fact]
     public void Dying_before_any_checkpoint_gets_him_up_where_he_fell_with_the_camera_left_alone()
     {
