@@ -11,6 +11,7 @@ namespace Cellar.Game.Audio;
 /// the clips are its fields, the loudness of each is listed in <see cref="loudness"/> by clip field.
 /// Each call looks the audio source up afresh, so a scene that swaps the source keeps working.
 /// </summary>
+[ObjectCarries(typeof(AudioSource))]
 public class SoundEffectsScript : Component
 {
     public AudioClip SeeGhastelle;

@@ -4,6 +4,7 @@ namespace Cellar.Game.Audio;
 
 /// <summary>The weather you hear: rain over the garden, crickets once the player is out in the back yard,
 /// and the rain again, muffled, once he is down in the cellar.</summary>
+[ObjectCarries(typeof(AudioSource))]
 public class changeBackgroundSound : Component
 {
     public AudioClip rain;

@@ -11,6 +11,7 @@ namespace Cellar.Game.Doors;
 // While Mom lives, every pass sends her back to her corner, ready to roar again.
 public class OpenDoorResetMom : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;

@@ -4,6 +4,7 @@ using Cellar.Game.Flow;
 using Cellar.Game.Hazards;
 using Cellar.Game.Interaction;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -11,6 +12,7 @@ namespace Cellar.Game.Doors;
 // A locked door whose every opening silences the gas hiss at the tap.
 public class OpenLockedDoorStopGas : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
