@@ -28,12 +28,14 @@ public class ClimbLadder : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Near, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.climbLadder(), OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.Open(s => s.climbLadder());
 
     public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            onArrival: rainSoundHolder is { } rain ? () => DoorEffects.ToCellar(rain, rainVolume) : null);
+        Way.Pass(onArrival: rainSoundHolder is { } rain ? () => DoorEffects.ToCellar(rain, rainVolume) : null);
 }

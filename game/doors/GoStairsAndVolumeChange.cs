@@ -29,12 +29,13 @@ public class GoStairsAndVolumeChange : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Near, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.WalkStairs(), OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.Open(s => s.WalkStairs());
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            onArrival: () => DoorEffects.ToCellar(rainSoundHolder, rainVolume));
+    public virtual IEnumerator OpenDoor() => Way.Pass(onArrival: () => DoorEffects.ToCellar(rainSoundHolder, rainVolume));
 }

@@ -32,13 +32,14 @@ public class HissNer : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Far, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
     private void TaskOnClick() =>
-        DoorPass.GatedTap(this, ref doorOpen, hissHasPower.GetComponent<GameControls>()!.hissHasPower, soundEffectsHolder,
-            s => s.hissNer(), textHolderDoorBlocked, s => s.knappLjud(), OpenDoor(), blackFade, player);
+        Way.GatedTap(hissHasPower.GetComponent<GameControls>()!.hissHasPower, s => s.hissNer(), textHolderDoorBlocked, s => s.knappLjud());
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
-            onArrival: () => Weather.SetVolume(rainSoundHolder, 0f));
+    public virtual IEnumerator OpenDoor() => Way.Pass(onArrival: () => Weather.SetVolume(rainSoundHolder, 0f));
 }

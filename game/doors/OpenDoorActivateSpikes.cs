@@ -27,12 +27,13 @@ public class OpenDoorActivateSpikes : Component
     public GameObject spike3;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Near, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.Open(s => s.DoorOpenClosed());
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            atTap: () => DoorEffects.SetSpikes(true, spike1, spike2, spike3));
+    public virtual IEnumerator OpenDoor() => Way.Pass(atTap: () => DoorEffects.SetSpikes(true, spike1, spike2, spike3));
 }

@@ -35,17 +35,17 @@ public class OpenKeyDoorActivateSpikes : Component
     public GameObject keyCountHolder;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Near, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, textHolderKeyUsed, textHolderDoorLocked,
-            logLocked: true, OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.KeyTap(doorUnlocked, keyCountHolder, textHolderKeyUsed, textHolderDoorLocked, logLocked: true);
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            atTap: () =>
-            {
-                doorUnlocked = true;
-                DoorEffects.SetSpikes(true, spike1, spike2, spike3);
-            });
+    public virtual IEnumerator OpenDoor() => Way.Pass(atTap: () =>
+    {
+        doorUnlocked = true;
+        DoorEffects.SetSpikes(true, spike1, spike2, spike3);
+    });
 }

@@ -32,13 +32,13 @@ public class OpenLockedDoor : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Far, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, textHolderKeyUsed, textHolderDoorLocked,
-            logLocked: false, OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.KeyTap(doorUnlocked, keyCountHolder, textHolderKeyUsed, textHolderDoorLocked, logLocked: false);
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
-            atTap: () => doorUnlocked = true);
+    public virtual IEnumerator OpenDoor() => Way.Pass(atTap: () => doorUnlocked = true);
 }

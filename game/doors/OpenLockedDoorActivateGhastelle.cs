@@ -33,17 +33,17 @@ public class OpenLockedDoorActivateGhastelle : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Far, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, textHolderKeyUsed, textHolderDoorLocked,
-            logLocked: true, OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.KeyTap(doorUnlocked, keyCountHolder, textHolderKeyUsed, textHolderDoorLocked, logLocked: true);
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
-            atTap: () =>
-            {
-                ghastelle.SetActive(true);
-                doorUnlocked = true;
-            });
+    public virtual IEnumerator OpenDoor() => Way.Pass(atTap: () =>
+    {
+        ghastelle.SetActive(true);
+        doorUnlocked = true;
+    });
 }

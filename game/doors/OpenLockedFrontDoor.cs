@@ -38,15 +38,15 @@ public class OpenLockedFrontDoor : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Far, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, null, textHolderDoorLocked,
-            logLocked: true, OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.KeyTap(doorUnlocked, keyCountHolder, null, textHolderDoorLocked, logLocked: true);
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
-            atTap: ComeInFromTheRain);
+    public virtual IEnumerator OpenDoor() => Way.Pass(atTap: ComeInFromTheRain);
 
     private void ComeInFromTheRain()
     {
