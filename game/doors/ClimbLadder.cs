@@ -7,8 +7,8 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
 
-// Down the well: the ladder takes the player to the cellar corridor below, out of the crickets' night
-// into the cellar's muffled rain. A ladder that leaves the weather as it is has no rain holder.
+// Down the well: the ladder takes the player to the cellar corridor below. It leaves the weather as it
+// is; how little of the night comes down the shaft is WeatherCover's.
 public class ClimbLadder : Component
 {
     [Carries(typeof(PlacementLayout))]
@@ -22,9 +22,6 @@ public class ClimbLadder : Component
     public GameObject blackFade;
     [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
-    [Carries(typeof(AudioSource))]
-    public GameObject? rainSoundHolder;
-    public float rainVolume;
     public bool doorOpen;
     public Button btn1;
 
@@ -36,6 +33,5 @@ public class ClimbLadder : Component
 
     private void TaskOnClick() => Way.Open(s => s.climbLadder());
 
-    public virtual IEnumerator OpenDoor() =>
-        Way.Pass(onArrival: rainSoundHolder is { } rain ? () => DoorEffects.ToCellar(rain, rainVolume) : null);
+    public virtual IEnumerator OpenDoor() => Way.Pass();
 }

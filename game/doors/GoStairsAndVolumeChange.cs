@@ -7,9 +7,9 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
 
-// The stairs behind the bookshelf: down to the cellar, where the storm is only a murmur (and no
-// crickets, should he have been out in the back yard first). The rain gets its volume on every use;
-// what it was before is not kept.
+// The stairs behind the bookshelf: down to the cellar, where the storm is only a murmur. The weather
+// (rain, or the crickets if he has been out in the back yard) gets its volume on every use; what it
+// was before is not kept, and the clip is left as it is.
 public class GoStairsAndVolumeChange : Component
 {
     [Carries(typeof(PlacementLayout))]
@@ -37,5 +37,5 @@ public class GoStairsAndVolumeChange : Component
 
     private void TaskOnClick() => Way.Open(s => s.WalkStairs());
 
-    public virtual IEnumerator OpenDoor() => Way.Pass(onArrival: () => DoorEffects.ToCellar(rainSoundHolder, rainVolume));
+    public virtual IEnumerator OpenDoor() => Way.Pass(onArrival: () => Weather.SetVolume(rainSoundHolder, rainVolume));
 }

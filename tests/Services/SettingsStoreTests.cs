@@ -347,11 +347,30 @@ public sealed class SettingsStoreTests : IDisposable
         var store = GameSettings.WithDefaults(new SettingsStore(dir, log));
         Assert.False(File.Exists(FilePath));
         Assert.True(GameSettings.IsValidAppKey(store.GetString(GameSettings.AdsAppKey)));
-        Assert.Equal("https://play.google.com/store/apps/developer?id=Cellar%20Games", GameSettings.StorePageUrl(store));
-        Assert.StartsWith("https://", GameSettings.InfoPageUrl(store));
+        // Both links lead to the game's own site.
+        Assert.Equal("https://cellar-game.example/store/apps/developer?id=Cellar%20Games", GameSettings.StorePageUrl(store));
+        Assert.Equal("https://cellar-game.example/info", GameSettings.InfoPageUrl(store));
 
         store.SetInt(GameSettings.ConsentAnswered, 1);
         Assert.Equal(GameSettings.DefaultAppKey, new SettingsStore(dir, log).GetString(GameSettings.AdsAppKey));
+    }
+
+    /// <summary>A file written by an earlier build holds its defaults, the phone store and a sample page:
+    /// they give way to the game's own pages, while addresses a player set himself stay.</summary>
+    [Theory]
+    [InlineData("play.google.com", "https://example.com/cellar/privacy", "https://cellar-game.example/store/apps/developer?id=Cellar%20Games", "https://cellar-game.example/info")]
+    [InlineData("games.example.net", "https://example.net/about", "https://games.example.net/store/apps/developer?id=Cellar%20Games", "https://example.net/about")]
+    public void The_earlier_builds_defaults_give_way_to_the_games_own_pages(string host, string info, string store, string page)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, $"{{\"strings\": {{\"storeHost\": \"{host}\", \"infoPage\": \"{info}\"}}}}");
+        var settings = GameSettings.WithDefaults(new SettingsStore(dir, log));
+        Assert.Equal((store, page), (GameSettings.StorePageUrl(settings), GameSettings.InfoPageUrl(settings)));
+        // The next save writes them out, as it does every default.
+        settings.SetInt(GameSettings.ConsentAnswered, 1);
+        var kept = new SettingsStore(dir, log);
+        Assert.Equal((store, page), (GameSettings.StorePageUrl(kept), GameSettings.InfoPageUrl(kept)));
+        Assert.Equal(0, Warnings);
     }
 
     [Fact]
@@ -361,7 +380,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetString(GameSettings.StoreHost, "evil.example/steal?x=");
         store.SetString(GameSettings.StorePublisher, "Us & Co&id=other");
         var url = new Uri(GameSettings.StorePageUrl(store, log));
-        Assert.Equal("play.google.com", url.Host);
+        Assert.Equal(GameSettings.DefaultStoreHost, url.Host);
         Assert.Equal("/store/apps/developer", url.AbsolutePath);
         Assert.Equal("?id=Us%20%26%20Co%26id%3Dother", url.Query);
         Assert.Equal(1, Warnings);

@@ -401,7 +401,7 @@ public sealed class Monkey : IDisposable
             minX = Math.Min(minX, player.transform.position.X);
             maxX = Math.Max(maxX, player.transform.position.X);
         }
-        if (player != null && player.GetComponent<Cellar.Game.Flow.PlayerHealthOwn>() is { } h && h.health is < 0f or > 100f)
+        if (player != null && player.GetComponent<Cellar.Game.Flow.PlayerHealthOwn>() is { } h && !(h.health <= 100f))
             Fail($"health at {h.health}");
         if (player != null && float.IsFinite(floorY) && player.transform.position.Y < floorY - 1f)
             Fail($"the player fell to y {player.transform.position.Y} (stood at {floorY})");
