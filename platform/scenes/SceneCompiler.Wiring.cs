@@ -15,6 +15,8 @@ internal sealed partial class SceneCompiler
     // The rules depend only on the class, so every scene shares them.
     private static readonly ConcurrentDictionary<MemberInfo, RefRule?> rules = new();
     private static readonly ConcurrentDictionary<Type, (MemberInfo member, string name)[]> requiredByType = new();
+    private static readonly ConcurrentDictionary<Type, Type[]> ownObjectNeeds = new();
+    private static readonly ConcurrentDictionary<MemberInfo, NamesFieldAttribute?> nameRules = new();
 
     private static bool IsReferenceType(Type t) =>
         t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
@@ -97,7 +99,9 @@ internal sealed partial class SceneCompiler
     /// <summary>One line for each component the object lacks that the component's class says it takes from its own object.</summary>
     private void CheckOwnObject(ComponentPlan cp)
     {
-        foreach (var want in cp.type.GetCustomAttributes<ObjectCarriesAttribute>(inherit: true).Select(a => a.Component).Distinct())
+        var needs = ownObjectNeeds.GetOrAdd(cp.type,
+            t => t.GetCustomAttributes<ObjectCarriesAttribute>(inherit: true).Select(a => a.Component).Distinct().ToArray());
+        foreach (var want in needs)
         {
             var site = new Site(cp.file, cp.owner.Path, null, cp.owner);
             if (!typeof(Component).IsAssignableFrom(want))
@@ -112,7 +116,7 @@ internal sealed partial class SceneCompiler
     /// <summary>Names that must be fields of the component being compiled, each once if the field says so.</summary>
     private void CheckFieldNames(MemberInfo member, YamlNode n, Site site)
     {
-        if (member.GetCustomAttribute<NamesFieldAttribute>() is not { } rule || compiling == null) return;
+        if (nameRules.GetOrAdd(member, m => m.GetCustomAttribute<NamesFieldAttribute>()) is not { } rule || compiling == null) return;
         var items = n is YamlSequenceNode seq
             ? seq.Children.Select((item, i) => (item, site with { field = $"{site.field}[{i}]" }))
             : [(n, site)];
