@@ -89,13 +89,19 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(File.Exists(store.damagedPath));
     }
 
-    public static TheoryData<string> Undecodable => new() { "bad utf-8", "fifo", "endless device", "too large" };
-
     [Theory]
-    [MemberData(nameof(Undecodable))]
-    public void A_file_that_cannot_be_decoded_or_never_ends_is_damaged_and_kept_aside(string kind)
+    [InlineData("bad utf-8")]
+    [InlineData("too large")]
+    public void A_file_that_cannot_be_decoded_is_damaged_and_kept_aside(string kind) => DamagedAndKeptAside(kind);
+
+    // A FIFO and /dev/zero are Linux's: elsewhere these rows are reported as skipped, not passed.
+    [LinuxTheory]
+    [InlineData("fifo")]
+    [InlineData("endless device")]
+    public void A_file_that_never_ends_is_damaged_and_kept_aside(string kind) => DamagedAndKeptAside(kind);
+
+    private void DamagedAndKeptAside(string kind)
     {
-        if (!OperatingSystem.IsLinux() && kind is "fifo" or "endless device") return;
         Directory.CreateDirectory(dir);
         // The player's own values, with two bytes that are no UTF-8 inside the address.
         byte[] mine = [.. "{\"strings\": {\"infoPage\": \"https://ex"u8, 0xFF, 0xFE, .. ".com\", \"storeHost\": \"my.host\"}}"u8];
@@ -106,6 +112,7 @@ public sealed class SettingsStoreTests : IDisposable
                 break;
             case "fifo" or "endless device":
                 HostileFiles.Make(kind, FilePath);
+                Assert.True(File.Exists(FilePath) || new FileInfo(FilePath).LinkTarget != null, $"no {kind} was made");
                 break;
             default:
                 File.WriteAllText(FilePath, "{\"strings\": {\"x\": \"" + new string('a', SettingsStore.MaxFileBytes) + "\"}}");
