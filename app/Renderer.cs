@@ -71,7 +71,7 @@ public sealed unsafe class Renderer : IDisposable
         {
             // Under a black cover (the opening, a fade at its darkest) nothing of the room would show.
             shown = cam != null && !ViewCover.Hides(world, coverItems);
-            handOver = true;
+            handOverEvery = HandOverEvery;
             if (shown) Draw3D(cam!, VignetteInShader(background), Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), LightingShader.SmoothLevels);
         }
         if (shown && !VignetteInShader(background))
@@ -95,7 +95,7 @@ public sealed unsafe class Renderer : IDisposable
         ahead = true;
         if (!aheadShown) return;
         var background = cam!.backgroundColor;
-        handOver = false;
+        handOverEvery = AheadHandOverEvery;
         Raylib.BeginTextureMode(view);
         Raylib.ClearBackground(ToRaylib(background));
         Draw3D(cam, VignetteInShader(background), view.Texture.Width, view.Texture.Height, LightingShader.GrainLevels);
@@ -204,7 +204,7 @@ public sealed unsafe class Renderer : IDisposable
             DrawRenderer(opaque[i]);
             // The software rasteriser starts on a frame's draws only when they are handed over: in parts,
             // it shades the near things while the far ones are still being sent.
-            if (handOver && i % HandOverEvery == HandOverEvery - 1) Gl.Flush();
+            if (i % handOverEvery == handOverEvery - 1) Gl.Flush();
         }
         cullPass = false;
         Blend(true);
@@ -240,9 +240,12 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     private const int HandOverEvery = 24;
-    // Drawn ahead, the small view has a whole frame to be shaded in: handed over in parts, each part costs
-    // every rasteriser thread a wake-up for a few tiles.
-    private bool handOver;
+    // Drawn ahead, the small view has the next frame's step to be shaded in, yet the stretch still waits
+    // for its last pixel: handed over whole, the rasteriser idles through the sending. Each part costs every
+    // rasteriser thread a wake-up for a few tiles, so it goes in two or three parts, not in small ones
+    // (measured: the hall's and the garden's frame 7-13 % shorter than whole, and longer again every 12).
+    private const int AheadHandOverEvery = 64;
+    private int handOverEvery = HandOverEvery;
     private bool hazePass, cullPass, blending = true;
     private Box hazeBox = Box.Everything;
 
