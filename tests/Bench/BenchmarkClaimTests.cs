@@ -8,24 +8,41 @@ namespace Cellar.Tests.Bench;
 /// <summary>
 /// The benchmarks' own code, run without timing: a benchmark that says it allocates nothing must
 /// allocate nothing in its steady invocations, and the play benchmarks must stay in play meanwhile
-/// (they stop themselves with the reason when a frame is not one of play).
+/// (they stop themselves with the reason when a frame is not one of play). Each takes seconds, so
+/// the cases are dealt out over the classes below, which run side by side.
 /// </summary>
-public class BenchmarkClaimTests
+public abstract class BenchmarkClaimTests
 {
-    public static TheoryData<string, string> Cases()
+    private const int Hands = 3;
+
+    /// <summary>Every benchmark method that claims to allocate nothing, with each of its parameters.</summary>
+    private static List<(string benchmark, string param)> AllCases()
     {
-        var data = new TheoryData<string, string>();
+        var all = new List<(string, string)>();
         foreach (var method in typeof(FrameStep).Assembly.GetTypes().SelectMany(t => t.GetMethods())
-                     .Where(m => m.GetCustomAttribute<AllocatesNothingAttribute>() != null))
+                     .Where(m => m.GetCustomAttribute<AllocatesNothingAttribute>() != null)
+                     .OrderBy(m => m.DeclaringType!.Name, StringComparer.Ordinal).ThenBy(m => m.Name, StringComparer.Ordinal))
         {
             var param = method.DeclaringType!.GetFields().FirstOrDefault(f => f.GetCustomAttribute<ParamsAttribute>() != null);
             foreach (var value in param?.GetCustomAttribute<ParamsAttribute>()!.Values ?? [""])
-                data.Add($"{method.DeclaringType.Name}.{method.Name}", value?.ToString() ?? "");
+                all.Add(($"{method.DeclaringType.Name}.{method.Name}", value?.ToString() ?? ""));
         }
+        return all;
+    }
+
+    /// <summary>Every <see cref="Hands"/>th case, from the <paramref name="hand"/>th on.</summary>
+    protected static TheoryData<string, string> Hand(int hand)
+    {
+        var data = new TheoryData<string, string>();
+        var all = AllCases();
+        for (int i = hand; i < all.Count; i += Hands) data.Add(all[i].benchmark, all[i].param);
         return data;
     }
 
-    [Theory, MemberData(nameof(Cases))]
+    // xunit looks the data up on the class it runs, and each class below names its own hand "Cases".
+#pragma warning disable xUnit1015
+    [Theory, MemberData("Cases")]
+#pragma warning restore xUnit1015
     public void A_steady_invocation_of_a_benchmark_that_allocates_nothing_allocates_nothing(string benchmark, string param)
     {
         var (typeName, methodName) = (benchmark.Split('.')[0], benchmark.Split('.')[1]);
@@ -62,4 +79,19 @@ public class BenchmarkClaimTests
     {
         foreach (var m in type.GetMethods().Where(m => m.GetCustomAttribute<T>() != null)) m.Invoke(bench, null);
     }
+}
+
+public sealed class BenchmarkClaimsFirstHand : BenchmarkClaimTests
+{
+    public static TheoryData<string, string> Cases => Hand(0);
+}
+
+public sealed class BenchmarkClaimsSecondHand : BenchmarkClaimTests
+{
+    public static TheoryData<string, string> Cases => Hand(1);
+}
+
+public sealed class BenchmarkClaimsThirdHand : BenchmarkClaimTests
+{
+    public static TheoryData<string, string> Cases => Hand(2);
 }

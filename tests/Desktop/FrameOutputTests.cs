@@ -104,15 +104,13 @@ public class FrameOutputTests
     {
         var file = Path.Combine(Path.GetTempPath(), "cellar-huge-" + Guid.NewGuid().ToString("N") + ".png");
         File.WriteAllBytes(file, PngHead(20000, 20000));
-        var (oldErr, errors) = (Console.Error, new StringWriter());
-        Console.SetError(errors);
-        try { Assert.Equal(1, ImageCheck.Run(file)); }
-        finally
+        try
         {
-            Console.SetError(oldErr);
-            File.Delete(file);
+            var (code, _, errors) = ConsoleCapture.Run(() => ImageCheck.Run(file));
+            Assert.Equal(1, code);
+            Assert.Contains("declares 20000x20000 pixels", errors);
         }
-        Assert.Contains("declares 20000x20000 pixels", errors.ToString());
+        finally { File.Delete(file); }
     }
 
     [Fact]

@@ -3,24 +3,15 @@ using Cellar.Desktop;
 namespace Cellar.Tests.Desktop;
 
 /// <summary>The program as a whole, headless: what it prints and the exit code it gives.</summary>
+// It changes DISPLAY and the driver's shader-cache switch for the whole process.
+[Collection(ProcessWide.Name)]
 public class GameHostTests
 {
     private static (int code, string output, string errors) Run(params string[] args) => Run(null, args);
 
     /// <summary>The program in this process, with what it prints caught; <paramref name="prepare"/> gets its world first.</summary>
     internal static (int code, string output, string errors) Run(Action<Cellar.Platform.World>? prepare, params string[] args)
-    {
-        var (oldOut, oldErr) = (Console.Out, Console.Error);
-        var (output, errors) = (new StringWriter(), new StringWriter());
-        Console.SetOut(output);
-        Console.SetError(errors);
-        try { return (GameHost.Run(args, prepare), output.ToString(), errors.ToString()); }
-        finally
-        {
-            Console.SetOut(oldOut);
-            Console.SetError(oldErr);
-        }
-    }
+        => ConsoleCapture.Run(() => GameHost.Run(args, prepare));
 
     [Theory]
     [InlineData(2, "unknown flag '--fly'", "--fly")]

@@ -16,54 +16,7 @@ public sealed class AutoplayTests : IDisposable
     public void Dispose() =>
         BetweenSceneScript.difficultyEasy = BetweenSceneScript.difficultyMedium = BetweenSceneScript.difficultyHard = false;
 
-    /// <summary>Each difficulty, with two seeds.</summary>
-    public static readonly TheoryData<string, int> EveryDifficultyTwice = new()
-    {
-        { "easy", 1 }, { "easy", 2 }, { "medium", 1 }, { "medium", 2 }, { "hard", 1 }, { "hard", 2 },
-    };
-
-    private static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
-
-    [Theory]
-    [MemberData(nameof(EveryDifficultyTwice))]
-    public void Plays_the_whole_game_from_the_menu_to_the_closing_words_and_the_title_again(string difficulty, int seed)
-    {
-        var (code, output, errors) = GameHostTests.Run(null, "--autoplay", "--headless", "--difficulty", difficulty, "--seed", $"{seed}");
-        Assert.True(code == 0, output + errors);
-        Assert.Equal("", errors);
-        var lines = Lines(output).Where(l => l.StartsWith("autoplay: ", StringComparison.Ordinal)).ToArray();
-        Assert.All(lines[..^1], l => Assert.Matches(@"^autoplay: \d+\.\d s  [a-z-]+: .+$", l));
-        Assert.Matches(@"^autoplay: finished in \d+\.\d s$", lines[^1]);
-        string button = char.ToUpperInvariant(difficulty[0]) + difficulty[1..];
-        Assert.Contains(lines, l => l.EndsWith($"  menu: {button}", StringComparison.Ordinal));
-        Assert.Contains(lines, l => l.EndsWith("  hall: code piece 1", StringComparison.Ordinal));
-        foreach (var milestone in new[] { "living-room: code piece 3", "living-room: three keys", "study: the bookshelf slides off the stairs", "hall: the kitchen door",
-                     "kitchen: three keys", "kitchen: the rope in the item bar", "kitchen: code piece 2 in the item bar", "back-yard: four keys", "back-yard: down the well",
-                     "spike-passage: the fall", "workshop: the safe opens", "gas-room: the gas clears", "gas-room: the lift down", "deep-cellar: Mom goes down",
-                     "deep-cellar: the grating goes up", "jail: she comes with him", "exit-tunnel: the closing words", "menu: past the advertisement", "menu: the title again" })
-            Assert.Contains(lines, l => l.EndsWith("  " + milestone, StringComparison.Ordinal));
-        // The menu's button set the difficulty, not the command line.
-        Assert.True(button switch
-        {
-            "Easy" => BetweenSceneScript.difficultyEasy,
-            "Medium" => BetweenSceneScript.difficultyMedium,
-            _ => BetweenSceneScript.difficultyHard,
-        });
-    }
-
-    [Theory]
-    [MemberData(nameof(EveryDifficultyTwice))]
-    public void Plays_from_the_deep_cellar_through_the_jail_and_the_tunnel_to_the_closing_words_and_the_title(string difficulty, int seed)
-    {
-        var (code, output, errors) = GameHostTests.Run(null, "--autoplay", "--room", "deep-cellar", "--headless", "--difficulty", difficulty, "--seed", $"{seed}");
-        Assert.True(code == 0, output + errors);
-        Assert.Equal("", errors);
-        var lines = Lines(output).Where(l => l.StartsWith("autoplay: ", StringComparison.Ordinal)).ToArray();
-        foreach (var milestone in new[] { "deep-cellar: Mom goes down", "deep-cellar: the steel door swings open", "deep-cellar: the grating goes up",
-                     "jail: she comes with him", "exit-tunnel: the third blow", "exit-tunnel: the closing words", "menu: the title again" })
-            Assert.Contains(lines, l => l.EndsWith("  " + milestone, StringComparison.Ordinal));
-        Assert.Matches(@"^autoplay: finished in \d+\.\d s$", lines[^1]);
-    }
+    internal static string[] Lines(string output) => output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.TrimEnd('\r')).ToArray();
 
     [Theory]
     [InlineData("show", "Nope", null, "no object 'Nope' to show")]

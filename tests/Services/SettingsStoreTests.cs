@@ -5,6 +5,8 @@ using Cellar.Tests.Driver;
 
 namespace Cellar.Tests.Services;
 
+// One test points XDG_CONFIG_HOME elsewhere for the whole process.
+[Collection(ProcessWide.Name)]
 public sealed class SettingsStoreTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "cellar-settings-" + Guid.NewGuid().ToString("N"));

@@ -4,7 +4,8 @@ using Cellar.Tests.Driver;
 
 namespace Cellar.Tests.Soak;
 
-/// <summary>Random play on the shipped scenes: whatever the player does, the game keeps going.</summary>
+/// <summary>Random play on the shipped scenes: whatever the player does, the game keeps going. The
+/// long runs are shared out over the classes below, which run side by side.</summary>
 public sealed class MonkeyTests
 {
     public static TheoryData<string, Difficulty, int> Runs => new()
@@ -56,7 +57,29 @@ public sealed class MonkeyTests
         Assert.Equal(Play(), Play());
     }
 
-    /// <summary>A monkey that never asks to leave stays in the cellar, meets the ghost and goes into the hall.</summary>
+    internal static void LeaveForMenu(Monkey monkey) =>
+        Until(monkey, "Menu", () =>
+        {
+            if (monkey.ads.showing) { monkey.ads.Close(); return true; }
+            return monkey.ClickButtonWith<AreYouSureYes>() || monkey.ClickButtonWith<PressYesButton>() || monkey.ClickButtonWith<clickOptionButton>()
+                || monkey.ClickButtonNamed("StartArrow") || monkey.ClickButtonNamed("Back");
+        });
+
+    /// <summary>Takes the next step towards <paramref name="scene"/> until the game has loaded it.</summary>
+    internal static void Until(Monkey monkey, string scene, Func<bool> next)
+    {
+        for (int tries = 0; tries < 400 && monkey.driver.World.Scenes.activeScene != scene; tries++)
+        {
+            next();
+            monkey.Wait(0.5f);
+        }
+        Assert.True(scene == monkey.driver.World.Scenes.activeScene, $"still in {monkey.driver.World.Scenes.activeScene}: {monkey.State()}");
+    }
+}
+
+/// <summary>A monkey that never asks to leave stays in the cellar, meets the ghost and goes into the hall.</summary>
+public sealed class MonkeyInTheCellarTests
+{
     [Theory]
     [InlineData(Difficulty.Easy, 32)]
     [InlineData(Difficulty.Medium, 42)]
@@ -68,9 +91,13 @@ public sealed class MonkeyTests
 
         // Whatever state the monkey left, a player can still get out to the menu.
         monkey.stayInScene = false;
-        LeaveForMenu(monkey);
+        MonkeyTests.LeaveForMenu(monkey);
     }
+}
 
+/// <summary>Whatever the monkey did or the settings file says, a player still finds the way out to the menu and back in.</summary>
+public sealed class MonkeyWayOutTests
+{
     [Theory]
     [InlineData("Scen1", Difficulty.Hard, 71)]
     [InlineData("Scen1", Difficulty.None, 72)]
@@ -81,18 +108,36 @@ public sealed class MonkeyTests
             using var monkey = new Monkey(scene, difficulty, seed + 100 * run) { stayInScene = true, haunt = run % 2 == 1 };
             monkey.Play(30f + 20f * run);
             monkey.stayInScene = false;
-            LeaveForMenu(monkey);
+            MonkeyTests.LeaveForMenu(monkey);
         }
     }
 
-    private static void LeaveForMenu(Monkey monkey) =>
-        Until(monkey, "Menu", () =>
-        {
-            if (monkey.ads.showing) { monkey.ads.Close(); return true; }
-            return monkey.ClickButtonWith<AreYouSureYes>() || monkey.ClickButtonWith<PressYesButton>() || monkey.ClickButtonWith<clickOptionButton>()
-                || monkey.ClickButtonNamed("StartArrow") || monkey.ClickButtonNamed("Back");
-        });
+    public static TheoryData<string> OddSettings => new()
+    {
+        "{ \"ints\": { \"GDPRoption\": 7 }, \"strings\": { \"storeHost\": \"evil.example/../x?\", \"storePublisher\": \"a&b=c#d\\n\", \"infoPage\": \"file:///etc/passwd\", \"adsAppKey\": \"\" } }",
+        "{ \"ints\": { \"GDPRoption\": -1 }, \"strings\": { \"storeHost\": \"\", \"storePublisher\": \"   \", \"infoPage\": \"javascript:alert(1)\" } }",
+        "{ \"strings\": { \"infoPage\": \"\", \"storeHost\": \"xn--\\u0000.example\" } }",
+        "{ \"ints\": { \"GDPRoption\": 1 ",
+        "\u0000\u0001 not settings at all",
+    };
 
+    /// <summary>A hand-edited or damaged settings file: the menu still works and no page but a web page is opened.</summary>
+    [Theory]
+    [MemberData(nameof(OddSettings))]
+    public void Odd_settings_leave_the_menu_working_and_open_only_web_pages(string settings)
+    {
+        using var monkey = new Monkey("Menu", Difficulty.None, settings.Length, settings);
+        monkey.Play(90f);
+        foreach (var url in monkey.opened)
+            Assert.True(Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == "https" || u.Scheme == "http"), $"opened '{url}'");
+        MonkeyTests.Until(monkey, "Scen1", () =>
+            monkey.ClickButtonWith<PressEasyButton>() || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept")
+                || monkey.ClickButtonWith<CloseHelpMenu>() || monkey.ClickButtonNamed("Continue") || monkey.ClickButtonNamed("Back"));
+    }
+}
+
+public sealed class MonkeyAdTripTests
+{
     public static TheoryData<AdLoadOutcome, bool, float, int> AdWeather => new()
     {
         { AdLoadOutcome.Ready, false, 0f, 7 },
@@ -114,9 +159,9 @@ public sealed class MonkeyTests
         {
             // Into the cellar the way a player goes: answer the consent question if it is up, Play, a difficulty.
             // Each round another difficulty, chosen here (the monkey may have gone in on its own).
-            if (monkey.driver.World.Scenes.activeScene != "Menu") LeaveForMenu(monkey);
+            if (monkey.driver.World.Scenes.activeScene != "Menu") MonkeyTests.LeaveForMenu(monkey);
             string level = new[] { "Easy", "Medium", "Hard" }[round];
-            Until(monkey, "Scen1", () =>
+            MonkeyTests.Until(monkey, "Scen1", () =>
                 monkey.ClickButtonNamed(level) || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept")
                 || monkey.ClickButtonWith<CloseHelpMenu>() || monkey.ClickButtonNamed("Continue") || monkey.ClickButtonNamed("Back"));
             monkey.Wait(0.1f);
@@ -126,7 +171,7 @@ public sealed class MonkeyTests
             monkey.Play(40f);
 
             // And out again through the options, the confirmation and the ad, which the player closes.
-            LeaveForMenu(monkey);
+            MonkeyTests.LeaveForMenu(monkey);
             monkey.Wait(3f);
             inMenu.Add(monkey.Footprint());
             monkey.Play(20f);
@@ -134,39 +179,5 @@ public sealed class MonkeyTests
         // Nothing piles up from one trip to the next.
         Assert.Equal(inMenu[1], inMenu[2]);
         if (load == AdLoadOutcome.Ready) Assert.True(monkey.ads.Count("show") >= 1, "no ad was shown on the way out");
-    }
-
-    public static TheoryData<string> OddSettings => new()
-    {
-        "{ \"ints\": { \"GDPRoption\": 7 }, \"strings\": { \"storeHost\": \"evil.example/../x?\", \"storePublisher\": \"a&b=c#d\\n\", \"infoPage\": \"file:///etc/passwd\", \"adsAppKey\": \"\" } }",
-        "{ \"ints\": { \"GDPRoption\": -1 }, \"strings\": { \"storeHost\": \"\", \"storePublisher\": \"   \", \"infoPage\": \"javascript:alert(1)\" } }",
-        "{ \"strings\": { \"infoPage\": \"\", \"storeHost\": \"xn--\\u0000.example\" } }",
-        "{ \"ints\": { \"GDPRoption\": 1 ",
-        "\u0000\u0001 not settings at all",
-    };
-
-    /// <summary>A hand-edited or damaged settings file: the menu still works and no page but a web page is opened.</summary>
-    [Theory]
-    [MemberData(nameof(OddSettings))]
-    public void Odd_settings_leave_the_menu_working_and_open_only_web_pages(string settings)
-    {
-        using var monkey = new Monkey("Menu", Difficulty.None, settings.Length, settings);
-        monkey.Play(90f);
-        foreach (var url in monkey.opened)
-            Assert.True(Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == "https" || u.Scheme == "http"), $"opened '{url}'");
-        Until(monkey, "Scen1", () =>
-            monkey.ClickButtonWith<PressEasyButton>() || monkey.ClickButtonWith<PressPlay>() || monkey.ClickButtonNamed("Accept")
-                || monkey.ClickButtonWith<CloseHelpMenu>() || monkey.ClickButtonNamed("Continue") || monkey.ClickButtonNamed("Back"));
-    }
-
-    /// <summary>Takes the next step towards <paramref name="scene"/> until the game has loaded it.</summary>
-    private static void Until(Monkey monkey, string scene, Func<bool> next)
-    {
-        for (int tries = 0; tries < 400 && monkey.driver.World.Scenes.activeScene != scene; tries++)
-        {
-            next();
-            monkey.Wait(0.5f);
-        }
-        Assert.True(scene == monkey.driver.World.Scenes.activeScene, $"still in {monkey.driver.World.Scenes.activeScene}: {monkey.State()}");
     }
 }
