@@ -2,14 +2,16 @@ using System.Collections;
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
 
-// Down the well: the ladder takes the player to the cellar corridor below, out of the crickets' night
-// into the cellar's muffled rain. A ladder that leaves the weather as it is has no rain holder.
+// Down the well: the ladder takes the player to the cellar corridor below. It leaves the weather as it
+// is; how little of the night comes down the shaft is WeatherCover's.
 public class ClimbLadder : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -20,18 +22,16 @@ public class ClimbLadder : Component
     public GameObject blackFade;
     [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
-    [Carries(typeof(AudioSource))]
-    public GameObject? rainSoundHolder;
-    public float rainVolume;
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Near, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.climbLadder(), OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.Open(s => s.climbLadder());
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            onArrival: rainSoundHolder is { } rain ? () => DoorEffects.ToCellar(rain, rainVolume) : null);
+    public virtual IEnumerator OpenDoor() => Way.Pass();
 }

@@ -2,15 +2,17 @@ using System.Collections;
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
 
-// The stairs behind the bookshelf: down to the cellar, where the storm is only a murmur (and no
-// crickets, should he have been out in the back yard first). The rain gets its volume on every use;
-// what it was before is not kept.
+// The stairs behind the bookshelf: down to the cellar, where the storm is only a murmur. The weather
+// (rain, or the crickets if he has been out in the back yard) gets its volume on every use; what it
+// was before is not kept, and the clip is left as it is.
 public class GoStairsAndVolumeChange : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -27,12 +29,13 @@ public class GoStairsAndVolumeChange : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Near, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.WalkStairs(), OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.Open(s => s.WalkStairs());
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            onArrival: () => DoorEffects.ToCellar(rainSoundHolder, rainVolume));
+    public virtual IEnumerator OpenDoor() => Way.Pass(onArrival: () => Weather.SetVolume(rainSoundHolder, rainVolume));
 }

@@ -4,6 +4,7 @@ using Cellar.Game.Audio;
 using Cellar.Game.Enemies;
 using Cellar.Game.Hazards;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Flow;
@@ -51,6 +52,7 @@ public partial class PlayerHealthOwn : Component
     public GameObject heartHolder;
     [Carries(typeof(checkPointSystem))]
     public GameObject checkpointHolder;
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public Transform target;
     public GameObject flashlight;
@@ -73,6 +75,7 @@ public partial class PlayerHealthOwn : Component
     public GameObject spike2;
     public GameObject spike3;
     [Carries(typeof(PlayAds))]
+    [Carries(typeof(startGameOverAds))]
     public GameObject gameController;
     public GameObject optionButton;
 
@@ -106,7 +109,7 @@ public partial class PlayerHealthOwn : Component
     public virtual void DecreaseHealth()
     {
         decreaseON = true;
-        LoseHealth(healthDecrease * Time.deltaTime);
+        health -= healthDecrease * Time.deltaTime;
         TensionSound().fadeUp();
         ShowBlood();
     }
@@ -130,7 +133,7 @@ public partial class PlayerHealthOwn : Component
     public virtual void DecreaseHealthGas()
     {
         StartCoroutine(timerIncrease());
-        LoseHealth(healthDecrease * Time.deltaTime);
+        health -= healthDecrease * Time.deltaTime;
         ShowBlood();
     }
 
@@ -140,12 +143,10 @@ public partial class PlayerHealthOwn : Component
         if (health < FullHealth) increaseON = true;
     }
 
-    // Health never reads below nothing, also not for the frame of the last drain or while he lies
-    // dead: a hit that takes more than is left (the hazard subtracts before it calls us) ends at 0.
-    private void LoseHealth(float amount) => health = Math.Max(0f, health - amount);
-
     private playerLifeSystem Hearts() => heartHolder.GetComponent<playerLifeSystem>()!;
 
+    // A hit past nothing leaves health below 0 until the death step sees it, and the alpha above 1:
+    // the screen draws it as plainly opaque.
     private void ShowBlood() => AlphaRamp.SetAlpha(bloodScreen, 1f - health / startingHealth);
 
     private PlayMusic TensionSound() => screenSoundHolder.GetComponent<PlayMusic>()!;

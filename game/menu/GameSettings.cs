@@ -24,9 +24,13 @@ public static class GameSettings
     public const string Fullscreen = "fullscreen";
     public const string Captions = "captions";
     public const string Vsync = "vsync";
-    /// <summary>1: the 3D view is drawn at half the window's size and stretched, for a machine that cannot keep up.</summary>
+    /// <summary>0: the game's own look, the 3D view drawn at a third of the window's size and stretched with its
+    /// pixels showing; 1: the smooth picture at the window's full size, for a machine with a graphics card.</summary>
+    public const string Picture = "picture";
+    public const int LowResPicture = 0, SmoothPicture = 1;
+    public const float LowResScale = 1f / 3f;
+    /// <summary>The picture choice of older versions (1: half size, for a slow machine), read once into <see cref="Picture"/>.</summary>
     public const string FastPicture = "fastPicture";
-    public const float FastPictureScale = 0.5f;
     /// <summary>1 once the player has been through the brightness check of the first start.</summary>
     public const string BrightnessChecked = "brightnessChecked";
 
@@ -39,7 +43,7 @@ public static class GameSettings
         [Fullscreen] = (0, 1, 0),
         [Captions] = (0, 1, 0),
         [Vsync] = (0, 1, 1),
-        [FastPicture] = (0, 1, 0),
+        [Picture] = (LowResPicture, SmoothPicture, LowResPicture),
         [BrightnessChecked] = (0, 1, 0),
     };
 
@@ -47,9 +51,19 @@ public static class GameSettings
     public static bool TryRange(string key, out (int min, int max, int byDefault) range) => PlayerChoices.TryGetValue(key, out range);
 
     public const string DefaultAppKey = "5c3a9e17";
-    public const string DefaultStoreHost = "play.google.com";
+    // The game's own site: the makers' list of games and the page about this one (privacy, credits).
+    // There is no site yet, so the name is one kept for placeholders that can never lead to anyone
+    // else's; the settings change it once there is.
+    public const string DefaultStoreHost = "cellar-game.example";
     public const string DefaultStorePublisher = "Cellar Games";
-    public const string DefaultInfoPage = "https://example.com/cellar/privacy";
+    public const string DefaultInfoPage = "https://cellar-game.example/info";
+    // What earlier builds wrote out as their defaults: a phone store and a sample address, which no
+    // player chose and which no player of this game would want to keep.
+    private static readonly (string key, string earlier, string now)[] EarlierDefaults =
+    [
+        (StoreHost, "play.google.com", DefaultStoreHost),
+        (InfoPage, "https://example.com/cellar/privacy", DefaultInfoPage),
+    ];
     private const string StorePath = "/store/apps/developer";
 
     /// <summary>Tells the engine where this game's settings live and what they start as.</summary>
@@ -63,10 +77,20 @@ public static class GameSettings
     public static SettingsStore WithDefaults(SettingsStore store)
     {
         using var filling = store.FillingDefaults();
+        // Filled in as a default is: written with the next save, unless another game changed the key meanwhile.
+        foreach (var (key, earlier, now) in EarlierDefaults)
+            if (store.HasKey(key) && store.GetString(key, "") == earlier) store.SetString(key, now);
         if (!store.HasKey(AdsAppKey)) store.SetString(AdsAppKey, DefaultAppKey);
         if (!store.HasKey(StoreHost)) store.SetString(StoreHost, DefaultStoreHost);
         if (!store.HasKey(StorePublisher)) store.SetString(StorePublisher, DefaultStorePublisher);
         if (!store.HasKey(InfoPage)) store.SetString(InfoPage, DefaultInfoPage);
+        // Every old file holds the fast picture, off unless the player wanted speed: either way the
+        // low-resolution look is now the default and the fastest picture, so both become it.
+        if (store.HasKey(FastPicture))
+        {
+            if (!store.HasKey(Picture)) store.SetInt(Picture, LowResPicture);
+            store.DeleteKey(FastPicture);
+        }
         foreach (var (key, (min, max, byDefault)) in PlayerChoices)
         {
             if (store.HasInt(key) && store.GetInt(key) is var v && v >= min && v <= max) continue;
@@ -113,7 +137,7 @@ public static class GameSettings
         world.Display.gamma = Choice(store, Brightness) / 100f;
         if (andFullscreen) world.Display.fullscreen = Choice(store, Fullscreen) == 1;
         world.Display.vsync = Choice(store, Vsync) == 1;
-        world.Display.renderScale = Choice(store, FastPicture) == 1 ? FastPictureScale : 1f;
+        world.Display.renderScale = Choice(store, Picture) == SmoothPicture ? 1f : LowResScale;
         world.Display.playerSwitchedFullscreen = on => world.App.settings.SetInt(Fullscreen, on ? 1 : 0);
     }
 
