@@ -46,9 +46,10 @@ public sealed class HeadlessProgramTests : IDisposable
         using var p = Process.Start(Info("--autoplay --headless --seed 1"))!;
         try
         {
-            // The first milestone: the game is in its loop.
+            // The first milestone: the game is in its loop. Read on this thread, not awaited: with
+            // every test thread busy an awaited line could come back only after the road is over.
             string? line;
-            while ((line = await p.StandardOutput.ReadLineAsync()) != null && !line.StartsWith("autoplay: ", StringComparison.Ordinal)) { }
+            while ((line = p.StandardOutput.ReadLine()) != null && !line.StartsWith("autoplay: ", StringComparison.Ordinal)) { }
             Assert.NotNull(line);
             var stderr = p.StandardError.ReadToEndAsync();
             var rest = p.StandardOutput.ReadToEndAsync();
