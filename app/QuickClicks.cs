@@ -96,11 +96,11 @@ internal sealed unsafe class X11RawButtons : IQuickClicks
         {
             XNextEvent(display, &ev);
             var cookie = (XGenericEventCookie*)&ev;
-            if (cookie->type != GenericEvent || cookie->extension != opcode) continue;
-            if (cookie->evtype is not (XIRawButtonPress or XIRawButtonRelease)) continue;
+            if (cookie->head.type != GenericEvent || cookie->head.extension != opcode) continue;
+            if (cookie->head.evtype is not (XIRawButtonPress or XIRawButtonRelease)) continue;
             if (XGetEventData(display, cookie) == 0) continue;
             var raw = (XIRawEvent*)cookie->data;
-            if (raw->detail == left) edges.Add(cookie->evtype == XIRawButtonPress);
+            if (raw->detail == left) edges.Add(cookie->head.evtype == XIRawButtonPress);
             XFreeEventData(display, cookie);
         }
     }
@@ -126,8 +126,9 @@ internal sealed unsafe class X11RawButtons : IQuickClicks
         public int type;
     }
 
+    // The head every generic (extension) event starts with.
     [StructLayout(LayoutKind.Sequential)]
-    private struct XGenericEventCookie
+    private struct GenericHead
     {
         public int type;
         public nuint serial;
@@ -135,6 +136,12 @@ internal sealed unsafe class X11RawButtons : IQuickClicks
         public nint display;
         public int extension;
         public int evtype;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct XGenericEventCookie
+    {
+        public GenericHead head;
         public uint cookie;
         public void* data;
     }
@@ -142,12 +149,7 @@ internal sealed unsafe class X11RawButtons : IQuickClicks
     [StructLayout(LayoutKind.Sequential)]
     private struct XIRawEvent
     {
-        public int type;
-        public nuint serial;
-        public int send_event;
-        public nint display;
-        public int extension;
-        public int evtype;
+        public GenericHead head;
         public nuint time;
         public int deviceid;
         public int sourceid;
