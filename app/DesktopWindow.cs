@@ -71,6 +71,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 input.Feed(world.Input);
                 pilot?.Tick();
                 world.Step(Raylib.GetFrameTime());
+                input.ShowPointer(world.Input);
                 if (loadedNow != null)
                 {
                     AfterLoad();

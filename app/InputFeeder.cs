@@ -101,6 +101,16 @@ public sealed class InputFeeder : IDisposable
         keys.Flush(input.SetKey);
     }
 
+    private PointerLook shownLook;
+
+    /// <summary>Shows the pointer the game asked for this frame (the hand over what answers a click).</summary>
+    public void ShowPointer(InputState input)
+    {
+        if (input.pointerLook == shownLook) return;
+        shownLook = input.pointerLook;
+        Raylib.SetMouseCursor(shownLook == PointerLook.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
     public void Dispose() => clicks?.Dispose();
 }
 
