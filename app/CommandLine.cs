@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Cellar.Game.Flow;
 using Cellar.Platform;
 
@@ -167,6 +168,12 @@ public static class CommandLine
         {
             result = n;
             return null;
+        }
+        // A whole number all the same, only past what the flag can hold: say that, not that it is no number.
+        if (!value.StartsWith('+') && BigInteger.TryParse(value, style, CultureInfo.InvariantCulture, out var big))
+        {
+            if (big > int.MaxValue) return $"{flag} is too large: at most {int.MaxValue}, not '{Quote(value)}'";
+            if (negative && big < int.MinValue) return $"{flag} is too small: at least {int.MinValue}, not '{Quote(value)}'";
         }
         return negative
             ? $"{flag} needs a whole number, not '{Quote(value)}'"

@@ -6,7 +6,7 @@ using Raylib_cs;
 namespace Cellar.Desktop;
 
 /// <summary>The game in a real window: input, step, draw and sound, once a frame; with a pilot, its input too, at the real pace.</summary>
-public sealed class DesktopWindow(World world, Options options, Pilot? pilot = null)
+public sealed class DesktopWindow(World world, Options options, Pilot? pilot = null, StopSignals? stop = null)
 {
     public const int Width = 1280, Height = 720;
     public const string Title = "Cellar";
@@ -26,6 +26,8 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 Console.Error.WriteLine($"cellar: no window can be opened: {check.problem}; --headless runs without one");
                 return 1;
             }
+            string cache = ShaderCache.Folder();
+            if (ShaderCache.TurnOffWhenFull(cache, ShaderCache.FreeBytes(cache)) is { } said) world.Log.Warning(said);
             Raylib.InitWindow(Width, Height, Title);
         }
         bool vsync = Vsync(), fullscreen = false;
@@ -85,7 +87,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 Raylib.BeginDrawing();
                 renderer.Draw();
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-                bool last = world.App.quitRequested || pilot?.done == true || (options.frames != null && frame == options.frames - 1);
+                bool last = Stopping() || (options.frames != null && frame == options.frames - 1);
                 if (last && options.screenshot != null)
                 {
                     shot = true;
@@ -105,7 +107,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 sound?.Update();
                 stats?.Add(Ms(start, stepped), Ms(stepped, drawn), Ms(drawn, presented), Ms(presented, Stopwatch.GetTimestamp()));
                 stats?.AddDrawBytes(bytes);
-                if (world.App.quitRequested || pilot?.done == true) break;
+                if (Stopping()) break;
             }
         }
         finally
@@ -129,6 +131,9 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
     /// instead of carrying it until the collector gets round to it.
     /// </summary>
     private static void AfterLoad() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
+    /// <summary>The game quits, the road is done or a signal asks the program to stop.</summary>
+    private bool Stopping() => world.App.quitRequested || pilot?.done == true || stop?.requested == true;
 
     private static double Ms(long from, long to) => Stopwatch.GetElapsedTime(from, to).TotalMilliseconds;
 

@@ -21,8 +21,12 @@ public sealed class DisplayCheck : IDisposable
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return new(null);
         string? x = Environment.GetEnvironmentVariable("DISPLAY");
+        // The window library speaks X11 only: a Wayland session lends it a display through XWayland, which sets
+        // DISPLAY. Without one the library gives up deep in its GL set-up with a segmentation fault.
         if (string.IsNullOrEmpty(x))
-            return new(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")) ? "no display (DISPLAY is not set)" : null);
+            return new(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "no display (DISPLAY is not set)"
+                : "no X display (DISPLAY is not set; the window needs X11, which a Wayland session gives through XWayland)");
         // The window library opens the display through this same library: without it there is no window.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return new("the X11 library (libX11.so.6) is not installed");
         if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))

@@ -16,6 +16,8 @@ public static class GameHost
     /// <param name="prepare">Runs on the new world before its first scene loads (tests swap in services or break things there).</param>
     public static int Run(string[] args, Action<World>? prepare)
     {
+        // Asked for first: a stop signal that comes while the game loads ends it at its first frame.
+        using var stop = new StopSignals();
         var parsed = CommandLine.Parse(args);
         if (!parsed.ok)
         {
@@ -50,6 +52,7 @@ public static class GameHost
             }
             // From a room the road is that room's leg, with what the road before would have given him there.
             var road = o.autoplay ? Road.Load(ScenesDir, o.room) : null;
+            if (road != null) Road.CheckObjects(road, Scenes.ObjectCheck(ScenesDir, typeof(BetweenSceneScript).Assembly));
             var pilot = road != null ? StartPilot(world, road, o.difficulty ?? Difficulty.Medium) : null;
             prepare?.Invoke(world);
             GameSettings.ApplyPlayerChoices(world);
@@ -69,11 +72,19 @@ public static class GameHost
             }
 
             var stats = o.stats ? new FrameStats(o.frames ?? 0) : null;
-            int code = o.headless ? RunHeadless(world, o, stats, pilot) : new DesktopWindow(world, o, pilot).Run(stats);
+            int code = o.headless ? RunHeadless(world, o, stats, pilot, stop) : new DesktopWindow(world, o, pilot, stop).Run(stats);
+            world.App.SaveSettings();
             if (stats != null) Console.WriteLine(stats.Line(world.Scenes.activeScene));
+            if (stop.requested) return stop.exitCode;
             if (pilot == null || code != 0) return code;
             pilot.GiveUp("the run ended before the road did");
             return pilot.exitCode;
+        }
+        catch (RoadFileException e) when (e.legs != null)
+        {
+            // The road is whole; the command line asked for a leg it does not have.
+            Console.Error.WriteLine(CommandLine.UsageLine($"--autoplay --room must be a room where a leg of the road begins ({string.Join(", ", e.legs)}), not '{o.room}'"));
+            return CommandLine.UsageError;
         }
         catch (Exception e) when (e is SceneFileException or RoadFileException)
         {
@@ -133,7 +144,7 @@ public static class GameHost
         return new Pilot(world, road, variables, Console.WriteLine);
     }
 
-    private static int RunHeadless(World world, Options o, FrameStats? stats, Pilot? pilot)
+    private static int RunHeadless(World world, Options o, FrameStats? stats, Pilot? pilot, StopSignals? stop = null)
     {
         var watch = new Stopwatch();
         for (int frame = 0; o.frames == null || frame < o.frames; frame++)
@@ -143,7 +154,7 @@ public static class GameHost
             watch.Restart();
             world.Step(FixedFrame);
             stats?.Add(watch.Elapsed.TotalMilliseconds);
-            if (world.App.quitRequested) break;
+            if (world.App.quitRequested || stop?.requested == true) break;
         }
         return 0;
     }

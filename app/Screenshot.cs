@@ -14,6 +14,12 @@ public static class Screenshot
         try
         {
             string full = Path.GetFullPath(path);
+            // Written into, a FIFO waits for a reader for ever and a device swallows the picture: only a file is a screenshot.
+            if (Directory.Exists(full) || (File.Exists(full) && !IsRegularFile(full)))
+            {
+                problem = "it is not a regular file";
+                return null;
+            }
             string? dir = Path.GetDirectoryName(full);
             if (dir != null) Directory.CreateDirectory(dir);
             return full;
@@ -23,6 +29,17 @@ public static class Screenshot
             problem = Log.Printable(e.Message);
             return null;
         }
+    }
+
+    private static bool IsRegularFile(string path)
+    {
+        try
+        {
+            using var f = NonBlockingFile.OpenRead(path);
+            return f.CanSeek;
+        }
+        // A file this program may write but not read is still a file: the write itself tells.
+        catch (UnauthorizedAccessException) { return true; }
     }
 
     /// <summary>Writes what has been drawn so far this frame; call it before the frame is shown.</summary>
@@ -40,12 +57,16 @@ public static class Screenshot
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (Raylib.ExportImage(image, full)) return true;
+            // The window library says its own FILEIO warning when the write fails; the game's line below is the one to read.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            bool written = Raylib.ExportImage(image, full);
+            if (written) return true;
             Console.Error.WriteLine($"cellar: cannot write the screenshot '{shown}' (a .png path in a writable folder works)");
             return false;
         }
         finally
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.UnloadImage(image);
         }
     }

@@ -38,7 +38,7 @@ public class DrawCollect
         Console.WriteLine($"// {room}: {list.opaque.Count} opaque, {list.see.Count} see-through, {list.hazes.Count} beams, {list.Blockers} blockers");
     }
 
-    [Benchmark]
+    [Benchmark, AllocatesNothing]
     public int Collect()
     {
         list.Collect(camera);

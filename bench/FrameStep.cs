@@ -31,7 +31,7 @@ public class FrameStep
         for (int i = 0; i < 120; i++) world.Step(1f / 60f);
     }
 
-    [Benchmark]
+    [Benchmark, AllocatesNothing]
     public void Step() => world.Step(1f / 60f);
 }
 

@@ -66,6 +66,6 @@ public class PhysicsBench
         return b;
     }
 
-    [Benchmark]
+    [Benchmark, AllocatesNothing]
     public void Frame() => world.Step(1f / 60f);
 }

@@ -39,7 +39,7 @@ public class SceneLoad
     [GlobalCleanup]
     public void Cleanup() => Directory.Delete(dir, true);
 
-    [Benchmark]
+    [Benchmark, FlatPerParameter]
     public int CompileAndBuild()
     {
         var plan = SceneCompiler.Compile(dir, ComponentTypes.For([typeof(Component).Assembly]), SceneAssets.For(dir), "Room");

@@ -3,10 +3,12 @@
 #
 #   bench/window-figures.sh [--rounds N] [--frames N] [--fast] [ROOM...]
 #
-# ROOM is `title` or a room of `--room` (default: the title and every room). Each round runs the bare
-# window, then the game in each room, uncapped, with --stats; it prints the median frame and the peak
-# memory of each, and both as a share of the bare window's of the same round. --fast measures with
-# the fast picture on. Needs Xvfb (xvfb package) and python3.
+# ROOM is `title` or a room of `--room` (default: the title and every room). Each round runs, for
+# each room, the bare window (bench/floor), the game there uncapped with --stats, and the bare window
+# again, so the load the machine carries is met on both sides of the run; it prints the median frame
+# and the peak memory of each, and both as a share of the two bare windows' (their mean). At the end
+# it prints per room the median over the rounds. --fast measures with the fast picture on. Needs Xvfb
+# (xvfb package) and python3.
 #
 # The sound goes to a sink that takes samples at a real card's pace: ALSA's plain null device is
 # eaten as fast as the mixer can go, which keeps one core busy and costs the frame 1-2 ms that no
@@ -20,7 +22,7 @@ while (($#)); do
     --rounds) rounds=$2; shift 2 ;;
     --frames) frames=$2; shift 2 ;;
     --fast) fast=1; shift ;;
-    -h|--help) sed -n '2,13p' "$0"; exit 0 ;;
+    -h|--help) sed -n '2,15p' "$0"; exit 0 ;;
     -*) echo "window-figures: unknown flag $1" >&2; exit 2 ;;
     *) rooms+=("$1"); shift ;;
   esac
@@ -35,8 +37,8 @@ xvfb=""
 trap '[ -n "$xvfb" ] && kill "$xvfb" 2>/dev/null; rm -rf "$tmp"' EXIT
 
 dotnet build app -c Release -o "$tmp/game" -v quiet -nologo >/dev/null
-dotnet build ../shared/tools/bare-window -c Release --artifacts-path "$tmp/bare" -v quiet -nologo >/dev/null
-bare=$(find "$tmp/bare/bin" -type f -name BareWindow | head -1)
+dotnet build bench/floor -c Release -o "$tmp/bare" -v quiet -nologo >/dev/null
+bare="$tmp/bare/BareWindow"
 
 # Settings of the run's own: questions answered, the picture chosen, nothing of the player's touched.
 mkdir -p "$tmp/config/cellar" "$tmp/cache"
@@ -85,6 +87,7 @@ for room in "${rooms[@]}"; do
   kill "$sink" 2>/dev/null || true; wait "$sink" 2>/dev/null || true
 done
 
+# One bare window; sets bare_median (ms) and bare_mb (peak resident MB).
 bare_run() {
   "$bare" --frames "$frames" > "$tmp/bare.out" 2>&1 &
   local pid=$! peak=0 kb
@@ -94,22 +97,44 @@ bare_run() {
     sleep 0.2
   done
   wait "$pid" || true
-  bare_median=$(grep -o 'median [0-9.]*' "$tmp/bare.out" | awk '{print $2}')
+  bare_median=$(sed -nE 's/.*median ([0-9.]+) ms.*/\1/p' "$tmp/bare.out")
   bare_mb=$((peak / 1024))
 }
 
-printf '%-14s %10s %12s %10s %14s\n' "" "median ms" "bare frames" "peak MB" "bare windows"
+row() { printf '%-14s %10s %10s %12s %8s %8s %13s\n' "$@"; }
+row "" "median ms" "bare ms" "bare frames" "peak MB" "bare MB" "bare windows"
+: > "$tmp/rows"
 for round in $(seq 1 "$rounds"); do
-  bare_run
-  printf '%-14s %10s %12s %10s %14s\n' "bare ($round)" "$bare_median" 1 "$bare_mb" 1
   for room in "${rooms[@]}"; do
+    bare_run; before_ms=$bare_median before_mb=$bare_mb
     where_of "$room"; paced_sink
     line=$("$tmp/game/Cellar" "${where[@]}" --uncapped --frames "$frames" --stats --seed 1 2>&1 | grep ' frames, ' || true)
     kill "$sink" 2>/dev/null || true; wait "$sink" 2>/dev/null || true
+    bare_run; after_ms=$bare_median after_mb=$bare_mb
     median=$(sed -nE 's/.*median ([0-9.]+) ms.*/\1/p' <<<"$line")
     mb=$(sed -nE 's/.*peak memory ([0-9]+) MB.*/\1/p' <<<"$line")
-    if [ -z "$median" ] || [ -z "$mb" ]; then printf '%-14s %s\n' "$room" "no figures (the run failed)"; continue; fi
-    awk -v r="$room" -v m="$median" -v bm="$bare_median" -v mb="$mb" -v bmb="$bare_mb" \
-      'BEGIN { printf "%-14s %10s %12.1f %10s %14.2f\n", r, m, m / bm, mb, mb / bmb }'
+    if [ -z "$median" ] || [ -z "$mb" ] || [ -z "$before_ms" ] || [ -z "$after_ms" ]; then
+      row "$room ($round)" "no figures (a run failed)"; continue
+    fi
+    awk -v r="$room" -v n="$round" -v m="$median" -v b1="$before_ms" -v b2="$after_ms" -v mb="$mb" -v c1="$before_mb" -v c2="$after_mb" \
+      'BEGIN { b = (b1 + b2) / 2; c = (c1 + c2) / 2
+               printf "%-14s %10s %10.2f %12.1f %8s %8.0f %13.2f\n", r " (" n ")", m, b, m / b, mb, c, mb / c
+               printf "%s %s %s %s %s\n", r, m, b, mb, c > "/dev/stderr" }' 2>>"$tmp/rows"
   done
+done
+
+# The median of each column over the rounds, per room; the shares are the medians of each round's share.
+echo
+row "median of $rounds" "median ms" "bare ms" "bare frames" "peak MB" "bare MB" "bare windows"
+for room in "${rooms[@]}"; do
+  awk -v r="$room" '
+    function median(a, n,   i, j, t) {
+      for (i = 2; i <= n; i++) { t = a[i]; for (j = i - 1; j >= 1 && a[j] > t; j--) a[j + 1] = a[j]; a[j + 1] = t }
+      return n % 2 ? a[(n + 1) / 2] : (a[n / 2] + a[n / 2 + 1]) / 2
+    }
+    $1 == r { n++; m[n] = $2; b[n] = $3; f[n] = $2 / $3; mb[n] = $4; c[n] = $5; w[n] = $4 / $5 }
+    END {
+      if (!n) { printf "%-14s %s\n", r, "no figures"; exit }
+      printf "%-14s %10.2f %10.2f %12.1f %8.0f %8.0f %13.2f\n", r, median(m, n), median(b, n), median(f, n), median(mb, n), median(c, n), median(w, n)
+    }' "$tmp/rows"
 done

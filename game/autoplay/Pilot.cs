@@ -125,8 +125,8 @@ public sealed class Pilot
         StepKind.Text => Until(() => TextShown(Value(s.target)), $"a text saying \"{Value(s.target)}\""),
         StepKind.Shown => Until(() => world.FindPath(Value(s.target)) is { activeInHierarchy: true }, $"'{Value(s.target)}' shown"),
         StepKind.Item => Until(() => InItemBar(Value(s.target)), $"'{Value(s.target)}' in the item bar"),
-        StepKind.Keys => Until(() => KeysShown() == s.target, $"the key counter at {s.target} (it shows {KeysShown() ?? "nothing"})"),
-        StepKind.Room => Until(() => RoomNow() == s.target, $"standing in the {s.target} (he is in {RoomNow() ?? "no room"})"),
+        StepKind.Keys => Until(() => KeysShown() == s.target, () => $"the key counter at {s.target} (it shows {KeysShown() ?? "nothing"})"),
+        StepKind.Room => Until(() => RoomNow() == s.target, () => $"standing in the {s.target} (he is in {RoomNow() ?? "no room"})"),
         StepKind.Wait => Wait(float.Parse(s.target, CultureInfo.InvariantCulture)),
         StepKind.Press => Press(Value(s.target)),
         StepKind.Fight => Fight(Value(s.target), Value(s.button!)),
@@ -139,6 +139,12 @@ public sealed class Pilot
     private static IEnumerable<string> Until(Func<bool> holds, string what)
     {
         while (!holds()) yield return what;
+    }
+
+    /// <summary>As above, with words that tell what the world shows now, asked again each frame, so a stuck step reports the last frame, not its first.</summary>
+    private static IEnumerable<string> Until(Func<bool> holds, Func<string> what)
+    {
+        while (!holds()) yield return what();
     }
 
     private IEnumerable<string> Wait(float seconds)
@@ -306,7 +312,7 @@ public sealed class Pilot
     {
         foreach (var e in WalkTo(volume, RoadStep.DefaultWithin)) yield return e;
         foreach (var e in Click(button)) yield return e;
-        foreach (var e in Until(() => RoomNow() == to, $"through the door into the {to} (he is in {RoomNow() ?? "no room"})")) yield return e;
+        foreach (var e in Until(() => RoomNow() == to, () => $"through the door into the {to} (he is in {RoomNow() ?? "no room"})")) yield return e;
     }
 
     // ------------------------------------------------------------------ hands

@@ -1,6 +1,9 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Cellar.Game.Ads;
 using Cellar.Game.Flow;
+using Cellar.Game.Menu;
+using Cellar.Platform;
 using YamlDotNet.Core;
 using YamlDotNet.RepresentationModel;
 
@@ -48,15 +51,51 @@ public static partial class Road
         var steps = new List<RoadStep>();
         var names = new HashSet<string>(Variables, StringComparer.Ordinal);
         bool inLeg = leg == null;
+        var legs = new List<string>();
         foreach (var f in files)
         {
-            var file = Parse($"{Folder}/{Path.GetFileName(f)}", File.ReadAllText(f), names, out string? begins);
+            string label = $"{Folder}/{Path.GetFileName(f)}";
+            var file = Parse(label, ReadText(label, f), names, out string? begins);
             // Played on from the road before, a leg's start has what it is given by then.
+            if (begins != null) legs.Add(begins);
             if (begins != null && begins == leg) inLeg = true;
             if (inLeg) steps.AddRange(file);
         }
-        if (leg != null && steps.Count == 0) throw new RoadFileException($"{Folder}: no road file begins the leg '{leg}'");
+        if (leg != null && steps.Count == 0) throw new RoadFileException($"{Folder}: no road file begins the leg '{leg}'") { legs = legs };
         return steps;
+    }
+
+    /// <summary>A road file's text, held to the scene files' limits (a regular file of at most 4 MiB).</summary>
+    private static string ReadText(string label, string path)
+    {
+        try
+        {
+            return YamlLimits.ReadText(path, out var problem) ?? throw new RoadFileException($"{label}: {problem}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new RoadFileException($"{label}: cannot be read: {(e is UnauthorizedAccessException ? "permission denied" : OneLine(e.Message))}");
+        }
+    }
+
+    /// <summary>
+    /// Every object a step names (what it taps, clicks, walks to or waits for, its button, its
+    /// <c>shows:</c> and <c>unless:</c>) is one of its scene's, so a misspelt path stops the run before
+    /// it starts rather than as a stuck step a minute into the game. A path with a variable is what the
+    /// road finds in play, and the advertisement card is the advertising client's, not a scene's: both are
+    /// left to the play.
+    /// </summary>
+    /// <param name="isObject">Whether the scene (<see cref="LeavingForMenu.MenuScene"/> for the menu's steps) holds an object at the path.</param>
+    public static void CheckObjects(IEnumerable<RoadStep> steps, Func<string, string, bool> isObject)
+    {
+        foreach (var s in steps)
+        {
+            if (s.kind is StepKind.Text or StepKind.Keys or StepKind.Room or StepKind.Wait) continue;
+            string scene = s.room == Menu ? LeavingForMenu.MenuScene : DifficultyChoice.PlayScene;
+            foreach (var path in s.targets.Append(s.button).Append(s.shows).Append(s.unless))
+                if (path != null && !path.Contains('$') && !path.StartsWith(LocalAdsClient.CardName + "/", StringComparison.Ordinal) && !isObject(scene, path))
+                    throw new RoadFileException($"{s.where}: '{path}' is not an object of the scene {scene}");
+        }
     }
 
     public static List<RoadStep> Parse(string file, string text, HashSet<string> names) => Parse(file, text, names, out _);
@@ -66,8 +105,9 @@ public static partial class Road
     public static List<RoadStep> Parse(string file, string text, HashSet<string> names, out string? leg)
     {
         leg = null;
-        var stream = new YamlStream();
-        try { stream.Load(new StringReader(text)); }
+        YamlStream stream;
+        // Under the scene files' limits: a road file nested thousands deep, or an alias inside its own anchor, is one line.
+        try { stream = YamlLimits.Parse(text); }
         catch (YamlException e) { throw new RoadFileException($"{file}: line {e.Start.Line}: YAML does not parse: {OneLine(e.Message)}"); }
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
             throw new RoadFileException($"{file}: must hold 'room:' and 'steps:'");

@@ -32,8 +32,10 @@ public static class Rooms
     {
         RoomEntry? best = null;
         float bestGap = DepthReach;
-        foreach (var e in Built(world))
+        // Walked in place, not through Built: the drips ask every frame.
+        foreach (var e in world.ComponentsOf<RoomEntry>())
         {
+            if (!IsName(e.room)) continue;
             float gap = MathF.Abs(e.transform.position.Z - position.Z);
             if (gap > bestGap) continue;
             bestGap = gap;

@@ -62,8 +62,7 @@ public static class GameSettings
     /// <summary>Adds every missing setting with its default, in memory; the next save writes them out.</summary>
     public static SettingsStore WithDefaults(SettingsStore store)
     {
-        bool autoSave = store.autoSave;
-        store.autoSave = false;
+        using var filling = store.FillingDefaults();
         if (!store.HasKey(AdsAppKey)) store.SetString(AdsAppKey, DefaultAppKey);
         if (!store.HasKey(StoreHost)) store.SetString(StoreHost, DefaultStoreHost);
         if (!store.HasKey(StorePublisher)) store.SetString(StorePublisher, DefaultStorePublisher);
@@ -76,7 +75,6 @@ public static class GameSettings
                 store.Warning($"setting '{key}': {(store.HasInt(key) ? store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture) : "a value that is not a whole number")} is not within {min}..{max}; using {byDefault}");
             store.SetInt(key, byDefault);
         }
-        store.autoSave = autoSave;
         return store;
     }
 

@@ -95,8 +95,9 @@ public sealed class AssetDiskCache(string folder)
         }
     }
 
-    /// <summary>Whether an entry of this kind ("texture", "sprite", "sound") is there; whether it is whole is checked when it is read.</summary>
-    public bool Has(string kind, string name, byte[] key) => File.Exists(PathOf(kind, name, key));
+    /// <summary>Whether an entry of this kind ("texture", "sprite", "sound") is there; whether it is whole is checked when it is read.
+    /// A file too short for its head (a FIFO or a device among them, which say they are empty) is not there.</summary>
+    public bool Has(string kind, string name, byte[] key) => new FileInfo(PathOf(kind, name, key)) is { Exists: true, Length: >= HeadSize };
 
     public void SaveSound(string name, byte[] key, AudioClip clip) =>
         Write("sound", name, key, SoundKind, clip.frequency, clip.samples.Length, MemoryMarshal.AsBytes(clip.samples.AsSpan()));
@@ -152,9 +153,15 @@ public sealed class AssetDiskCache(string folder)
     {
         var path = PathOf(kind, name, key);
         if (!File.Exists(path)) return null;
-        var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        // Opened without waiting, and only a file: a FIFO in an entry's place would hang the start, and is made again instead.
+        var f = NonBlockingFile.OpenRead(path);
         try
         {
+            if (!f.CanSeek)
+            {
+                f.Dispose();
+                return null;
+            }
             f.ReadExactly(head);
             if (BinaryPrimitives.ReadUInt32LittleEndian(head) == Magic && BinaryPrimitives.ReadInt32LittleEndian(head[4..]) == FormatVersion &&
                 head[8] == kindByte && head.Slice(9, KeySize).SequenceEqual(key)) return f;

@@ -106,18 +106,7 @@ public sealed class World
     public IDisposable BeginBuild()
     {
         buildDepth++;
-        return new BuildScope(this);
-    }
-
-    private sealed class BuildScope(World world) : IDisposable
-    {
-        private bool done;
-        public void Dispose()
-        {
-            if (done) return;
-            done = true;
-            world.EndBuild();
-        }
+        return new Scope(EndBuild);
     }
 
     private void EndBuild()
@@ -137,8 +126,36 @@ public sealed class World
         if (buildDepth > 0 || !obj.inWorld) return;
         bool active = obj.activeInHierarchy;
         if (!active) Coroutines.StopAllOn(obj);
-        foreach (var c in obj.components.ToArray()) RefreshComponent(c);
-        foreach (var child in obj.transform.children.ToArray()) RefreshHierarchy(child.gameObject);
+        // Walked from copies, as an OnEnable may add or move things; the copies are kept for the next
+        // switch, since the rain switches its streaks on and off every frame.
+        var components = componentCopies.Take(obj.components);
+        foreach (var c in components) RefreshComponent(c);
+        componentCopies.Give(components);
+        var children = childCopies.Take(obj.transform.children);
+        foreach (var child in children) RefreshHierarchy(child.gameObject);
+        childCopies.Give(children);
+    }
+
+    private readonly ListCopies<Component> componentCopies = new();
+    private readonly ListCopies<Transform> childCopies = new();
+
+    /// <summary>Copies of lists to walk while the walk may change the list, reused once given back.</summary>
+    private sealed class ListCopies<T>
+    {
+        private readonly Stack<List<T>> free = new();
+
+        public List<T> Take(List<T> of)
+        {
+            var copy = free.Count > 0 ? free.Pop() : new List<T>(of.Count);
+            copy.AddRange(of);
+            return copy;
+        }
+
+        public void Give(List<T> copy)
+        {
+            copy.Clear();
+            free.Push(copy);
+        }
     }
 
     internal void RefreshComponent(Component c)
@@ -216,11 +233,8 @@ public sealed class World
         }
     }
 
-    public IEnumerable<T> ComponentsOf<T>() where T : class
-    {
-        foreach (var c in allComponents)
-            if (!c.destroyed && c is T t) yield return t;
-    }
+    /// <summary>Every live component of this type; a foreach over it allocates nothing (the UI asks every frame).</summary>
+    public ComponentsOf<T> ComponentsOf<T>() where T : class => new(allComponents);
 
     // ------------------------------------------------------------------ destroy / copy / keep
 
@@ -466,5 +480,41 @@ public sealed class World
         foreach (var c in FrameComponents())
             if (c.isActiveAndEnabled)
                 try { c.OnApplicationPause(paused); } catch (Exception e) { Log.Exception(c, "OnApplicationPause", e); }
+    }
+}
+
+/// <summary>The live components of one type, walked in place with a struct enumerator; LINQ works on it as on any sequence.</summary>
+public readonly struct ComponentsOf<T> : IEnumerable<T> where T : class
+{
+    private readonly List<Component> all;
+
+    internal ComponentsOf(List<Component> all) => this.all = all;
+
+    public Enumerator GetEnumerator() => new(all);
+    IEnumerator<T> IEnumerable<T>.GetEnumerator() => GetEnumerator();
+    System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
+
+    public struct Enumerator : IEnumerator<T>
+    {
+        private List<Component>.Enumerator inner;
+
+        internal Enumerator(List<Component> all)
+        {
+            inner = all.GetEnumerator();
+            Current = null!;
+        }
+
+        public T Current { get; private set; }
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            while (inner.MoveNext())
+                if (!inner.Current.destroyed && inner.Current is T t) { Current = t; return true; }
+            return false;
+        }
+
+        public void Reset() => throw new NotSupportedException();
+        public void Dispose() => inner.Dispose();
     }
 }

@@ -238,10 +238,10 @@ internal sealed partial class SceneCompiler
         }
         if (Get(map, "prefab") != null) return ReadPrefabUse(map, file, parent, prefabs, nameOverride);
 
-        var name = nameOverride ?? Scalar(map, "name");
+        var name = nameOverride ?? NameOf(map);
         if (name == null)
         {
-            Problems.Add(new Site(file, ChildPath(parent, "?"), "name").Line(Get(map, "name") == null ? "missing: every object needs a name" : "expected text"));
+            Problems.Add(new Site(file, ChildPath(parent, "?"), "name").Line(Get(map, "name") is { } n && ScalarText(n) == null ? "expected text" : MissingName));
             name = "?";
         }
         if (parent != null && parent.Depth >= MaxObjectDepth)
@@ -304,7 +304,12 @@ internal sealed partial class SceneCompiler
     private ObjectPlan? ReadPrefabUse(YamlMappingNode use, string file, ObjectPlan? parent, Stack<string> prefabs, string? nameOverride)
     {
         var prefabName = Scalar(use, "prefab");
-        nameOverride ??= Scalar(use, "name");
+        if (nameOverride == null && Get(use, "name") != null && NameOf(use) == null)
+        {
+            Problems.Add(new Site(file, ChildPath(parent, "?"), "name").Line(ScalarText(Get(use, "name")!) == null ? "expected text" : MissingName));
+            return null;
+        }
+        nameOverride ??= NameOf(use);
         if (string.IsNullOrEmpty(prefabName))
         {
             Problems.Add(new Site(file, ChildPath(parent, nameOverride ?? "?"), "prefab").Line("expected the name of a prefab"));
@@ -319,9 +324,14 @@ internal sealed partial class SceneCompiler
             Problems.Add(site.Line($"no prefab '{prefabName}'"));
             return null;
         }
-        if (prefabs.Contains(prefabName) || prefabs.Count >= MaxPrefabDepth)
+        if (prefabs.Contains(prefabName))
         {
             Problems.Add(site.Line($"prefab '{prefabName}' uses itself"));
+            return null;
+        }
+        if (prefabs.Count >= MaxPrefabDepth)
+        {
+            Problems.Add(site.Line($"prefab '{prefabName}' nests {prefabs.Count + 1} deep: prefabs nest at most {MaxPrefabDepth} deep"));
             return null;
         }
         if (def.body == null) return null;
@@ -518,6 +528,11 @@ internal sealed partial class SceneCompiler
     private static string? ScalarText(YamlNode n) => n is YamlScalarNode s ? s.Value ?? "" : null;
 
     private static string? Scalar(YamlMappingNode m, string key) => Get(m, key) is { } v ? ScalarText(v) : null;
+
+    private const string MissingName = "missing: every object needs a name";
+
+    /// <summary>An object's name; null when it is left out, empty or null (<c>~</c>): no path could find such an object.</summary>
+    private static string? NameOf(YamlMappingNode m) => Get(m, "name") is { } v && !IsNull(v) && ScalarText(v) is { Length: > 0 } name ? name : null;
 
     /// <summary>A plain <c>~</c>, <c>null</c> or empty value.</summary>
     private static bool IsNull(YamlNode n) =>

@@ -74,11 +74,9 @@ internal static partial class SceneDocs
             doc.error = $"{rel}: cannot be read: {e.Message}";
             return doc;
         }
-        var guard = new GuardedParser(new Parser(new StringReader(text)));
         try
         {
-            var stream = new YamlStream();
-            stream.Load(guard);
+            var stream = YamlLimits.Parse(text);
             if (stream.Documents.Count == 0) return doc;
             if (stream.Documents.Count > 1) doc.error = $"{rel}: {At(stream.Documents[1].RootNode.Start)}: only one document per file";
             else if (stream.Documents[0].RootNode is YamlMappingNode m) doc.root = m;
@@ -88,13 +86,6 @@ internal static partial class SceneDocs
         catch (YamlException e)
         {
             doc.error = $"{rel}: {At(TabPlace(text, e) ?? e.Start)}: {Strip(e.Message)}";
-        }
-        catch (InvalidOperationException)
-        {
-            // The scanner can give up without a place (an unclosed bracket before the next key): name the bracket.
-            doc.error = guard.OpenFlow is { } bracket
-                ? $"{rel}: {At(bracket)}: this bracket is never closed"
-                : $"{rel}: {At(guard.Reached ?? Mark.Empty)}: the YAML cannot be read past here";
         }
         return doc;
     }

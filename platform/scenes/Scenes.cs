@@ -62,6 +62,27 @@ public static class Scenes
         return problems;
     }
 
+    /// <summary>
+    /// Asks whether a scene's file makes an object at a slash-separated path from a root, as
+    /// <see cref="World.FindPath"/> finds it once built, or at a copy of one made in play (a copy lands at
+    /// the root under its original's name): (scene, path) → yes or no. A scene that does not compile
+    /// answers yes: its own problem is reported when it is built.
+    /// </summary>
+    public static Func<string, string, bool> ObjectCheck(string scenesDir, params Assembly[] componentAssemblies)
+    {
+        var types = ComponentTypes.For(componentAssemblies);
+        var compiled = new Dictionary<string, ScenePlan>(StringComparer.Ordinal);
+        return (sceneName, path) =>
+        {
+            if (!compiled.TryGetValue(sceneName, out var plan)) compiled[sceneName] = plan = Plan(scenesDir, sceneName, types);
+            if (plan.problems.Count > 0) return true;
+            var parts = path.TrimStart('/').Split('/', 2);
+            foreach (var o in plan.objects)
+                if (o.name == parts[0] && (parts.Length == 1 || o.Find(parts[1]) != null)) return true;
+            return false;
+        };
+    }
+
     /// <summary>Builds a scene into the world now (the world's own scene load calls this through the registered builder).</summary>
     public static void Build(World world, string scenesDir, string sceneName, params Assembly[] componentAssemblies) =>
         Build(world, scenesDir, sceneName, ComponentTypes.For(componentAssemblies));

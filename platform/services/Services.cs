@@ -109,6 +109,9 @@ public sealed class AppServices
         }
     }
 
+    /// <summary>Writes what the store has not saved yet, if a store was opened at all: the last thing a closing game does.</summary>
+    public void SaveSettings() => store?.SaveIfUnsaved();
+
     /// <summary>The interstitial-advertising client; it outlives scene loads. The local one unless replaced.</summary>
     public IAdsClient ads
     {
@@ -121,16 +124,9 @@ public sealed class AppServices
     /// handed to the opener; false when it was refused or the system has no opener.</summary>
     public bool OpenURL(string? url)
     {
-        if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri)
-            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
-            || string.IsNullOrEmpty(uri.Host))
+        if (WebAddress(url, out string? why) is not { } uri)
         {
-            world.Log.Warning($"not opening '{Log.Printable(url)}': only http and https web addresses are opened");
-            return false;
-        }
-        if (uri.AbsoluteUri.Length > SystemUrlOpener.MaxUrlLength)
-        {
-            world.Log.Warning($"not opening '{Log.Printable(url)}': the address is longer than {SystemUrlOpener.MaxUrlLength} characters");
+            world.Log.Warning($"not opening '{Log.Printable(url)}': {why}");
             return false;
         }
         try
@@ -143,6 +139,20 @@ public sealed class AppServices
             world.Log.Warning($"could not open {Log.Printable(uri.AbsoluteUri)}: {Log.Printable(e.Message)}");
             return false;
         }
+    }
+
+    /// <summary>The address as <see cref="OpenURL"/> would hand it on (absolute http or https, at most
+    /// <see cref="SystemUrlOpener.MaxUrlLength"/> characters); null and why not otherwise.</summary>
+    public static Uri? WebAddress(string? url, out string? why)
+    {
+        why = null;
+        if (!Uri.TryCreate(url?.Trim(), UriKind.Absolute, out var uri)
+            || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(uri.Host))
+            why = "only http and https web addresses are opened";
+        else if (uri.AbsoluteUri.Length > SystemUrlOpener.MaxUrlLength)
+            why = $"the address is longer than {SystemUrlOpener.MaxUrlLength} characters";
+        return why == null ? uri : null;
     }
 
     /// <summary>Once a frame, on the main thread: the advertising client delivers its queued events.</summary>

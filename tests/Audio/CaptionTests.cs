@@ -99,6 +99,25 @@ public sealed class CaptionTests : IDisposable
     }
 
     [Fact]
+    public void A_short_sound_s_caption_stays_up_for_the_shortest_time_then_fades_out()
+    {
+        var captions = W.FindPath("Canvas/Captions")!.GetComponent<SoundCaptions>()!;
+        var clip = PlayableClips().Select(c => c.clip).Where(c => c.caption is { Length: > 0 }).MinBy(c => c.length)!;
+        Assert.True(clip.length < captions.shortest - captions.fadeTime, $"the shortest captioned sound, {clip.name}, lasts {clip.length} s");
+        game.Step(7f);
+        Assert.Empty(Lines());
+
+        captions.show(clip);
+        var line = W.FindPath("Canvas/Captions/Line1")!.GetComponent<Text>()!;
+        float full = line.color.a;
+        // Past its sound and up to its fade, the caption is there in full.
+        game.Step(captions.shortest - captions.fadeTime - 0.05f);
+        Assert.Equal((clip.caption, full), (line.text, line.color.a));
+        game.Step(captions.fadeTime + 0.1f);
+        Assert.Empty(Lines());
+    }
+
+    [Fact]
     public void With_captions_off_nothing_is_written()
     {
         game.Step(7f);

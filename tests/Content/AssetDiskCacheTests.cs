@@ -1,4 +1,5 @@
 using Cellar.Platform;
+using Cellar.Tests.Driver;
 
 namespace Cellar.Tests.Content;
 
@@ -66,8 +67,10 @@ public sealed class AssetDiskCacheTests : IDisposable
     [InlineData("flip a byte of the picture")]
     [InlineData("cut the file short")]
     [InlineData("empty file")]
+    [InlineData(HostileFiles.Fifo)]
     public void A_damaged_entry_is_never_trusted_but_made_again_and_rewritten(string damage)
     {
+        if (!HostileFiles.Supported(damage) && damage == HostileFiles.Fifo) return;
         var made = Library().Texture("w").rgba;
         var file = Entries("texture").Single();
         var bytes = File.ReadAllBytes(file);
@@ -77,9 +80,13 @@ public sealed class AssetDiskCacheTests : IDisposable
             "cut the file short" => bytes[..(bytes.Length / 2)],
             _ => [],
         };
-        File.WriteAllBytes(file, bytes);
+        File.Delete(file);
+        if (damage == HostileFiles.Fifo) HostileFiles.Make(damage, file);
+        else File.WriteAllBytes(file, bytes);
 
+        // A FIFO in an entry's place would wait for a writer for ever: it is read without waiting, and replaced.
         Assert.Equal(made, Library().Texture("w").rgba);
+        Assert.True(new FileInfo(file).Length > 0);
         Assert.NotEqual(bytes, File.ReadAllBytes(file));
         Assert.Equal(made, Library().Texture("w").rgba);
     }
@@ -97,6 +104,14 @@ public sealed class AssetDiskCacheTests : IDisposable
         Library().WarmUp();
         Assert.Equal(past, File.GetLastWriteTimeUtc(Entries("texture").Single()));
         Assert.NotEqual(past, File.GetLastWriteTimeUtc(Entries("sound").Single()));
+
+        // A FIFO in an entry's place is no entry: the warm-up makes it and puts a file there.
+        if (!OperatingSystem.IsLinux()) return;
+        var sound = Entries("sound").Single();
+        File.Delete(sound);
+        HostileFiles.Make(HostileFiles.Fifo, sound);
+        Library().WarmUp();
+        Assert.True(new FileInfo(sound).Length > 0);
     }
 
     [Fact]

@@ -254,16 +254,18 @@ public sealed class DeathTests : IDisposable
     }
 
     [Theory]
-    // The furthest flag wins; only getting up at checkpoint 2 turns the rain down.
-    [InlineData(4, 1f)]
-    [InlineData(3, 1f)]
-    [InlineData(2, 0.1f)]
-    public void He_gets_up_at_the_furthest_checkpoint_passed(int furthest, float rain)
+    // The furthest flag wins, also over every flag before it; only getting up at checkpoint 2 turns
+    // the rain down.
+    [InlineData(4, true, 1f)]
+    [InlineData(4, false, 1f)]
+    [InlineData(3, true, 1f)]
+    [InlineData(2, true, 0.1f)]
+    public void He_gets_up_at_the_furthest_checkpoint_passed(int furthest, bool everyOneBefore, float rain)
     {
         WalkOverCheckpointOne();
         var points = d.Get<checkPointSystem>("CheckPointSystem");
         points.checkPoint2 = furthest >= 2;
-        points.checkPoint3 = furthest >= 3 && furthest != 4;
+        points.checkPoint3 = furthest == 3 || (furthest > 3 && everyOneBefore);
         points.checkPoint4 = furthest == 4;
         d.Get<AudioSource>("Rain").volume = 1f;
 

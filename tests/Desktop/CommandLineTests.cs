@@ -4,6 +4,9 @@ using Cellar.Platform;
 
 namespace Cellar.Tests.Desktop;
 
+// The benchmarks' tool brings a namespace of the same name into the tests.
+using CommandLine = Cellar.Desktop.CommandLine;
+
 public class CommandLineTests
 {
     [Fact]
@@ -36,7 +39,9 @@ public class CommandLineTests
     [InlineData("--frames 0", "--frames")]
     [InlineData("--frames 1.5", "'1.5'")]
     [InlineData("--frames -3", "'-3'")]
-    [InlineData("--seed 99999999999", "--seed")]
+    [InlineData("--seed 99999999999", "--seed is too large: at most 2147483647, not '99999999999'")]
+    [InlineData("--seed -99999999999", "--seed is too small: at least -2147483648, not '-99999999999'")]
+    [InlineData("--frames 99999999999", "--frames is too large: at most 2147483647, not '99999999999'")]
     [InlineData("--mute=yes", "--mute takes no value")]
     [InlineData("--windowed --fullscreen", "--windowed and --fullscreen")]
     [InlineData("--headless --frames 3 --screenshot a.png", "--screenshot needs a window")]

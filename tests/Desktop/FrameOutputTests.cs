@@ -116,7 +116,7 @@ public class FrameOutputTests
     }
 
     [Fact]
-    public void A_screenshot_path_through_a_new_folder_and_back_is_written_where_it_points()
+    public void A_screenshot_path_through_a_new_folder_and_back_is_written_where_it_points_and_only_a_file_is_written()
     {
         var root = Path.Combine(Path.GetTempPath(), "cellar-shot-" + Guid.NewGuid().ToString("N"));
         try
@@ -129,6 +129,16 @@ public class FrameOutputTests
             File.WriteAllText(Path.Combine(root, "taken"), "a file, not a folder");
             Assert.Null(Screenshot.Prepare(Path.Combine(root, "taken", "shot.png"), out problem));
             Assert.NotNull(problem);
+
+            // Written into, a FIFO would wait for a reader for ever; a folder is no picture either.
+            Directory.CreateDirectory(Path.Combine(root, "folder.png"));
+            Assert.Null(Screenshot.Prepare(Path.Combine(root, "folder.png"), out problem));
+            Assert.Equal("it is not a regular file", problem);
+            if (!OperatingSystem.IsLinux()) return;
+            Cellar.Tests.Driver.HostileFiles.Make(Cellar.Tests.Driver.HostileFiles.Fifo, Path.Combine(root, "pipe.png"));
+            Assert.Null(Screenshot.Prepare(Path.Combine(root, "pipe.png"), out problem));
+            Assert.Equal("it is not a regular file", problem);
+            Assert.NotNull(Screenshot.Prepare(full!, out _));
         }
         finally { Directory.Delete(root, true); }
     }

@@ -27,6 +27,7 @@ public class GameHostTests
     [InlineData(2, "'sideways'", "--difficulty", "sideways", "--headless")]
     [InlineData(2, "--scene: no scene 'Attic'", "--scene", "Attic", "--headless", "--frames", "2")]
     [InlineData(2, "--frames is given twice", "--frames", "2", "--frames", "3")]
+    [InlineData(2, "--autoplay --room must be a room where a leg of the road begins (deep-cellar), not 'garden'", "--autoplay", "--room", "garden", "--headless")]
     [InlineData(1, "no picture at", "--check-image", "no/such/file.png")]
     public void Mistakes_give_one_line_on_stderr_and_an_exit_code(int code, string says, params string[] args)
     {
@@ -54,6 +55,47 @@ public class GameHostTests
         {
             Environment.SetEnvironmentVariable("DISPLAY", display);
         }
+    }
+
+    [Fact]
+    public void A_wayland_session_without_an_x_display_says_no_window_can_be_opened()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY"), wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", "wayland-0");
+        try
+        {
+            var (code, _, errors) = Run("--frames", "2", "--scene", "Menu", "--mute");
+            Assert.Equal(1, code);
+            Assert.StartsWith("cellar: no window can be opened: no X display (DISPLAY is not set;", errors);
+            Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
+
+    [Fact]
+    public void A_nearly_full_cache_disk_turns_the_drivers_shader_cache_off_before_the_window_opens()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string? was = Environment.GetEnvironmentVariable(ShaderCache.DisableVariable);
+        try
+        {
+            Environment.SetEnvironmentVariable(ShaderCache.DisableVariable, null);
+            string folder = Path.Combine(Path.GetTempPath(), "no-such-" + Guid.NewGuid().ToString("N"), "mesa_shader_cache");
+            Assert.NotNull(ShaderCache.FreeBytes(folder));
+            Assert.Null(ShaderCache.TurnOffWhenFull(folder, ShaderCache.MinFreeBytes));
+            Assert.Null(Environment.GetEnvironmentVariable(ShaderCache.DisableVariable));
+
+            Assert.Contains("nearly full (1 MiB free): the graphics driver's shader cache is off for this run", ShaderCache.TurnOffWhenFull(folder, 1 << 20));
+            Assert.Equal("true", Environment.GetEnvironmentVariable(ShaderCache.DisableVariable));
+            // Said once: a driver cache already off (by the player or before) needs no word.
+            Assert.Null(ShaderCache.TurnOffWhenFull(folder, 0));
+        }
+        finally { Environment.SetEnvironmentVariable(ShaderCache.DisableVariable, was); }
     }
 
     [Fact]

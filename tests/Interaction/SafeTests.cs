@@ -129,6 +129,8 @@ public class SafeTests
         // The code ends in 0: the empty last slot already shows it.
         { "615G", "6150", "buttonPress*3 safeUnlock", true },
         { "1234G", "0000", "buttonPress*4 errorSound", false },
+        // Every digit counts: the first three right and the last wrong is wrong.
+        { "6159G", "0000", "buttonPress*4 errorSound", false },
         { "G", "0000", "errorSound", false },
         // A fifth digit is heard and changes nothing.
         { "61509", "6150", "buttonPress*5", false },

@@ -253,6 +253,24 @@ public sealed class MenuSceneTests : IDisposable
     }
 
     [Theory]
+    [InlineData("https://example.com/")]
+    [InlineData("javascript:alert(1)")]
+    public void A_refused_or_endless_address_is_shown_cut_to_one_line(string start)
+    {
+        w.App.urlOpener = _ => throw new System.ComponentModel.Win32Exception("no such file");
+        w.App.settings.SetString(GameSettings.InfoPage, start + new string('a', 1 << 20) + "\n\u001b[2J");
+        w.LoadSceneNow("Menu");
+        w.Step(TestWorld.Frame);
+        Click("Canvas/GDPRmenu/Accept");
+        Click("Canvas/BrightnessCheck/Continue");
+        Click("Canvas/MenuButtons/Info");
+        string text = At("Canvas/LinkNote").GetComponent<Text>()!.text;
+        Assert.StartsWith("This page's address in the settings cannot be opened: " + start, text);
+        Assert.EndsWith("...", text);
+        Assert.True(text.Length < 160, $"{text.Length} characters");
+    }
+
+    [Theory]
     [InlineData("Canvas/MenuButtons/Help", "Canvas/HelpMenu")]
     [InlineData("Canvas/MenuButtons/Play", "Canvas/DifficultyMenu")]
     public void Esc_goes_back_to_the_title_from_the_help_page_and_the_difficulty_choice(string open, string page)

@@ -130,6 +130,29 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Theory]
+    // keys carried, the count the step names, whether it is taken
+    [InlineData(1, 1, true)]
+    [InlineData(1, 2, false)]
+    [InlineData(3, 2, false)]
+    public void The_key_step_is_taken_only_on_the_very_count_it_names(int carried, int named, bool taken)
+    {
+        using var d = GameDriver.StartInRoom("hall");
+        // Held there: the hall's locked doors would take what he carries.
+        var counter = d.Get<keyCounter>("Canvas/KeyCounter");
+        var road = Cellar.Game.Autoplay.Road.Parse("road/test.yaml", $"room: hall\nsteps:\n  - {{ keys: {named}, limit: 2 }}\n",
+            new HashSet<string>(Cellar.Game.Autoplay.Road.Variables));
+        var pilot = new Pilot(d.World, road, new Dictionary<string, string>(), d.Said.Add);
+        for (int frame = 0; !pilot.done && frame < 600; frame++)
+        {
+            counter.keys = carried;
+            pilot.Tick();
+            d.World.Step(GameDriver.Frame);
+        }
+        Assert.Equal(taken ? 0 : 3, pilot.exitCode);
+        if (!taken) Assert.EndsWith($": the key counter at {named} (it shows {carried})", d.Said[^1]);
+    }
+
+    [Theory]
     [InlineData("room: garden\nsteps:\n  - { tapp: Hall/Vase }\n", "line 3: a step needs one of: click, tap, walk to")]
     [InlineData("room: garden\nsteps:\n  - { tap: Hall/Vase, click: Canvas/X }\n", "line 3: a step does one thing, not 'tap' and 'click'")]
     [InlineData("room: garden\nsteps:\n  - { tap: Hall/Vase, within: 1 }\n", "line 3: 'tap' takes no 'within'")]
@@ -152,6 +175,60 @@ public sealed class AutoplayTests : IDisposable
         Assert.StartsWith("road/09-test.yaml: ", e.Message);
         Assert.Contains(says, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    public static TheoryData<string, string> HostileRoads => new()
+    {
+        { "room: hall\nsteps:\n  - " + new string('[', 40_000), "values nested more than 200 deep" },
+        { "room: hall\nsteps: &a [ *a ]\n", "alias '*a' is used inside its own anchor" },
+        { "room: hall\nsteps:\n  - { tap: Hall/Vase,\r walk to: Hall/Vase }\n", "YAML does not parse" },
+        { "room: hall\nsteps:\n  - &x { tap: &y [*x] }\n", "YAML does not parse" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HostileRoads))]
+    public void A_hostile_road_file_is_read_under_the_scene_files_limits(string text, string says) =>
+        A_broken_road_file_is_refused_in_one_line_naming_file_and_line(text, says);
+
+    [Theory]
+    [InlineData(HostileFiles.Fifo, "road/01-hall.yaml: not a regular file")]
+    [InlineData(HostileFiles.EndlessDevice, "road/01-hall.yaml: larger than 4194304 bytes")]
+    [InlineData(HostileFiles.Huge, "road/01-hall.yaml: larger than 4194304 bytes")]
+    [InlineData(HostileFiles.Unreadable, "road/01-hall.yaml: cannot be read: ")]
+    public void A_road_file_that_is_no_file_or_too_large_is_one_line_before_anything_is_read_from_it(string kind, string says)
+    {
+        if (!HostileFiles.Supported(kind)) return;
+        var dir = Path.Combine(Path.GetTempPath(), "cellar-road-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "road"));
+        try
+        {
+            HostileFiles.Make(kind, Path.Combine(dir, "road", "01-hall.yaml"), "room: hall\nsteps: []\n");
+            RoadFileException? e = null;
+            HostileFiles.AsAnotherUser(() => e = Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.Load(dir)));
+            Assert.StartsWith(says, e!.Message);
+            Assert.DoesNotContain('\n', e.Message);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void Every_object_a_road_step_names_is_checked_against_its_scene_when_the_road_is_read()
+    {
+        var isObject = Cellar.Platform.Scenes.ObjectCheck(GameDriver.ScenesDir, typeof(BetweenSceneScript).Assembly);
+        Cellar.Game.Autoplay.Road.CheckObjects(Cellar.Game.Autoplay.Road.Load(GameDriver.ScenesDir), isObject);
+
+        var names = new HashSet<string>(Cellar.Game.Autoplay.Road.Variables);
+        foreach (var (text, missing) in new[]
+                 {
+                     ("room: hall\nsteps:\n  - { walk to: Hall/GhostPicture }\n  - { tap: Hall/GhostPictur }\n", "Hall/GhostPictur' is not an object of the scene Scen1"),
+                     ("room: hall\nsteps:\n  - { walk to: Hall/GhostPicture }\n  - { tap: Hall/GhostPicture, shows: Canvas/Nothing }\n", "Canvas/Nothing' is not an object of the scene Scen1"),
+                     ("room: menu\nsteps:\n  - { wait: 1 }\n  - { click: Canvas/PlayButtn }\n", "Canvas/PlayButtn' is not an object of the scene Menu"),
+                 })
+        {
+            var road = Cellar.Game.Autoplay.Road.Parse("road/02-hall.yaml", text, names);
+            var e = Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.CheckObjects(road, isObject));
+            Assert.Equal($"road/02-hall.yaml: line 4: '{missing}", e.Message);
+        }
     }
 
     [Fact]

@@ -93,4 +93,53 @@ public class HostileSceneTests
         using var dir = new SceneDir(("Room.yaml", "scene: Room\n" + body), ("parts/more.yaml", "objects:\n  - name: Hall\n"));
         Assert.StartsWith(expectedStart, Assert.Single(dir.Problems()));
     }
+
+    [Theory]
+    [InlineData("objects:\n  - name: ~\n")]
+    [InlineData("objects:\n  - name: \"\"\n")]
+    [InlineData("objects:\n  - name: A\n    children: [ { name: ~ }, { name: '' }, { name: null } ]\n")]
+    [InlineData("prefabs:\n  p: { object: { name: Door } }\nobjects:\n  - { prefab: p, name: ~ }\n")]
+    public void An_empty_or_null_name_is_refused_like_a_missing_one(string body)
+    {
+        using var dir = new SceneDir(("Room.yaml", "scene: Room\n" + body));
+        Assert.EndsWith("field 'name': missing: every object needs a name", dir.Problems()[0]);
+    }
+
+    private static string PrefabChain(int length)
+    {
+        var sb = new System.Text.StringBuilder("scene: Room\nprefabs:\n");
+        for (int i = 0; i < length; i++)
+            sb.Append(i + 1 < length ? $"  p{i}: {{ object: {{ name: P{i}, children: [ {{ prefab: p{i + 1} }} ] }} }}\n" : $"  p{i}: {{ object: {{ name: P{i} }} }}\n");
+        return sb.Append("objects:\n  - prefab: p0\n").ToString();
+    }
+
+    [Fact]
+    public void Prefabs_nest_16_deep_and_the_17th_says_so()
+    {
+        using var dir = new SceneDir(("Room.yaml", PrefabChain(16)));
+        Assert.Empty(dir.Problems());
+        Assert.NotNull(dir.Load("Room").FindPath("P0/" + string.Join("/", Enumerable.Range(1, 15).Select(i => $"P{i}"))));
+
+        dir.Write("Room.yaml", PrefabChain(17));
+        var problem = Assert.Single(dir.Problems());
+        Assert.EndsWith("field 'prefab': prefab 'p16' nests 17 deep: prefabs nest at most 16 deep", problem);
+    }
+
+    [Theory]
+    [InlineData("Room.yaml")]
+    [InlineData("parts/more.yaml")]
+    [InlineData("prefabs/shared.yaml")]
+    [InlineData("assets/sounds.yaml")]
+    [InlineData("scenes.yaml")]
+    public void A_fifo_in_a_scene_files_place_is_one_line_and_never_waited_for(string rel)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var dir = new SceneDir(("Room.yaml", "scene: Room\ninclude: [parts/more.yaml]\nobjects:\n  - name: A\n"),
+            ("parts/more.yaml", "objects:\n  - name: B\n"), ("prefabs/shared.yaml", "prefabs: {}\n"), ("assets/sounds.yaml", "sounds: {}\n"));
+        File.Delete(Path.Combine(dir.Dir, rel));
+        Cellar.Tests.Driver.HostileFiles.Make(Cellar.Tests.Driver.HostileFiles.Fifo, Path.Combine(dir.Dir, rel));
+        var e = Assert.Throws<SceneFileException>(() => dir.Load("Room"));
+        Assert.Contains(rel, e.Message);
+        Assert.Contains("not a regular file", e.Message);
+    }
 }

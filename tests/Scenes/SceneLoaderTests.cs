@@ -170,6 +170,26 @@ public class SceneLoaderTests
         Assert.StartsWith(expectedStart, problems[0]);
     }
 
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(31, true)]
+    [InlineData(32, false)]
+    [InlineData(-1, false)]
+    public void A_layer_is_one_of_the_32_from_0_to_31(int layer, bool accepted)
+    {
+        using var dir = new SceneDir(("Room.yaml", $"scene: Room\nobjects:\n  - name: A\n    layer: {layer}\n"));
+        var problems = dir.Problems();
+        if (accepted)
+        {
+            Assert.Empty(problems);
+            Assert.Equal(layer, dir.Load("Room").FindPath("A")!.layer);
+        }
+        else
+        {
+            Assert.StartsWith($"Room.yaml: object 'A': field 'layer': layer {layer} is not between 0 and 31", Assert.Single(problems));
+        }
+    }
+
     [Fact]
     public void Asset_names_are_checked_against_the_generated_assets_and_sounds_become_clips()
     {

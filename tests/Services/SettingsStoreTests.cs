@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Cellar.Game.Menu;
 using Cellar.Platform;
+using Cellar.Tests.Driver;
 
 namespace Cellar.Tests.Services;
 
@@ -53,7 +54,6 @@ public sealed class SettingsStoreTests : IDisposable
     [InlineData("[1, 2, 3]")]
     [InlineData("{\"ints\": 5}")]
     [InlineData("{\"ints\": {\"GDPRoption\": 1}, \"strings\": {\"adsAppKey\": ")]
-    [InlineData("{\"colours\": {}}")]
     public void A_damaged_file_gives_defaults_with_one_warning_and_is_rewritten_whole(string content)
     {
         Directory.CreateDirectory(dir);
@@ -104,11 +104,8 @@ public sealed class SettingsStoreTests : IDisposable
             case "bad utf-8":
                 File.WriteAllBytes(FilePath, mine);
                 break;
-            case "fifo":
-                using (var p = System.Diagnostics.Process.Start("mkfifo", FilePath)) p.WaitForExit();
-                break;
-            case "endless device":
-                File.CreateSymbolicLink(FilePath, "/dev/zero");
+            case "fifo" or "endless device":
+                HostileFiles.Make(kind, FilePath);
                 break;
             default:
                 File.WriteAllText(FilePath, "{\"strings\": {\"x\": \"" + new string('a', SettingsStore.MaxFileBytes) + "\"}}");
@@ -125,6 +122,145 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.Equal(1, Warnings);
         if (kind == "bad utf-8") Assert.Equal(mine, File.ReadAllBytes(store.damagedPath));
         else Assert.True(new FileInfo(store.damagedPath).Exists);
+    }
+
+    [Fact]
+    public void A_damaged_copy_never_replaces_an_earlier_one()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, "first {");
+        new SettingsStore(dir, log).SetInt("a", 1);
+        File.WriteAllText(FilePath, "second {");
+        var store = new SettingsStore(dir, log);
+        Assert.Equal("first {", File.ReadAllText(FilePath + ".damaged"));
+        Assert.Equal("second {", File.ReadAllText(store.damagedPath));
+        Assert.EndsWith(".damaged.2", store.damagedPath);
+    }
+
+    [Fact]
+    public void A_section_the_game_does_not_know_is_kept_with_the_known_settings()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, "{\"ints\": {\"GDPRoption\": 1}, \"colours\": {\"wall\": [1, 2, 3]}, \"note\": \"mine\"}");
+        var store = new SettingsStore(dir, log);
+        Assert.Equal(1, store.GetInt("GDPRoption"));
+        store.SetInt("other", 2);
+        Assert.Equal(0, Warnings);
+        using var doc = JsonDocument.Parse(File.ReadAllText(FilePath));
+        Assert.Equal(3, doc.RootElement.GetProperty("colours").GetProperty("wall").GetArrayLength());
+        Assert.Equal("mine", doc.RootElement.GetProperty("note").GetString());
+        Assert.Equal((1, 2), (new SettingsStore(dir, log).GetInt("GDPRoption"), new SettingsStore(dir, log).GetInt("other")));
+    }
+
+    [Fact]
+    public void Two_games_at_once_keep_each_others_changes_and_defaults_never_overwrite_them()
+    {
+        // Both start on a fresh machine and fill in the defaults; each then changes a setting of its own.
+        var a = GameSettings.WithDefaults(new SettingsStore(dir, log));
+        var b = GameSettings.WithDefaults(new SettingsStore(dir, log));
+        // What a game that died in the middle of a save left behind goes at the next save.
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(Path.Combine(dir, SettingsStore.FileName + ".4242.0123abcd.tmp"), "{\"ints\": ");
+        a.SetInt(GameSettings.MasterVolume, 90);
+        b.SetInt(GameSettings.Captions, 1);
+        b.DeleteKey("nothing");
+        var c = new SettingsStore(dir, log);
+        Assert.Equal((90, 1), (c.GetInt(GameSettings.MasterVolume), c.GetInt(GameSettings.Captions)));
+        Assert.Equal(GameSettings.DefaultAppKey, c.GetString(GameSettings.AdsAppKey));
+
+        // The later change of the same key wins, and a deletion reaches the file.
+        b.SetInt(GameSettings.MasterVolume, 40);
+        a.DeleteKey(GameSettings.Captions);
+        c = new SettingsStore(dir, log);
+        Assert.Equal(40, c.GetInt(GameSettings.MasterVolume));
+        Assert.False(c.HasKey(GameSettings.Captions));
+        Assert.Equal(0, Warnings);
+        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void Writers_at_once_never_show_a_reader_an_empty_or_partial_file()
+    {
+        new SettingsStore(dir, log).SetInt("start", 1);
+        const int Changes = 150;
+        bool stop = false;
+        int seen = 0;
+        var bad = new List<string>();
+        var reader = new Thread(() =>
+        {
+            while (!Volatile.Read(ref stop))
+            {
+                string text = File.ReadAllText(FilePath);
+                try { using var _ = JsonDocument.Parse(text); seen++; }
+                catch (JsonException) { lock (bad) bad.Add(text); }
+            }
+        });
+        reader.Start();
+        var writers = Enumerable.Range(0, 2).Select(w => new Thread(() =>
+        {
+            var store = new SettingsStore(dir, log);
+            for (int i = 1; i <= Changes; i++) store.SetInt("writer" + w, i);
+        })).ToArray();
+        foreach (var t in writers) t.Start();
+        foreach (var t in writers) t.Join();
+        Volatile.Write(ref stop, true);
+        reader.Join();
+
+        Assert.Empty(bad);
+        Assert.True(seen > 0);
+        var after = new SettingsStore(dir, log);
+        Assert.Equal((1, Changes, Changes), (after.GetInt("start"), after.GetInt("writer0"), after.GetInt("writer1")));
+        Assert.Equal(0, Warnings);
+        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_read_only_file_is_respected_and_the_change_kept_for_this_run()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        Directory.CreateDirectory(dir);
+        const string mine = "{\"ints\": {\"masterVolume\": 70}}";
+        File.WriteAllText(FilePath, mine);
+        File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.GroupRead);
+
+        var store = new SettingsStore(dir, log);
+        store.SetInt("masterVolume", 20);
+        store.SetInt("captions", 1);
+        Assert.False(store.Save());
+        Assert.Equal((20, 1), (store.GetInt("masterVolume"), store.GetInt("captions")));
+        Assert.Equal(mine, File.ReadAllText(FilePath));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.GroupRead, File.GetUnixFileMode(FilePath));
+        Assert.Contains("read-only", Assert.Single(log.Lines).text);
+
+        // Made writable again, the save of a closing game writes what was kept, and keeps the player's permissions.
+        Assert.True(store.hasUnsaved);
+        File.SetUnixFileMode(FilePath, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        store.SaveIfUnsaved();
+        Assert.False(store.hasUnsaved);
+        Assert.Equal(20, new SettingsStore(dir, log).GetInt("masterVolume"));
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(FilePath));
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_not_damaged_and_is_left_as_it_is()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Directory.CreateDirectory(dir);
+        File.SetUnixFileMode(dir, (UnixFileMode)0x1FF);
+        const string mine = "{\"ints\": {\"masterVolume\": 70}}";
+        HostileFiles.Make(HostileFiles.Unreadable, FilePath, mine);
+
+        HostileFiles.AsAnotherUser(() =>
+        {
+            var store = GameSettings.WithDefaults(new SettingsStore(dir, log));
+            Assert.Equal(100, store.GetInt(GameSettings.MasterVolume));
+            store.SetInt(GameSettings.MasterVolume, 30);
+            Assert.False(store.Save());
+            Assert.Equal(30, store.GetInt(GameSettings.MasterVolume));
+        });
+        Assert.Contains("cannot be read", Assert.Single(log.Lines).text);
+        Assert.Equal(mine, File.ReadAllText(FilePath));
+        Assert.Equal(new[] { SettingsStore.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName));
     }
 
     [Fact]

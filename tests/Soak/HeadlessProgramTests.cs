@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Cellar.Tests.Soak;
 
@@ -33,7 +34,40 @@ public sealed class HeadlessProgramTests : IDisposable
         Assert.DoesNotContain("error:", stderr, StringComparison.Ordinal);
     }
 
-    private (int code, string stderr) Run(string args)
+    [DllImport("libc", EntryPoint = "kill")]
+    private static extern int Kill(int pid, int signal);
+
+    [Theory]
+    [InlineData(15)]
+    [InlineData(2)]
+    public async Task A_stop_signal_ends_the_run_cleanly_and_the_runtime_takes_its_files_away(int signal)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using var p = Process.Start(Info("--autoplay --headless --seed 1"))!;
+        try
+        {
+            // The first milestone: the game is in its loop.
+            string? line;
+            while ((line = await p.StandardOutput.ReadLineAsync()) != null && !line.StartsWith("autoplay: ", StringComparison.Ordinal)) { }
+            Assert.NotNull(line);
+            var stderr = p.StandardError.ReadToEndAsync();
+            var rest = p.StandardOutput.ReadToEndAsync();
+            Assert.Equal(0, Kill(p.Id, signal));
+            using var limit = new CancellationTokenSource(TimeSpan.FromMinutes(1));
+            await p.WaitForExitAsync(limit.Token);
+            await rest;
+            string errors = await stderr;
+            Assert.True(p.ExitCode == 128 + signal, $"exit code {p.ExitCode}\n{errors}");
+            Assert.Equal("", errors);
+            Assert.Empty(Directory.GetFileSystemEntries(Path.GetTempPath(), $"*-{p.Id}-*"));
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+    }
+
+    private ProcessStartInfo Info(string args)
     {
         string host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } h && File.Exists(h) ? h : "dotnet";
         var info = new ProcessStartInfo(host)
@@ -47,7 +81,12 @@ public sealed class HeadlessProgramTests : IDisposable
         foreach (var a in args.Split(' ', StringSplitOptions.RemoveEmptyEntries)) info.ArgumentList.Add(a);
         // The player's own settings stay untouched.
         info.Environment["XDG_CONFIG_HOME"] = config;
-        using var p = Process.Start(info)!;
+        return info;
+    }
+
+    private (int code, string stderr) Run(string args)
+    {
+        using var p = Process.Start(Info(args))!;
         var stderr = p.StandardError.ReadToEndAsync();
         var stdout = p.StandardOutput.ReadToEndAsync();
         if (!p.WaitForExit(120_000))
