@@ -35,6 +35,13 @@ public class SoundCaptions : Component
     }
 
     private readonly List<Shown> shown = new();
+    private readonly Stack<Shown> spare = new();
+
+    private void Drop(int i)
+    {
+        spare.Push(shown[i]);
+        shown.RemoveAt(i);
+    }
     private Color[]? colours;
 
     public override void Awake()
@@ -58,9 +65,14 @@ public class SoundCaptions : Component
         if (GameSettings.Choice(World.Current, GameSettings.Captions) != 1 || lines.Count == 0) return;
         float total = Math.Clamp(clip.length, shortest, Math.Max(shortest, longest));
         // A sound played again while its caption is up keeps the one line and starts its time over.
-        shown.RemoveAll(s => s.text == clip.caption);
-        if (shown.Count >= lines.Count) shown.RemoveAt(0);
-        shown.Add(new Shown { text = clip.caption!, left = total, total = total });
+        for (int i = shown.Count - 1; i >= 0; i--)
+            if (shown[i].text == clip.caption) Drop(i);
+        if (shown.Count >= lines.Count) Drop(0);
+        // Lines are reused, so a sound heard in play makes no garbage.
+        var line = spare.Count > 0 ? spare.Pop() : new Shown();
+        line.text = clip.caption!;
+        line.left = line.total = total;
+        shown.Add(line);
         Draw();
     }
 
@@ -68,8 +80,8 @@ public class SoundCaptions : Component
     {
         if (shown.Count == 0) return;
         float dt = Time.unscaledDeltaTime;
-        foreach (var s in shown) s.left -= dt;
-        shown.RemoveAll(s => s.left <= 0f);
+        for (int i = shown.Count - 1; i >= 0; i--)
+            if ((shown[i].left -= dt) <= 0f) Drop(i);
         Draw();
     }
 
@@ -157,8 +169,9 @@ public class SoundCaptions : Component
         float half = body.height * 0.6f, side = body.radius * 1.6f;
         var c = at + body.center;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        foreach (var corner in new[] { new Vector3(-side, -half, 0), new Vector3(side, -half, 0), new Vector3(-side, half, 0), new Vector3(side, half, 0) })
+        for (int k = 0; k < 4; k++)
         {
+            var corner = new Vector3((k & 1) == 0 ? -side : side, k < 2 ? -half : half, 0);
             var s = cam.WorldToScreenPoint(c + corner);
             if (s.Z <= 0f) return RectangleF.Empty;
             x0 = MathF.Min(x0, s.X); x1 = MathF.Max(x1, s.X);
