@@ -36,6 +36,10 @@ public static class GameHost
         var world = new World(o.seed ?? Environment.TickCount);
         world.Log.Sink = PrintLog;
         GameSettings.Install(world.App);
+        world.App.builtOn.InsertRange(0, [
+            new Library("Raylib-cs", RaylibCsVersion(), "zlib"),
+            new Library("raylib", Raylib_cs.Raylib.RAYLIB_VERSION, "zlib"),
+        ]);
         // Autoplay picks the difficulty on the menu, as a player does; started in a room it has no menu.
         if (!o.autoplay) SetDifficulty(world, o.difficulty);
         else if (o.room != null) SetDifficulty(world, o.difficulty ?? Difficulty.Medium);
@@ -164,4 +168,9 @@ public static class GameHost
         if (level == LogLevel.Info) Console.WriteLine(text);
         else Console.Error.WriteLine($"{(level == LogLevel.Warning ? "warning" : "error")}: {text}");
     }
+
+    // Written into this program by its project file: the window library's own assembly names no version.
+    private static string RaylibCsVersion() =>
+        System.Reflection.CustomAttributeExtensions.GetCustomAttributes<System.Reflection.AssemblyMetadataAttribute>(typeof(GameHost).Assembly)
+            .FirstOrDefault(a => a.Key == "Raylib-cs")?.Value ?? "";
 }

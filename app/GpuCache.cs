@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Cellar.Platform;
@@ -7,7 +8,12 @@ using Camera = Cellar.Platform.Camera;
 
 namespace Cellar.Desktop;
 
-/// <summary>GPU copies of the generated meshes, textures and sprites, made on first use and kept by name.</summary>
+/// <summary>
+/// GPU copies of the generated meshes, textures and sprites, made on first use and kept by name while
+/// they are drawn. One not drawn for a minute (a room he has left) is let go, and made again from the
+/// disk cache if it is wanted again: kept for good, every room walked through stayed in memory to the
+/// end of the game.
+/// </summary>
 public sealed unsafe class GpuCache(World world) : IDisposable
 {
     private readonly Dictionary<string, Mesh?> meshes = new();
@@ -17,6 +23,47 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     private readonly Dictionary<string, Texture2D?> sprites = new();
     private readonly Dictionary<string, float> radii = new();
     private readonly HashSet<string> seeThroughTextures = new();
+    // Whether a surface lets nothing through outlives its texture: the draw list asks it of things
+    // that are not drawn, which must not keep their textures, or bring them back.
+    private readonly Dictionary<string, bool> opaque = new();
+
+    /// <summary>How long a copy may go undrawn before it is let go: longer than the ghost stays away.</summary>
+    public static readonly long IdleAfter = Stopwatch.Frequency * 60;
+
+    private readonly IdleEntries<string> meshUse = new(IdleAfter), textureUse = new(IdleAfter), spriteUse = new(IdleAfter);
+    private readonly IdleEntries<(string, int)> coarseUse = new(IdleAfter);
+    private int frame = -1;
+    private long now;
+
+    /// <summary>The first question of a frame reads the clock and lets the idle copies go, before anything of this frame is drawn.</summary>
+    private long Now()
+    {
+        if (world.Clock.frameCount == frame) return now;
+        frame = world.Clock.frameCount;
+        now = Stopwatch.GetTimestamp();
+        bool freed = false;
+        foreach (var name in meshUse.TakeIdle(now)) freed |= Forget(meshes, name);
+        foreach (var key in coarseUse.TakeIdle(now)) freed |= Forget(coarse, key);
+        foreach (var name in textureUse.TakeIdle(now)) freed |= Forget(textures, name);
+        foreach (var name in spriteUse.TakeIdle(now)) freed |= Forget(sprites, name);
+        // The GL's copies were freed in the C heap: give its pages back.
+        if (freed) NativeHeap.Trim();
+        return now;
+    }
+
+    private static bool Forget<TKey>(Dictionary<TKey, Mesh?> cache, TKey key) where TKey : notnull
+    {
+        if (!cache.Remove(key, out var mesh) || mesh is not { } m) return false;
+        Raylib.UnloadMesh(m);
+        return true;
+    }
+
+    private static bool Forget(Dictionary<string, Texture2D?> cache, string name)
+    {
+        if (!cache.Remove(name, out var tex) || tex is not { } t) return false;
+        Raylib.UnloadTexture(t);
+        return true;
+    }
 
     /// <summary>The model of this name, or null when the name is a primitive (or unknown).</summary>
     public ModelData? Model(string name)
@@ -47,6 +94,7 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     {
         int slices = SlicesFor(pixelRadius);
         if (slices == AssetLibrary.RoundSlices || !AssetLibrary.IsRound(name) || world.Assets == null) return Mesh(name);
+        coarseUse.Used((name, slices), Now());
         if (coarse.TryGetValue((name, slices), out var cached)) return cached;
         var data = world.Assets.Mesh(name, slices);
         var mesh = data.indices.Length > 0 && data.positions.Length >= 3 ? Upload(data) : (Mesh?)null;
@@ -78,6 +126,7 @@ public sealed unsafe class GpuCache(World world) : IDisposable
 
     public Mesh? Mesh(string name)
     {
+        meshUse.Used(name, Now());
         if (meshes.TryGetValue(name, out var cached)) return cached;
         var assets = world.Assets;
         Mesh? mesh = null;
@@ -90,14 +139,21 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         return mesh;
     }
 
-    public Texture2D? Texture(string? name) => name == null ? null : Load(textures, name, true);
+    public Texture2D? Texture(string? name) => name == null ? null : Load(textures, textureUse, name, true);
 
     /// <summary>Whether a surface texture (or none) lets nothing behind it show through.</summary>
-    public bool Opaque(string? texture) => texture == null || (Texture(texture) != null && !seeThroughTextures.Contains(texture));
-    public Texture2D? Sprite(string? name) => name == null ? null : Load(sprites, name, false);
-
-    private Texture2D? Load(Dictionary<string, Texture2D?> cache, string name, bool surface)
+    public bool Opaque(string? texture)
     {
+        if (texture == null) return true;
+        if (opaque.TryGetValue(texture, out bool known)) return known;
+        return opaque[texture] = Texture(texture) != null && !seeThroughTextures.Contains(texture);
+    }
+
+    public Texture2D? Sprite(string? name) => name == null ? null : Load(sprites, spriteUse, name, false);
+
+    private Texture2D? Load(Dictionary<string, Texture2D?> cache, IdleEntries<string> use, string name, bool surface)
+    {
+        use.Used(name, Now());
         if (cache.TryGetValue(name, out var cached)) return cached;
         var assets = world.Assets;
         Texture2D? tex = null;
@@ -254,5 +310,8 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         sprites.Clear();
         models.Clear();
         seeThroughTextures.Clear();
+        opaque.Clear();
+        foreach (var use in new[] { meshUse, textureUse, spriteUse }) use.Clear();
+        coarseUse.Clear();
     }
 }

@@ -5,11 +5,12 @@ using Cellar.Platform;
 namespace Cellar.Bench;
 
 /// <summary>Checking and building a scene of N objects in chains of 60 children, each pointing at
-/// another: the time per object must stay flat as N grows.</summary>
+/// another: the time per object must stay flat as N grows. The largest file stays under the scene
+/// reader's cap on a file's size (its deep indents make it about 400 B an object).</summary>
 [MemoryDiagnoser]
 public class SceneLoad
 {
-    [Params(1000, 4000, 16000)]
+    [Params(500, 2000, 8000)]
     public int objects;
 
     private string dir = "";

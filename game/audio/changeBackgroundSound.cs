@@ -2,8 +2,8 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Audio;
 
-/// <summary>The weather you hear: rain over the garden, crickets once the player is out in the back yard,
-/// and the rain again, muffled, once he is down in the cellar.</summary>
+/// <summary>The weather you hear: rain over the garden, crickets from the first time the player is out in
+/// the back yard. How much of it comes down into the cellar is the doors' and <see cref="WeatherCover"/>'s.</summary>
 public class changeBackgroundSound : Component
 {
     public AudioClip rain;
@@ -13,14 +13,6 @@ public class changeBackgroundSound : Component
 
     /// <summary>Every call starts the crickets over from their beginning.</summary>
     public virtual void changeToCricker() => PlayFromStart(cricker);
-
-    /// <summary>Back to the rain, from its beginning, unless the rain is what plays already.</summary>
-    public virtual void changeToRain()
-    {
-        if (!rainPlays) PlayFromStart(rain);
-    }
-
-    public bool rainPlays => GetComponent<AudioSource>()!.clip == rain;
 
     private void PlayFromStart(AudioClip clip)
     {

@@ -6,8 +6,8 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
 
-// Down the well: the ladder takes the player to the cellar corridor below, out of the crickets' night
-// into the cellar's muffled rain. A ladder that leaves the weather as it is has no rain holder.
+// Down the well: the ladder takes the player to the cellar corridor below. It leaves the weather as it
+// is; how little of the night comes down the shaft is WeatherCover's.
 public class ClimbLadder : Component
 {
     public Transform playerPosition;
@@ -20,9 +20,6 @@ public class ClimbLadder : Component
     public GameObject blackFade;
     [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
-    [Carries(typeof(AudioSource))]
-    public GameObject? rainSoundHolder;
-    public float rainVolume;
     public bool doorOpen;
     public Button btn1;
 
@@ -32,6 +29,5 @@ public class ClimbLadder : Component
         DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.climbLadder(), OpenDoor(), blackFade, player);
 
     public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            onArrival: rainSoundHolder is { } rain ? () => DoorEffects.ToCellar(rain, rainVolume) : null);
+        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false);
 }

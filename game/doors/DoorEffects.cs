@@ -21,20 +21,4 @@ public static class DoorEffects
         rainSoundHolder.GetComponent<AudioSource>()!.volume = rainVolume;
         rainSoundHolder.GetComponent<changeBackgroundSound>()!.changeToCricker();
     }
-
-    /// <summary>
-    /// Down in the cellar only the storm overhead comes through, whichever way he came down: the
-    /// crickets of the back yard give way to the rain, muffled to <paramref name="rainVolume"/>.
-    /// </summary>
-    public static void ToCellar(GameObject rainSoundHolder, float rainVolume)
-    {
-        var weather = rainSoundHolder.GetComponent<changeBackgroundSound>();
-        if (weather == null || weather.rainPlays) Weather.SetVolume(rainSoundHolder, rainVolume);
-        else
-        {
-            // The loudness first: the rain starts at the level it is heard at, and is captioned as it starts.
-            rainSoundHolder.GetComponent<AudioSource>()!.volume = rainVolume;
-            weather.changeToRain();
-        }
-    }
 }

@@ -6,9 +6,9 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
 
-// The stairs behind the bookshelf: down to the cellar, where the storm is only a murmur (and no
-// crickets, should he have been out in the back yard first). The rain gets its volume on every use;
-// what it was before is not kept.
+// The stairs behind the bookshelf: down to the cellar, where the storm is only a murmur. The weather
+// (rain, or the crickets if he has been out in the back yard) gets its volume on every use; what it
+// was before is not kept, and the clip is left as it is.
 public class GoStairsAndVolumeChange : Component
 {
     public Transform playerPosition;
@@ -34,5 +34,5 @@ public class GoStairsAndVolumeChange : Component
 
     public virtual IEnumerator OpenDoor() =>
         DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            onArrival: () => DoorEffects.ToCellar(rainSoundHolder, rainVolume));
+            onArrival: () => Weather.SetVolume(rainSoundHolder, rainVolume));
 }

@@ -106,7 +106,7 @@ public partial class PlayerHealthOwn : Component
     public virtual void DecreaseHealth()
     {
         decreaseON = true;
-        LoseHealth(healthDecrease * Time.deltaTime);
+        health -= healthDecrease * Time.deltaTime;
         TensionSound().fadeUp();
         ShowBlood();
     }
@@ -130,7 +130,7 @@ public partial class PlayerHealthOwn : Component
     public virtual void DecreaseHealthGas()
     {
         StartCoroutine(timerIncrease());
-        LoseHealth(healthDecrease * Time.deltaTime);
+        health -= healthDecrease * Time.deltaTime;
         ShowBlood();
     }
 
@@ -140,12 +140,10 @@ public partial class PlayerHealthOwn : Component
         if (health < FullHealth) increaseON = true;
     }
 
-    // Health never reads below nothing, also not for the frame of the last drain or while he lies
-    // dead: a hit that takes more than is left (the hazard subtracts before it calls us) ends at 0.
-    private void LoseHealth(float amount) => health = Math.Max(0f, health - amount);
-
     private playerLifeSystem Hearts() => heartHolder.GetComponent<playerLifeSystem>()!;
 
+    // A hit past nothing leaves health below 0 until the death step sees it, and the alpha above 1:
+    // the screen draws it as plainly opaque.
     private void ShowBlood() => AlphaRamp.SetAlpha(bloodScreen, 1f - health / startingHealth);
 
     private PlayMusic TensionSound() => screenSoundHolder.GetComponent<PlayMusic>()!;

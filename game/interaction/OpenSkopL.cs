@@ -15,6 +15,6 @@ public class OpenSkopL : Component
     public override void Update()
     {
         for (int i = 0; i < Input.touchCount; i++)
-            if (TapRay.OnCupboard(i, TouchPhase.Ended, "luckaL", luckaClosed)) TapRay.OpenCupboard(luckaOpen, luckaClosed, nyckel, soundEffectsHolder);
+            if (TapRay.Hits(i, TouchPhase.Ended, "luckaL", out _)) TapRay.OpenCupboard(luckaOpen, luckaClosed, nyckel, soundEffectsHolder);
     }
 }

@@ -3,8 +3,8 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The second door of a left cupboard, with nothing behind it; it opens as the finger lifts off either
-// door of its cupboard, together with the other one.
+// The second door of a left cupboard, with nothing behind it; it opens as the finger lifts off any
+// door tagged "luckaL", together with the other one. So only the sideboard's doors carry that tag.
 public class OpenSkopL2 : Component
 {
     public GameObject luckaOpen;
@@ -15,6 +15,6 @@ public class OpenSkopL2 : Component
     public override void Update()
     {
         for (int i = 0; i < Input.touchCount; i++)
-            if (TapRay.OnCupboard(i, TouchPhase.Ended, "luckaL", luckaClosed)) TapRay.OpenCupboard(luckaOpen, luckaClosed, null, soundEffectsHolder);
+            if (TapRay.Hits(i, TouchPhase.Ended, "luckaL", out _)) TapRay.OpenCupboard(luckaOpen, luckaClosed, null, soundEffectsHolder);
     }
 }

@@ -14,6 +14,6 @@ public class OpenSkopR : Component
     public override void Update()
     {
         for (int i = 0; i < Input.touchCount; i++)
-            if (TapRay.OnCupboard(i, TouchPhase.Began, "luckaR", luckaClosed)) TapRay.OpenCupboard(luckaOpen, luckaClosed, null, soundEffectsHolder);
+            if (TapRay.Hits(i, TouchPhase.Began, "luckaR", out _)) TapRay.OpenCupboard(luckaOpen, luckaClosed, null, soundEffectsHolder);
     }
 }

@@ -23,6 +23,10 @@ public partial class PickUpObjects
         });
         Row("luckaL", o => OpenCupboardDoor(o, LuckaLOpen));
         Row("luckaR", o => OpenCupboardDoor(o, LuckaROpen));
+        // The cupboard under the worktop has tags of its own: "luckaL" and "luckaR" open the living
+        // room's sideboard wherever they are tapped.
+        Row("kitchenLuckaL", o => OpenCupboardDoor(o, LuckaLOpen));
+        Row("kitchenLuckaR", o => OpenCupboardDoor(o, LuckaROpen));
         Row("LuckaL2", o => OpenCupboardDoor(o, LuckaL2Open));
         Row("LuckaR2", o => OpenCupboardDoor(o, LuckaR2Open));
         Row("Tunna", o => Nudge(o, h => h.flyttaTunna(), "TunnaAnim"));

@@ -22,15 +22,6 @@ public static class TapRay
         return true;
     }
 
-    /// <summary>
-    /// Whether touch <paramref name="i"/> is in <paramref name="phase"/> this frame on a door tagged
-    /// <paramref name="tag"/> of the same cupboard as <paramref name="luckaClosed"/> (the doors of one
-    /// piece of furniture share their parent). Other rooms' cupboards answer to the same tags and must
-    /// not swing this one open a room away.
-    /// </summary>
-    public static bool OnCupboard(int i, TouchPhase phase, string tag, GameObject luckaClosed) =>
-        Hits(i, phase, tag, out var door) && door.transform.parent == luckaClosed.transform.parent;
-
     // What each finger's ray met first, worked out once a frame: every prop reading the same finger
     // sees the same thing, also after one that ran before it has hidden the door it was on.
     private sealed class FrameHits

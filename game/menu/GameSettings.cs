@@ -47,9 +47,19 @@ public static class GameSettings
     public static bool TryRange(string key, out (int min, int max, int byDefault) range) => PlayerChoices.TryGetValue(key, out range);
 
     public const string DefaultAppKey = "5c3a9e17";
-    public const string DefaultStoreHost = "play.google.com";
+    // The game's own site: the makers' list of games and the page about this one (privacy, credits).
+    // There is no site yet, so the name is one kept for placeholders that can never lead to anyone
+    // else's; the settings change it once there is.
+    public const string DefaultStoreHost = "cellar-game.example";
     public const string DefaultStorePublisher = "Cellar Games";
-    public const string DefaultInfoPage = "https://example.com/cellar/privacy";
+    public const string DefaultInfoPage = "https://cellar-game.example/info";
+    // What earlier builds wrote out as their defaults: a phone store and a sample address, which no
+    // player chose and which no player of this game would want to keep.
+    private static readonly (string key, string earlier, string now)[] EarlierDefaults =
+    [
+        (StoreHost, "play.google.com", DefaultStoreHost),
+        (InfoPage, "https://example.com/cellar/privacy", DefaultInfoPage),
+    ];
     private const string StorePath = "/store/apps/developer";
 
     /// <summary>Tells the engine where this game's settings live and what they start as.</summary>
@@ -63,6 +73,9 @@ public static class GameSettings
     public static SettingsStore WithDefaults(SettingsStore store)
     {
         using var filling = store.FillingDefaults();
+        // Filled in as a default is: written with the next save, unless another game changed the key meanwhile.
+        foreach (var (key, earlier, now) in EarlierDefaults)
+            if (store.HasKey(key) && store.GetString(key, "") == earlier) store.SetString(key, now);
         if (!store.HasKey(AdsAppKey)) store.SetString(AdsAppKey, DefaultAppKey);
         if (!store.HasKey(StoreHost)) store.SetString(StoreHost, DefaultStoreHost);
         if (!store.HasKey(StorePublisher)) store.SetString(StorePublisher, DefaultStorePublisher);

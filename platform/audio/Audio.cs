@@ -148,6 +148,14 @@ public sealed class AudioSource : Component
 
     public float volume { get => vol; set => vol = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
 
+    private float most = 1f;
+    /// <summary>The loudest the source is heard at, whatever its <see cref="volume"/>: a sound that comes
+    /// through walls. 1 leaves the volume as it is; the volume itself is not touched.</summary>
+    public float ceiling { get => most; set => most = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
+
+    /// <summary>The volume as far as the <see cref="ceiling"/> lets it through.</summary>
+    public float heardVolume => Math.Min(vol, most);
+
     /// <summary>The main clip is playing (not stopped, not paused with <see cref="Pause"/>, not ended).</summary>
     public bool isPlaying => playing && !paused;
 
@@ -222,8 +230,10 @@ public sealed class AudioSource : Component
     /// <summary>The listener is the main camera, as for the output; without one every sound is near.</summary>
     internal bool OutOfEarshot(float scale)
     {
+        float loud = heardVolume * scale;
+        if (loud <= 0f) return true;
         if (Blend() <= 0f || gameObject.World.MainCamera is not { } ear) return false;
-        return vol * scale * DistanceShare(ear.transform.position) <= Silent;
+        return loud * DistanceShare(ear.transform.position) <= Silent;
     }
 
     private float Blend() => Math.Clamp(float.IsFinite(spatialBlend) ? spatialBlend : 0f, 0f, 1f);
@@ -247,12 +257,12 @@ public sealed class AudioSource : Component
         return false;
     }
 
-    /// <summary>Loudness the listener hears from this source (source volume, mute, global volume, distance), 0..1.</summary>
+    /// <summary>Loudness the listener hears from this source (source volume within its ceiling, mute, global volume, distance), 0..1.</summary>
     public float AudibleVolume(Vector3 listener)
     {
         if (mute) return 0f;
         var audio = gameObject.World.Audio;
-        return vol * audio.volume * audio.PlayerVolume(group) * DistanceShare(listener);
+        return heardVolume * audio.volume * audio.PlayerVolume(group) * DistanceShare(listener);
     }
 
     public override void OnEnable()

@@ -81,14 +81,7 @@ internal static class SpriteGen
         var sum = Vector3.Zero;
         foreach (var s in r.shapes)
         {
-            float d = s.shape switch
-            {
-                "circle" => (p - s.center).Length() - s.radius,
-                "ring" => MathF.Abs((p - s.center).Length() - s.radius) - s.width / 2f,
-                "box" => RoundBox(p - s.center, s.size / 2f, MathF.Min(s.radius, MathF.Min(s.size.X, s.size.Y) / 2f)),
-                "segment" => Segment(p, s.from, s.to) - s.width / 2f,
-                _ => Polygon(p, s.points),
-            };
+            float d = Distance(s, p);
             union = MathF.Min(union, d);
             float cover = Coverage(d, half) * s.color.a;
             sum = sum * (1f - cover) + new Vector3(s.color.r, s.color.g, s.color.b) * cover;
@@ -96,6 +89,16 @@ internal static class SpriteGen
         }
         return (union, sum, a);
     }
+
+    /// <summary>Signed distance from a point to one figure of a shapes picture (negative inside).</summary>
+    internal static float Distance(ShapeRecipe s, Vector2 p) => s.shape switch
+    {
+        "circle" => (p - s.center).Length() - s.radius,
+        "ring" => MathF.Abs((p - s.center).Length() - s.radius) - s.width / 2f,
+        "box" => RoundBox(p - s.center, s.size / 2f, MathF.Min(s.radius, MathF.Min(s.size.X, s.size.Y) / 2f)),
+        "segment" => Segment(p, s.from, s.to) - s.width / 2f,
+        _ => Polygon(p, s.points),
+    };
 
     private static float Segment(Vector2 p, Vector2 a, Vector2 b)
     {
@@ -116,7 +119,7 @@ internal static class SpriteGen
         _ => -1e6f,
     };
 
-    private static float Coverage(float d, float half) => Math.Clamp(0.5f - d * half, 0f, 1f);
+    internal static float Coverage(float d, float half) => Math.Clamp(0.5f - d * half, 0f, 1f);
 
     /// <summary>Turns the point so that a right-pointing shape points the asked way.</summary>
     private static Vector2 Orient(Vector2 p, string direction) => direction switch

@@ -16,6 +16,7 @@ internal static class TextureGen
             "grass" => (u, v) => Grass(r, u, v),
             "plaster" => (u, v) => Plaster(r, u, v),
             "metal" => (u, v) => Metal(r, u, v),
+            "painted" => (u, v) => Painted(r, u, v),
             _ => (u, v) => Mix(r.color, r.color2, Noise.Fbm(u, v, r.count, r.count, r.octaves, r.seed)),
         };
         // Rows are independent, so painting them in parallel leaves the bytes unchanged.
@@ -152,6 +153,25 @@ internal static class TextureGen
         float rust = 0.85f * Noise.SmoothStep(0.6f, 0.8f, Noise.Fbm(u, v, 4, 4, 5, s + 2) + 0.15f * (Noise.Value(u, v, 48, 48, s + 4) - 0.5f));
         var rusty = Mul(r.color2, 0.6f + 0.6f * Noise.Fbm(u, v, 32, 32, 3, s + 3));
         return Mix(c, rusty, rust);
+    }
+
+    /// <summary>
+    /// A mottled ground with figures painted over it (a face, hair, a collar). Figure space runs from
+    /// -1 to 1 across and from 1 (top) to -1 down the texture; figures wrap round its left and right
+    /// edges, so a face may sit on the seam of a round mesh.
+    /// </summary>
+    private static Color Painted(TextureRecipe r, float u, float v)
+    {
+        var c = Mix(r.color, r.color2, Noise.Fbm(u, v, r.count, r.count, 4, r.seed));
+        var p = new System.Numerics.Vector2(u * 2f - 1f, 1f - v * 2f);
+        float half = r.size / 2f;
+        foreach (var s in r.shapes)
+        {
+            float d = MathF.Min(SpriteGen.Distance(s, p), MathF.Min(SpriteGen.Distance(s, p + new System.Numerics.Vector2(2f, 0f)),
+                SpriteGen.Distance(s, p - new System.Numerics.Vector2(2f, 0f))));
+            c = Mix(c, new Color(s.color.r, s.color.g, s.color.b), SpriteGen.Coverage(d, half) * s.color.a);
+        }
+        return c;
     }
 
     private static Color Mul(Color c, float k) => new(c.r * k, c.g * k, c.b * k);

@@ -12,8 +12,10 @@ internal sealed class TextureRecipe
     /// <summary>Brick rows, wood planks, stones per side or the noise cell count, by kind.</summary>
     public int count, count2;
     public int octaves = 5;
+    /// <summary>The figures painted over a "painted" texture, in order.</summary>
+    public List<ShapeRecipe> shapes = new();
 
-    private static readonly string[] Kinds = { "brick", "concrete", "wood", "wetstone", "grass", "plaster", "metal", "noise" };
+    private static readonly string[] Kinds = { "brick", "concrete", "wood", "wetstone", "grass", "plaster", "metal", "noise", "painted" };
 
     // The second colour is named for what it paints in each kind.
     private static readonly Dictionary<string, (string key, Color main, Color second)> Colours = new()
@@ -26,6 +28,8 @@ internal sealed class TextureRecipe
         ["plaster"] = ("stain", new(0.74f, 0.71f, 0.64f), new(0.48f, 0.43f, 0.33f)),
         ["metal"] = ("rust", new(0.45f, 0.47f, 0.50f), new(0.42f, 0.20f, 0.08f)),
         ["noise"] = ("color2", new(0.20f, 0.20f, 0.20f), new(0.60f, 0.60f, 0.60f)),
+        // Without a mottle of its own the ground is one flat colour.
+        ["painted"] = ("mottle", new(0.50f, 0.50f, 0.50f), new(0.50f, 0.50f, 0.50f)),
     };
 
     public static TextureRecipe Read(RecipeReader r)
@@ -36,7 +40,7 @@ internal sealed class TextureRecipe
         t.seed = r.Int("seed", 0, int.MinValue, int.MaxValue);
         var (key, main, second) = Colours[t.kind];
         t.color = r.Color("color", main);
-        t.color2 = r.Color(key, second);
+        t.color2 = r.Color(key, t.kind == "painted" ? t.color : second);
         switch (t.kind)
         {
             case "brick":
@@ -53,6 +57,10 @@ internal sealed class TextureRecipe
             case "noise":
                 t.count = r.Int("scale", 8, 1, 256);
                 t.octaves = r.Int("octaves", 5, 1, 8);
+                break;
+            case "painted":
+                t.count = r.Int("scale", 8, 1, 256);
+                foreach (var shape in r.MapList("shapes")) t.shapes.Add(ShapeRecipe.Read(shape));
                 break;
         }
         r.Done();

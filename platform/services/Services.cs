@@ -80,6 +80,10 @@ public sealed class AppServices
     /// one takes it out, so it is applied once.</summary>
     public readonly Dictionary<string, string> launch = new(StringComparer.Ordinal);
 
+    /// <summary>The libraries the program is built on and ships, with their licences: the engine's own,
+    /// and whatever the program that runs it adds (its window library).</summary>
+    public readonly List<Library> builtOn = Library.OfTheEngine();
+
     /// <summary>Receives every address <see cref="OpenURL"/> let through (absolute http or https).
     /// The system opener by default; tests put a recorder here.</summary>
     public Action<string> urlOpener = SystemUrlOpener.Open;

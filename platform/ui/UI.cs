@@ -222,7 +222,9 @@ public sealed class UISystem
     /// <summary>The colour to draw a graphic in: a pressed button's picture darkens. (The lit look under the pointer is the renderer's: a tint cannot lighten a picture.)</summary>
     public Color DrawColor(Graphic g)
     {
-        var c = g.color;
+        // Components may drive an alpha past its ends (a ramp's last step, a screen that thickens with
+        // damage past nothing); the picture only ever has none to full.
+        var c = g.color.WithAlpha(float.IsFinite(g.color.a) ? Math.Clamp(g.color.a, 0f, 1f) : 0f);
         if (LookOf(g) != ButtonLook.Pressed) return c;
         float k = 1 - PressedDarken;
         return new Color(c.r * k, c.g * k, c.b * k, MathF.Min(1f, c.a + 0.1f));

@@ -143,6 +143,24 @@ public class GeneratedImageTests
     }
 
     [Fact]
+    public void A_painted_texture_lays_its_figures_over_the_ground_and_wraps_them_round_its_seam()
+    {
+        // A face centred on the left and right edges, as on the seam of a head: half of each eye shows on either side.
+        var t = AssetLibrary.FromYaml(("assets/figures.yaml",
+            "textures:\n  face:\n    kind: painted\n    size: 64\n    color: [1, 1, 1]\n    shapes:\n" +
+            "      - { shape: circle, center: [1, 0], radius: 0.2, color: [0, 0, 0] }\n      - { shape: box, center: [0, 0.5], size: [0.4, 0.4], color: [1, 0, 0] }\n")).Texture("face");
+        Assert.Equal(new byte[] { 0, 0, 0, 255 }, Pixel(t, 1, 32));
+        Assert.Equal(new byte[] { 0, 0, 0, 255 }, Pixel(t, 62, 32));
+        // Figure y runs up: y 0.5 is a quarter of the way down the texture.
+        Assert.Equal(new byte[] { 255, 0, 0, 255 }, Pixel(t, 32, 16));
+        Assert.Equal(new byte[] { 255, 255, 255, 255 }, Pixel(t, 32, 48));
+
+        var e = Assert.Throws<AssetFileException>(() => AssetLibrary.FromYaml(("assets/figures.yaml",
+            "textures:\n  face: { kind: painted, shapes: [{ shape: star }] }\n")));
+        Assert.Contains("texture 'face'", e.Message);
+    }
+
+    [Fact]
     public void The_shared_assets_hold_every_name_the_scenes_rely_on()
     {
         foreach (var name in new[] { "brick", "concrete", "wood", "wetstone", "grass", "plaster", "metal", "dirt" }) Assert.True(Base.HasTexture(name), name);

@@ -28,8 +28,9 @@ public sealed class DeathTests : IDisposable
         d.Click("Canvas/StartArrow");
         d.Step(2.2f);
 
-        // In at the front door, then along the hall over checkpoint 1.
-        d.Find("playerPosition").transform.position = new Vector3(6f, -1.338002f, 0f);
+        // In at the front door, short of checkpoint 1, with room behind him for the ghost before the
+        // hall's end wall; then along the hall over the checkpoint.
+        d.Find("playerPosition").transform.position = new Vector3(6.4f, -1.338002f, 0f);
         d.Find(PlayerPath).transform.localPosition = new Vector3(0f, 1f, 0f);
         d.Find("Ghastelle").SetActive(true);
     }
@@ -253,6 +254,101 @@ public sealed class DeathTests : IDisposable
         Assert.Empty(d.Errors);
     }
 
+    /// <summary>With no ad network our own card stands in for the rewarded video: the offer under the
+    /// game-over text shows it with the world stopped, and closing it gets him up at the checkpoint
+    /// without a heart. The offer comes once a game.</summary>
+    [Fact]
+    public void Watching_the_house_card_at_game_over_gives_the_last_chance_once()
+    {
+        WalkOverCheckpointOne();
+        d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter = 2f;
+        StareAtTheGhostUntilDead();
+        d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 5f);
+        Assert.True(d.Find("Canvas/GameOverText/OneMoreChance").activeInHierarchy);
+        d.Step(1f);
+        // Chosen and pressed from the keyboard: the Enter that presses it does not also close the card.
+        d.PressKey(KeyCode.DownArrow);
+        Assert.Equal(d.Get<Button>("Canvas/GameOverText/OneMoreChance/Button"), d.World.UI.focused);
+        d.PressKey(KeyCode.Return);
+        Assert.True(ads.showing);
+        Assert.Equal((0f, true), (d.World.Clock.timeScale, d.World.Audio.pause));
+        // However long the card stays up, the game over does not run out behind it.
+        d.Step(8f);
+        Assert.False(d.Find("Canvas/BlackCover").activeSelf);
+
+        ads.Close();
+        d.Frames(3);
+        Assert.Equal(CheckpointOneSpot, d.Find("playerPosition").transform.position);
+        Assert.Equal(100f, health.health);
+        Assert.False(d.Find("Canvas/GameOverText").activeSelf);
+        d.StepUntil(() => !health.dead, 2f);
+        Assert.Equal((1f, false), (d.World.Clock.timeScale, d.World.Audio.pause));
+        Assert.Equal(3f, d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter);
+        d.Step(6f);
+        Assert.Equal("Scen1", d.World.Scenes.activeScene);
+
+        StareAtTheGhostUntilDead();
+        d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 5f);
+        Assert.False(d.Find("Canvas/GameOverText/OneMoreChance").activeInHierarchy, "one more chance once a game");
+        LeavesForTheMenuFiveSecondsLater();
+        Assert.Empty(d.Errors);
+    }
+
+    /// <summary>The desktop's own card, asked for with Enter: the same Enter does not close it again, the
+    /// next one does, and he is up.</summary>
+    [Fact]
+    public void The_house_card_asked_for_with_Enter_stays_up_until_he_closes_it()
+    {
+        using var g = GameDriver.Start("Scen1", Difficulty.Medium, prepare: w =>
+        {
+            var local = new LocalAdsClient(w) { look = new AdCardLook(), loadSeconds = 0.1f };
+            local.init(Cellar.Game.Menu.GameSettings.DefaultAppKey);
+            w.App.ads = local;
+        });
+        var card = (LocalAdsClient)g.World.App.ads;
+        var dying = g.Get<PlayerHealthOwn>(PlayerPath);
+        g.Step(4.1f);
+        g.Click("Canvas/StartArrow");
+        g.Step(2.2f);
+        g.Get<playerLifeSystem>("Canvas/Hearts").heartCounter = 2f;
+        dying.health = 0f;
+        g.StepUntil(() => g.Find("Canvas/GameOverText").activeSelf, 6f);
+        g.Step(0.5f);
+        g.PressKey(KeyCode.DownArrow);
+        g.PressKey(KeyCode.Return);
+        g.Frames(10);
+        Assert.True(card.showing, "the card went as it came");
+        g.PressKey(KeyCode.Return);
+        g.StepUntil(() => !dying.dead, 3f);
+        Assert.False(card.showing);
+        Assert.Equal(100f, dying.health);
+        Assert.Empty(g.Errors);
+    }
+
+    /// <summary>A card that cannot come (none loads, the load fails, the show fails) does not cost him the chance.</summary>
+    [Theory]
+    [InlineData(AdLoadOutcome.NotReady, false)]
+    [InlineData(AdLoadOutcome.Fails, false)]
+    [InlineData(AdLoadOutcome.Ready, true)]
+    public void Without_a_card_to_show_the_last_chance_is_given_all_the_same(AdLoadOutcome outcome, bool showFails)
+    {
+        // The card the cellar asked for when it opened is gone: from here on loads come to the outcome.
+        ads.showInterstitial();
+        ads.Close();
+        (ads.loadOutcome, ads.showFails) = (outcome, showFails);
+        WalkOverCheckpointOne();
+        d.Get<playerLifeSystem>("Canvas/Hearts").heartCounter = 2f;
+        StareAtTheGhostUntilDead();
+        d.StepUntil(() => d.Find("Canvas/GameOverText").activeSelf, 5f);
+        d.Click("Canvas/GameOverText/OneMoreChance/Button");
+        d.StepUntil(() => !health.dead, 4f);
+        Assert.Equal(CheckpointOneSpot, d.Find("playerPosition").transform.position);
+        Assert.Equal((1f, false), (d.World.Clock.timeScale, d.World.Audio.pause));
+        d.Step(6f);
+        Assert.Equal("Scen1", d.World.Scenes.activeScene);
+        Assert.Empty(d.Errors);
+    }
+
     [Theory]
     // The furthest flag wins, also over every flag before it; only getting up at checkpoint 2 turns
     // the rain down.
@@ -289,6 +385,48 @@ public sealed class DeathTests : IDisposable
         Assert.Contains(d.Errors, e => e.Contains("'RespawnPoint1'") && e.Contains("checkpoint 1"));
         Assert.Contains(d.Errors, e => e.Contains("'MomResetPosition'"));
         Assert.True(Control.enabled, "the rest of the revival still happens");
+    }
+
+    /// <summary>Every lit thing he carries (a light, or a surface that glows) that is shown, with its height over the floor.</summary>
+    private List<(string path, float height)> HisLights()
+    {
+        float floor = d.Get<PlacementLayout>("playerPosition").floorHeight;
+        var found = new List<(string, float)>();
+        void Walk(Transform t)
+        {
+            if (!t.gameObject.activeInHierarchy) return;
+            bool lit = t.gameObject.GetComponent<Light>() is { enabled: true } || t.gameObject.GetComponent<MeshRenderer>() is { enabled: true, emission: > 0.5f };
+            if (lit) found.Add((t.gameObject.Path, t.position.Y - floor));
+            foreach (var c in t.Children) Walk(c);
+        }
+        Walk(d.Find(PlayerPath).transform);
+        return found;
+    }
+
+    [Theory]
+    [InlineData(Arrow.Right)]
+    [InlineData(Arrow.Left)]
+    public void Dead_on_the_floor_his_flashlight_lies_there_too_and_is_back_in_his_hand_when_he_gets_up(Arrow facing)
+    {
+        d.PressArrow(facing);
+        d.Step(0.3f);
+        d.ReleaseArrow(facing);
+        d.Frames(2);
+        float handHeight = HisLights().Max(l => l.height);
+        Assert.True(handHeight > 0.5f, "he carries it at his hand");
+
+        health.health = 0f;
+        d.Step(1f);
+        Assert.True(health.dead);
+        var lying = HisLights();
+        Assert.NotEmpty(lying);
+        // Nothing of the lamp or its beam hangs in the air over the body.
+        Assert.All(lying, l => Assert.True(l.height < 0.15f, $"{l.path} shines {l.height:0.00} over the floor"));
+        Assert.Contains(lying, l => d.Find(l.path).GetComponent<Light>() != null);
+
+        d.StepUntil(() => !health.dead, 6f);
+        var held = HisLights();
+        Assert.True(held.Max(l => l.height) > 0.5f && held.All(l => l.path.Contains("/Flashlight/")), "the lamp is back in his hand, and only that one");
     }
 
     [Fact]

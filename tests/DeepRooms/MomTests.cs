@@ -16,7 +16,7 @@ public sealed class MomTests : IDisposable
     public MomTests()
     {
         mom = rig.d.Get<MomWalk>("MomRoom/Mom");
-        rod = rig.d.Get<Collider>("playerPosition/Player/Model/ArmL/Weapon/Blow");
+        rod = rig.d.Get<Collider>("playerPosition/Player/Model/Kit/Hips/Waist/ArmL/Weapon/Blow");
     }
 
     public void Dispose() => rig.Dispose();
@@ -106,7 +106,7 @@ public sealed class MomTests : IDisposable
         Assert.True(rig.d.Get<PlayerHealthOwn>(DeepRig.PlayerPath).momDead);
         Assert.False(rig.d.Get<PlayerHealthOwn>(DeepRig.PlayerPath).carryingVapen);
         Assert.True(rig.d.Get<OpenDoorResetMom>("JailBackDoorTrigger").momDead);
-        Assert.False(rig.d.Find("Canvas/WeaponButton").activeSelf || rig.d.Find("playerPosition/Player/Model/ArmL/Weapon").activeSelf);
+        Assert.False(rig.d.Find("Canvas/WeaponButton").activeSelf || rig.d.Find("playerPosition/Player/Model/Kit/Hips/Waist/ArmL/Weapon").activeSelf);
         Assert.Equal((1.7f, 1.9f, 1f), (Control.forwardSpeed, Control.animationSpeed, rig.d.Get<AudioSource>("FootSteps").pitch));
         Assert.All(mom.gameObject.GetComponents<BoxCollider>(), b => Assert.False(b.enabled));
         Assert.Null(rig.d.World.FindPath("JailKey"));

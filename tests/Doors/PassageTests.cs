@@ -1,3 +1,4 @@
+using Cellar.Game.Audio;
 using Cellar.Game.Doors;
 using Cellar.Game.Flow;
 using Cellar.Game.Interaction;
@@ -27,6 +28,32 @@ public class PassageTests
             Assert.Equal(after, rain.volume);
             Assert.True(r.Placed);
         }
+    }
+
+    /// <summary>Past the back yard the ambience is crickets for good: the stairs only set its volume,
+    /// the ladder touches neither the clip nor the volume.</summary>
+    [Theory]
+    [InlineData(typeof(GoStairsAndVolumeChange), 0.1f)]
+    [InlineData(typeof(ClimbLadder), 0.8f)]
+    public void Going_down_keeps_the_crickets_and_only_the_stairs_set_their_volume(Type type, float after)
+    {
+        var r = new DoorRig();
+        var door = PassThroughTests.Build(r, type);
+        DoorRig.Set(door, "rainVolume", 0.1f);
+        var rain = r.w.Find("Rain")!;
+        var weather = rain.GetComponent<changeBackgroundSound>()!;
+        (weather.rain, weather.cricker) = (new AudioClip { name = "rain", samples = new float[44100] }, new AudioClip { name = "crickets", samples = new float[44100] });
+        r.w.Step(TestWorld.Frame);
+        weather.changeToCricker();
+        var source = rain.GetComponent<AudioSource>()!;
+        source.volume = 0.8f;
+        int generation = source.playGeneration;
+
+        r.Tap();
+        r.w.Run(0.6f);
+        Assert.True(r.Placed);
+        Assert.Equal(("crickets", after, generation), (source.clip!.name, source.volume, source.playGeneration));
+        Assert.True(source.isPlaying);
     }
 
     [Fact]

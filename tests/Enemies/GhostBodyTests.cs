@@ -34,9 +34,12 @@ public class GhostBodyTests
         Assert.True(ghost.attackingPlayer);
         var player = d.Find(PlayerPath).transform;
         float radius = d.Get<CharacterController>(PlayerPath).radius;
-        foreach (var hand in new[] { "HandL", "HandR", "ArmL", "ArmR" })
+        const string arms = "Ghastelle/Figure/Body/Hips/Waist";
+        var reaching = new[] { "L", "R" }.SelectMany(side => new[] { "Elbow/Forearm", "Elbow/Wrist/Palm", "Elbow/Wrist/Fingers/Finger1", "Elbow/Wrist/Fingers/Finger2", "Elbow/Wrist/Fingers/Finger3" }
+            .Select(part => $"Arm{side}/{part}"));
+        foreach (var hand in reaching)
         {
-            var t = d.Find($"Ghastelle/Figure/{hand}").transform;
+            var t = d.Find($"{arms}/{hand}").transform;
             float reach = MathF.Max(t.TransformPoint(new Vector3(0, 0, 0.5f)).X, t.TransformPoint(new Vector3(0, -0.5f, 0)).X);
             Assert.True(player.position.X - reach >= radius, $"{hand} reaches {reach:0.00}, his body starts at {player.position.X - radius:0.00}");
         }
@@ -56,9 +59,10 @@ public class GhostBodyTests
             d.ReleaseArrow(toHer);
             d.StepUntil(() => health.dead, 3f);
             d.Step(1f);
-            foreach (var part in new[] { "Head", "EyeL", "EyeR", "Mouth" })
+            // Her face is painted on her skull; the nose stands out of it.
+            foreach (var part in new[] { "Skull", "Nose" })
             {
-                var (at, visible) = d.OnScreen(d.Find($"Ghastelle/Figure/{part}").transform.position);
+                var (at, visible) = d.OnScreen(d.Find($"Ghastelle/Figure/Body/Hips/Waist/Neck/Head/{part}").transform.position);
                 Assert.True(visible && at.Y > 0.06f * 720f, $"death {death}: her {part} shows at {at}");
             }
             // Up again at the checkpoint, facing right, with her behind him once more.

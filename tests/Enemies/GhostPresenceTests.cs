@@ -13,7 +13,7 @@ public class GhostPresenceTests
     {
         using var d = CoverAndFramingTests.Playing();
         d.Find("Ghastelle").SetActive(true);
-        string[] stirring = { "Figure", "Figure/HairBack", "Figure/StrandL", "Figure/Hem", "Figure/Bodice" };
+        string[] stirring = { "Figure", "Figure/Body/Hips/Waist/Neck/Head/Locks", "Figure/Body/Hips/Waist/ArmL/Elbow/Wrist/Fingers", "Figure/Body/Hips/Skirt", "Figure/Body/Hips/Waist/Chest" };
         var first = stirring.Select(p => Pose(d, p)).ToArray();
         var light = d.Get<Light>("Ghastelle/Glow");
         var levels = new List<float>();

@@ -244,11 +244,11 @@ public class CellarTests
             d.Frames(2);
             for (int i = 0; i < 2; i++)
             {
-                var shoe = d.Find($"{PlayerPath}/Model/{legs[i]}/Knee/Shoe").transform;
+                var shoe = d.Find($"{PlayerPath}/Model/Kit/Hips/{legs[i]}/Knee/Ankle/Shoe").transform;
                 ahead[i].Add(shoe.position.X - player.position.X);
                 deepest = MathF.Min(deepest, shoe.TransformPoint(new Vector3(0, -0.5f, 0)).Y);
-                var thigh = d.Find($"{PlayerPath}/Model/{legs[i]}/Thigh").transform.up;
-                var shin = d.Find($"{PlayerPath}/Model/{legs[i]}/Knee/Shin").transform.up;
+                var thigh = d.Find($"{PlayerPath}/Model/Kit/Hips/{legs[i]}/Thigh").transform.up;
+                var shin = d.Find($"{PlayerPath}/Model/Kit/Hips/{legs[i]}/Knee/Shin").transform.up;
                 mostBent = MathF.Max(mostBent, MathF.Acos(Math.Clamp(Vector3.Dot(thigh, shin), -1f, 1f)) * 180f / MathF.PI);
             }
         }
@@ -279,7 +279,7 @@ public class CellarTests
         using var d = Playing();
         var player = d.Find(PlayerPath).transform;
         float radius = d.Get<CharacterController>(PlayerPath).radius;
-        string[] held = { "Model/ArmR/Sleeve", "Flashlight/Lamp/Body", "Flashlight/Lamp/Glass" };
+        string[] held = { "Model/Kit/Hips/Waist/ArmR/UpperArm", "Model/Kit/Hips/Waist/ArmR/Elbow/Forearm", "Model/Kit/Hips/Waist/ArmR/Elbow/Wrist/Palm", "Flashlight/Lamp/Body", "Flashlight/Lamp/Glass" };
 
         foreach (var arrow in new[] { Arrow.Right, Arrow.Left })
         {

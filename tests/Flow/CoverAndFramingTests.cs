@@ -156,7 +156,7 @@ public class CoverAndFramingTests
     // same walk to the wall takes him further across the narrower picture.
     [Theory]
     [MemberData(nameof(StopZones))]
-    public void At_each_room_end_the_wall_stops_him_while_he_and_his_lamp_are_wholly_in_the_picture(string zonePath, CameraDepth depth)
+    public void At_each_room_end_the_wall_stops_him_wholly_in_the_picture_with_his_lamp_short_of_it(string zonePath, CameraDepth depth)
     {
         using var d = Playing();
         var zone = d.Find(zonePath).transform;
@@ -180,6 +180,12 @@ public class CoverAndFramingTests
         }, 8f);
         Assert.False(d.Get<SmoothFollow2D>("playerPosition/CameraRig").enabled, $"the view holds still at {zonePath}");
 
+        // The wall he stands against, as it is drawn: his arm and lamp stop short of its face.
+        Assert.True(Cellar.Platform.Physics.Raycast(player.position, new Vector3(outward, 0, 0), out var wallHit, 2f) && wallHit.gameObject.CompareTag("Wall"),
+            $"no wall in front of him at {zonePath}");
+        var wall = wallHit.transform;
+        float face = wall.position.X - outward * wall.lossyScale.X / 2f;
+
         // A little room is left at the edge: a body cut by the frame's very border does not read as in view.
         const float margin = 0.05f;
         float w = d.World.ScreenWidth, h = d.World.ScreenHeight;
@@ -191,8 +197,14 @@ public class CoverAndFramingTests
                 var (at, _) = d.OnScreen(corner);
                 Assert.True(at.X >= margin * w && at.X <= (1 - margin) * w && at.Y >= margin * h && at.Y <= (1 - margin) * h,
                     $"{part.gameObject.Path} is out of the picture at {at} by {zonePath} ({depth})");
+                Assert.True((corner.X - face) * outward <= 0.01f,
+                    $"{part.gameObject.Path} reaches {(corner.X - face) * outward:0.00} into {wall.gameObject.Path} by {zonePath} ({depth})");
             }
         }
+        // Far enough off the wall for the beam to open into a lit spot on it, not vanish at the bricks.
+        var beam = player.gameObject.GetComponentInChildren<Light>()!.transform.position;
+        Assert.True((face - beam.X) * outward >= 0.25f,
+            $"his lamp's light stands {(face - beam.X) * outward:0.00} off {wall.gameObject.Path} by {zonePath} ({depth})");
     }
 
     private static IEnumerable<Vector3> Corners(Transform t)

@@ -148,14 +148,17 @@ public class HealthTests
         Assert.True(f.Health.fadeMusic);
     }
 
+    /// <summary>Health is not held at 0: a hit past nothing leaves it below until the death step, and
+    /// the blood screen's alpha above 1, but what is drawn stays opaque at most.</summary>
     [Fact]
-    public void A_hit_below_zero_ends_at_zero_saturates_the_blood_screen_and_dies_on_the_next_frame()
+    public void A_hit_below_zero_goes_below_zero_draws_the_blood_screen_opaque_and_dies_on_the_next_frame()
     {
         var f = new Fixture();
         f.Health.health = 30f;
         f.Hit(40f);
-        Assert.Equal(0f, f.Health.health);
-        Assert.Equal(1f, f.Blood.color.a);
+        Assert.InRange(f.Health.health, -10f - 100f * TestWorld.Frame - 1e-4f, -10f);
+        Assert.True(f.Blood.color.a > 1f);
+        Assert.Equal(1f, f.World.UI.DrawColor(f.Blood).a);
         Assert.False(f.Health.dead);
         f.World.Step(TestWorld.Frame);
         Assert.True(f.Health.dead);
@@ -164,22 +167,25 @@ public class HealthTests
         Assert.Empty(f.Errors);
     }
 
-    /// <summary>The ghost's drain at each difficulty's rate never takes health below 0, not in the
-    /// frame he dies nor while he lies dead.</summary>
+    /// <summary>The ghost's drain at each difficulty's rate kills on the frame health passes 0, once;
+    /// the blood screen is drawn within none to full all the way.</summary>
     [Theory]
     [InlineData(40f)]
     [InlineData(100f)]
     [InlineData(150f)]
-    public void The_drain_stops_at_zero_and_stays_there_while_he_lies_dead(float drain)
+    public void The_drain_kills_once_and_the_blood_screen_stays_drawn_in_range(float drain)
     {
         var f = new Fixture(drain);
         for (int i = 0; i < 300; i++)
         {
             if (!f.Health.dead) f.Health.DecreaseHealth();
             f.World.Step(TestWorld.Frame);
-            Assert.InRange(f.Health.health, 0f, 100f);
+            Assert.True(f.Health.health <= 100f);
+            Assert.InRange(f.World.UI.DrawColor(f.Blood).a, 0f, 1f);
         }
         Assert.True(f.Health.dead);
+        Assert.True(f.Health.health <= 0f);
+        Assert.Equal(1f, f.Hearts.heartCounter);
     }
 
     [Fact]

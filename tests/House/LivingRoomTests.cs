@@ -87,6 +87,41 @@ public class LivingRoomTests
         Assert.Empty(d.Errors);
     }
 
+    /// <summary>Within the scare's timings the torch flickers rather than blacking the picture out: dead
+    /// at first, catching for moments after the doll has turned, and burning fully again at the reveal;
+    /// the room and he stay in view under a shade that is never opaque.</summary>
+    [Fact]
+    public void The_torch_sputters_through_the_doll_scare_instead_of_a_blackout()
+    {
+        using var d = In("living-room");
+        WalkTo(d, 15f, settle: 0f);
+        var beam = d.Get<Light>(PlayerPath + "/Flashlight/Lamp/Beam");
+        var shade = d.Get<Image>("TorchDarkness/TorchDead");
+        float full = beam.intensity;
+        var control = d.Get<SidescrollControl>(PlayerPath);
+        d.HoldKey(KeyCode.RightArrow);
+        d.StepUntil(() => !control.enabled, 3f);
+        d.ReleaseKey(KeyCode.RightArrow);
+
+        var lit = new List<float>();
+        float darkest = 0f;
+        for (float t = 0f; t < 3.4f; t += GameDriver.Frame)
+        {
+            d.Frames(1);
+            lit.Add(beam.intensity / full);
+            if (d.Find("TorchDarkness/TorchDead").activeInHierarchy) darkest = Math.Max(darkest, d.World.UI.DrawColor(shade).a);
+        }
+        int Frames(float seconds) => (int)(seconds / GameDriver.Frame);
+        Assert.All(lit.Skip(Frames(0.2f)).Take(Frames(0.6f)), l => Assert.Equal(0f, l));
+        // Caught again in short sputters once the doll has turned, each too short to trust.
+        int catches = lit.Skip(Frames(0.8f)).Take(Frames(2.5f)).Zip(lit.Skip(Frames(0.8f) - 1), (now, before) => now > 0.3f && before <= 0.3f).Count(c => c);
+        Assert.InRange(catches, 2, 12);
+        Assert.InRange(darkest, 0.5f, 0.9f);
+        d.StepUntil(() => d.Find("LivingRoom/DollChair/DollKey").activeSelf, 3f);
+        Assert.Equal(full, beam.intensity);
+        Assert.Empty(d.Errors);
+    }
+
     [Theory]
     [InlineData("DoorLClosed")]
     [InlineData("DoorL2Closed")]

@@ -35,8 +35,9 @@ public class StudyTests
         var carrier = d.Find("playerPosition").transform.position;
         Assert.Equal((1f, 31f), (carrier.X, carrier.Z));
         Assert.Equal("corridor", Rooms.StandingIn(d.World, carrier));
+        // The stairs only set the volume: the night's crickets, faint down here.
         var rain = d.Get<AudioSource>("Rain");
-        Assert.Equal("rainLoop", rain.clip?.name);
+        Assert.Equal("cricketsLoop", rain.clip?.name);
         Assert.Equal(0.1f, rain.volume, 3);
         Assert.Empty(d.Errors);
     }

@@ -80,7 +80,9 @@ public class PropTests
         var r = f.r.w.Object("SkopR").AddComponent<OpenSkopR>();
         (r.luckaOpen, r.luckaClosed, r.soundEffectsHolder) = (Part("ROpen", false), Part("RClosed", true), f.r.hub.gameObject);
         string[] Open() => shown.Where(p => p.Value.activeSelf).Select(p => p.Key).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+        // A release over any "luckaL" object runs both left openers, whichever furniture it belongs to.
         var door = f.Prop("luckaL");
+        door.transform.SetParent(f.r.w.Object("SomeOtherCupboard").transform, true);
 
         f.Down();
         f.Frame();

@@ -20,6 +20,8 @@ public class TapTableTests
         { "vas", "vasFlytta", "VasAnim", "", Null },
         { "luckaL", "openCabinetDoor", "", "LuckaLOpen", Hidden },
         { "luckaR", "openCabinetDoor", "", "LuckaROpen", Hidden },
+        { "kitchenLuckaL", "openCabinetDoor", "", "LuckaLOpen", Hidden },
+        { "kitchenLuckaR", "openCabinetDoor", "", "LuckaROpen", Hidden },
         { "LuckaL2", "openCabinetDoor", "", "LuckaL2Open", Hidden },
         { "LuckaR2", "openCabinetDoor", "", "LuckaR2Open", Hidden },
         { "momTavla", "tavlaMom", "GhastelleMomTavla", "", Null },

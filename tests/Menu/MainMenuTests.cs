@@ -100,7 +100,7 @@ public sealed class MainMenuTests : IDisposable
         var links = w.Object("Links");
         links.AddComponent<MoreGamesButton>().clickMoreGames();
         links.AddComponent<clickMoreInfo>().clickInfo();
-        Assert.Equal(new[] { "https://play.google.com/store/apps/developer?id=Night%20Owls", "https://example.org/about" }, m.opened);
+        Assert.Equal(new[] { "https://cellar-game.example/store/apps/developer?id=Night%20Owls", "https://example.org/about" }, m.opened);
         Assert.Empty(source.oneShots);
     }
 

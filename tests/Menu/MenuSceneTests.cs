@@ -70,6 +70,21 @@ public sealed class MenuSceneTests : IDisposable
         Click("Canvas/MenuButtons/MoreGames");
         Click("Canvas/MenuButtons/Info");
         Assert.Equal(new[] { GameSettings.StorePageUrl(w.App.settings), GameSettings.DefaultInfoPage }, m.opened);
+        Assert.Equal(new[] { "https://cellar-game.example/store/apps/developer?id=Cellar%20Games", "https://cellar-game.example/info" }, m.opened);
+
+        // The About page names this build and every library the program ships, each with its licence.
+        w.App.builtOn.Insert(0, new Library("WindowLib", "7.1", "zlib"));
+        Click("Canvas/MenuButtons/About");
+        Assert.Equal((true, false), (At("Canvas/AboutMenu").activeSelf, At("Canvas/MenuButtons").activeSelf));
+        w.Step(TestWorld.Frame);
+        Assert.Matches(@"^Version \d+\.\d+\.\d+ \(build [0-9a-f]*\)$", At("Canvas/AboutMenu/Version").GetComponent<Text>()!.text);
+        var libraries = At("Canvas/AboutMenu/Libraries").GetComponent<Text>()!.text.Split('\n');
+        Assert.Equal("WindowLib 7.1, zlib licence", libraries[0]);
+        Assert.Contains(libraries, l => l.StartsWith("YamlDotNet 18.", StringComparison.Ordinal) && l.EndsWith(", MIT licence", StringComparison.Ordinal));
+        Assert.Contains(libraries, l => l.StartsWith(".NET 10.", StringComparison.Ordinal) && l.EndsWith(", MIT licence", StringComparison.Ordinal));
+        Click("Canvas/AboutMenu/Close");
+        Assert.Equal((false, true), (At("Canvas/AboutMenu").activeSelf, At("Canvas/MenuButtons").activeSelf));
+
         Click("Canvas/MenuButtons/Privacy");
         Click("Canvas/GDPRmenu/Accept");
         Assert.Contains("consent True", m.ads.calls);
@@ -211,7 +226,7 @@ public sealed class MenuSceneTests : IDisposable
         w.Step(TestWorld.Frame);
         // Only the page the button is on.
         string page = string.Join('/', button.Split('/').Take(2));
-        foreach (var other in new[] { "Canvas/MenuButtons", "Canvas/DifficultyMenu", "Canvas/HelpMenu", "Canvas/GDPRmenu", "Canvas/SettingsPanel", "Canvas/BrightnessCheck" })
+        foreach (var other in new[] { "Canvas/MenuButtons", "Canvas/DifficultyMenu", "Canvas/HelpMenu", "Canvas/AboutMenu", "Canvas/GDPRmenu", "Canvas/SettingsPanel", "Canvas/BrightnessCheck" })
             At(other).SetActive(other == page);
         var source = At("MenuSystem").GetComponent<AudioSource>()!;
         int before = source.oneShots.Count;

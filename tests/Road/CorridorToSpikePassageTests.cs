@@ -46,7 +46,7 @@ public sealed class CorridorToSpikePassageTests
         var taps = d.Get<PickUpObjects>("PickUpObjects");
         Assert.True(taps.doorNotJamed, "the bar frees the jammed door");
         Assert.True(d.Find("Corridor/PlayerFalls").activeSelf, "and the rotten floor gives way from now on");
-        Assert.True(d.Find("playerPosition/Player/Model/ArmL/Weapon").activeSelf, "the rod in his hand");
+        Assert.True(d.Find("playerPosition/Player/Model/Kit/Hips/Waist/ArmL/Weapon").activeSelf, "the rod in his hand");
         Assert.True(d.Get<PlayerHealthOwn>(PlayerPath).carryingVapen);
         Assert.True(d.Find("WallSpot").activeSelf, "the sledgehammer is recorded where it is used");
         foreach (var clip in new[] { "hammerPickup", "shelfCrash", "pipeRemove", "weaponPickup", "weaponSwing", "crawlShuffle" })

@@ -74,8 +74,11 @@ public sealed class KitchenAndBackYardTests
         Assert.Equal(KeysOnArrival + 2, counter.keys);
         var at = d.Find("playerPosition").transform.position;
         Assert.Equal((6f, 31f), (at.X, at.Z));
-        // Down in the cellar the crickets are gone: the storm overhead, faint, as down the stairs.
-        Assert.Equal(("rainLoop", 0.1f), (rain.clip?.name, rain.volume));
+        // The ladder leaves the night as it was; down here it comes through no louder than the storm
+        // down the stairs.
+        Assert.Equal(("cricketsLoop", 0.8f), (rain.clip?.name, rain.volume));
+        d.Step(2f);
+        Assert.InRange(rain.heardVolume, 0.05f, 0.1f);
         Assert.True(d.Find("Canvas/RopePicture").activeSelf && d.Find("Canvas/CodePieces/code2Texture").activeSelf);
 
         // The cat has slunk off by now.
@@ -106,8 +109,8 @@ public sealed class KitchenAndBackYardTests
         Assert.Empty(d.Errors);
     }
 
-    // The living room's sideboard opens itself on the same tags as the kitchen's cupboards; the
-    // kitchen's doors must swing open alone, not the sideboard's (and its key) a room away.
+    // Any door tagged "luckaL" or "luckaR" opens the living room's sideboard; the kitchen's cupboards
+    // have tags of their own and swing open alone, not the sideboard's (and its key) a room away.
     [Fact]
     public void The_kitchen_cupboards_open_only_themselves()
     {
@@ -147,6 +150,18 @@ public sealed class KitchenAndBackYardTests
         Walk(KeyCode.RightArrow, () => bats.activeSelf);
         Assert.InRange(X(d), 6f, 7.5f);
         Assert.Single(flutters);
+
+        // They come at him through the picture, not over it: past his head, on the screen a good while.
+        float onScreen = 0f, nearest = float.MaxValue;
+        var head = d.Find("playerPosition/Player").transform.position + new System.Numerics.Vector3(0f, 0.8f, 0f);
+        for (float t = 0f; t < 1.6f && bats.activeSelf; t += GameDriver.Frame)
+        {
+            d.Frames(1);
+            if (d.OnScreen(bats.transform.position).visible) onScreen += GameDriver.Frame;
+            nearest = Math.Min(nearest, System.Numerics.Vector3.Distance(bats.transform.position, head));
+        }
+        Assert.True(onScreen > 0.8f, $"the bats were on the screen for {onScreen:0.00} s");
+        Assert.True(nearest < 1f, $"the bats passed {nearest:0.00} from his head");
 
         d.Step(2f);
         Assert.False(bats.activeSelf, "they are gone into the night");

@@ -89,13 +89,19 @@ public sealed class SettingsStoreTests : IDisposable
         Assert.False(File.Exists(store.damagedPath));
     }
 
-    public static TheoryData<string> Undecodable => new() { "bad utf-8", "fifo", "endless device", "too large" };
-
     [Theory]
-    [MemberData(nameof(Undecodable))]
-    public void A_file_that_cannot_be_decoded_or_never_ends_is_damaged_and_kept_aside(string kind)
+    [InlineData("bad utf-8")]
+    [InlineData("too large")]
+    public void A_file_that_cannot_be_decoded_is_damaged_and_kept_aside(string kind) => DamagedAndKeptAside(kind);
+
+    // A FIFO and /dev/zero are Linux's: elsewhere these rows are reported as skipped, not passed.
+    [LinuxTheory]
+    [InlineData("fifo")]
+    [InlineData("endless device")]
+    public void A_file_that_never_ends_is_damaged_and_kept_aside(string kind) => DamagedAndKeptAside(kind);
+
+    private void DamagedAndKeptAside(string kind)
     {
-        if (!OperatingSystem.IsLinux() && kind is "fifo" or "endless device") return;
         Directory.CreateDirectory(dir);
         // The player's own values, with two bytes that are no UTF-8 inside the address.
         byte[] mine = [.. "{\"strings\": {\"infoPage\": \"https://ex"u8, 0xFF, 0xFE, .. ".com\", \"storeHost\": \"my.host\"}}"u8];
@@ -106,6 +112,7 @@ public sealed class SettingsStoreTests : IDisposable
                 break;
             case "fifo" or "endless device":
                 HostileFiles.Make(kind, FilePath);
+                Assert.True(File.Exists(FilePath) || new FileInfo(FilePath).LinkTarget != null, $"no {kind} was made");
                 break;
             default:
                 File.WriteAllText(FilePath, "{\"strings\": {\"x\": \"" + new string('a', SettingsStore.MaxFileBytes) + "\"}}");
@@ -347,11 +354,30 @@ public sealed class SettingsStoreTests : IDisposable
         var store = GameSettings.WithDefaults(new SettingsStore(dir, log));
         Assert.False(File.Exists(FilePath));
         Assert.True(GameSettings.IsValidAppKey(store.GetString(GameSettings.AdsAppKey)));
-        Assert.Equal("https://play.google.com/store/apps/developer?id=Cellar%20Games", GameSettings.StorePageUrl(store));
-        Assert.StartsWith("https://", GameSettings.InfoPageUrl(store));
+        // Both links lead to the game's own site.
+        Assert.Equal("https://cellar-game.example/store/apps/developer?id=Cellar%20Games", GameSettings.StorePageUrl(store));
+        Assert.Equal("https://cellar-game.example/info", GameSettings.InfoPageUrl(store));
 
         store.SetInt(GameSettings.ConsentAnswered, 1);
         Assert.Equal(GameSettings.DefaultAppKey, new SettingsStore(dir, log).GetString(GameSettings.AdsAppKey));
+    }
+
+    /// <summary>A file written by an earlier build holds its defaults, the phone store and a sample page:
+    /// they give way to the game's own pages, while addresses a player set himself stay.</summary>
+    [Theory]
+    [InlineData("play.google.com", "https://example.com/cellar/privacy", "https://cellar-game.example/store/apps/developer?id=Cellar%20Games", "https://cellar-game.example/info")]
+    [InlineData("games.example.net", "https://example.net/about", "https://games.example.net/store/apps/developer?id=Cellar%20Games", "https://example.net/about")]
+    public void The_earlier_builds_defaults_give_way_to_the_games_own_pages(string host, string info, string store, string page)
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(FilePath, $"{{\"strings\": {{\"storeHost\": \"{host}\", \"infoPage\": \"{info}\"}}}}");
+        var settings = GameSettings.WithDefaults(new SettingsStore(dir, log));
+        Assert.Equal((store, page), (GameSettings.StorePageUrl(settings), GameSettings.InfoPageUrl(settings)));
+        // The next save writes them out, as it does every default.
+        settings.SetInt(GameSettings.ConsentAnswered, 1);
+        var kept = new SettingsStore(dir, log);
+        Assert.Equal((store, page), (GameSettings.StorePageUrl(kept), GameSettings.InfoPageUrl(kept)));
+        Assert.Equal(0, Warnings);
     }
 
     [Fact]
@@ -361,7 +387,7 @@ public sealed class SettingsStoreTests : IDisposable
         store.SetString(GameSettings.StoreHost, "evil.example/steal?x=");
         store.SetString(GameSettings.StorePublisher, "Us & Co&id=other");
         var url = new Uri(GameSettings.StorePageUrl(store, log));
-        Assert.Equal("play.google.com", url.Host);
+        Assert.Equal(GameSettings.DefaultStoreHost, url.Host);
         Assert.Equal("/store/apps/developer", url.AbsolutePath);
         Assert.Equal("?id=Us%20%26%20Co%26id%3Dother", url.Query);
         Assert.Equal(1, Warnings);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Cellar.Game.Enemies;
+using Cellar.Game.Flow;
 using Cellar.Platform;
 using Cellar.Tests.Driver;
 
@@ -28,6 +30,11 @@ public sealed class Monkey : IDisposable
     public bool haunt;
     /// <summary>The furthest the player got to the left and right.</summary>
     public float minX = float.PositiveInfinity, maxX = float.NegativeInfinity;
+    /// <summary>The rooms he stood in, and whether the ghost ever attacked him.</summary>
+    public readonly HashSet<string> roomsSeen = new();
+    public bool metGhost;
+    /// <summary>Error-level lines the game logged, an exception's or its own.</summary>
+    public readonly List<string> errors = new();
 
     private readonly System.Random rng;
     private readonly string settingsDir = Path.Combine(Path.GetTempPath(), "cellar-soak-" + Guid.NewGuid().ToString("N"));
@@ -36,6 +43,7 @@ public sealed class Monkey : IDisposable
     private string scene = "";
     private float floorY = float.NaN;
     private GameObject? player;
+    private GhastelleScript? ghost;
     private int frame;
 
     private World W => driver.World;
@@ -58,6 +66,12 @@ public sealed class Monkey : IDisposable
             w.App.urlOpener = opened.Add;
         });
         ads = client!;
+        var sink = W.Log.Sink;
+        W.Log.Sink = (level, text) =>
+        {
+            sink?.Invoke(level, text);
+            if (level == LogLevel.Error) errors.Add(text);
+        };
         Track();
     }
 
@@ -103,6 +117,9 @@ public sealed class Monkey : IDisposable
         ClickAt(Centre(b));
         return true;
     }
+
+    /// <summary>Whether a usable button of this name is on the screen.</summary>
+    public bool Shows(string name) => VisibleButtons().Any(b => b.gameObject.name == name);
 
     /// <summary>Clicks the usable on-screen button whose object has this name; false when none is.</summary>
     public bool ClickButtonNamed(string name)
@@ -286,7 +303,9 @@ public sealed class Monkey : IDisposable
             who.transform.position = new Vector3(x, p.Y, 0f);
             return;
         }
-        float d = rng.Next(2) == 0 ? 3f : -3f;
+        // Mostly where he looks, so she is met; now and then at his back, where she comes from.
+        float ahead = who.transform.right.X >= 0f ? 1f : -1f;
+        float d = (rng.Next(3) == 0 ? -3f : 3f) * ahead;
         Note($"ghost brought {d} m from the player");
         if (ghost.GetComponent<BoxCollider>() == null) ghost.AddComponent<BoxCollider>().size = new Vector3(0.6f, 2f, 0.6f);
         ghost.transform.position = who.transform.position + new Vector3(d, 0f, 0f);
@@ -377,6 +396,7 @@ public sealed class Monkey : IDisposable
         scene = W.Scenes.activeScene;
         scenesSeen.Add(scene);
         player = W.FindWithTag("Player");
+        ghost = W.FindPath("Ghastelle")?.GetComponent<GhastelleScript>();
         floorY = player != null ? player.transform.position.Y : float.NaN;
         // Each scene may grow a little as things spawn, never without bound.
         objectLimit = Math.Max(400, W.Objects.Count * 4);
@@ -388,6 +408,7 @@ public sealed class Monkey : IDisposable
         else if (player == null && W.FindWithTag("Player") != null) Track();
 
         if (W.Log.Exceptions.Count > 0) Fail("an exception reached the log: " + W.Log.Exceptions[0]);
+        if (errors.Count > 0) Fail("an error reached the log: " + errors[0]);
         if (W.Objects.Count > objectLimit) Fail($"{W.Objects.Count} objects (limit {objectLimit})");
         foreach (var o in W.Objects)
         {
@@ -400,8 +421,10 @@ public sealed class Monkey : IDisposable
         {
             minX = Math.Min(minX, player.transform.position.X);
             maxX = Math.Max(maxX, player.transform.position.X);
+            if (Rooms.StandingIn(W, player.transform.position) is { } room) roomsSeen.Add(room);
         }
-        if (player != null && player.GetComponent<Cellar.Game.Flow.PlayerHealthOwn>() is { } h && h.health is < 0f or > 100f)
+        if (ghost is { attackingPlayer: true }) metGhost = true;
+        if (player != null && player.GetComponent<Cellar.Game.Flow.PlayerHealthOwn>() is { } h && !(h.health <= 100f))
             Fail($"health at {h.health}");
         if (player != null && float.IsFinite(floorY) && player.transform.position.Y < floorY - 1f)
             Fail($"the player fell to y {player.transform.position.Y} (stood at {floorY})");

@@ -28,6 +28,7 @@ public sealed class MonkeyTests
     /// <summary>The checks bite: a thrown exception, a broken number, litter and a fall are each caught.</summary>
     [Theory]
     [InlineData("throw", "exception reached the log")]
+    [InlineData("error", "an error reached the log: sabotage")]
     [InlineData("nan", "broken transform")]
     [InlineData("spawn", "objects (limit")]
     [InlineData("fall", "the player fell")]
@@ -60,11 +61,17 @@ public sealed class MonkeyTests
     [Theory]
     [InlineData(Difficulty.Easy, 32)]
     [InlineData(Difficulty.Medium, 42)]
-    [InlineData(Difficulty.Hard, 52)]
+    [InlineData(Difficulty.Hard, 53)]
     public void Five_minutes_in_the_cellar_break_nothing(Difficulty difficulty, int seed)
     {
         using var monkey = new Monkey("Scen1", difficulty, seed) { stayInScene = true, haunt = true };
         monkey.Play(300f);
+        Assert.True(monkey.metGhost, "the ghost never came at him");
+        Assert.Contains("hall", monkey.roomsSeen);
+        Assert.True(monkey.maxX - monkey.minX > 10f, $"he only walked {monkey.minX}..{monkey.maxX}");
+        // Nothing took him out of the cellar (no game over either) or asked to close the game.
+        Assert.Equal(["Scen1"], monkey.scenesSeen);
+        Assert.Equal(0, monkey.quitRequests);
 
         // Whatever state the monkey left, a player can still get out to the menu.
         monkey.stayInScene = false;
@@ -152,6 +159,26 @@ public sealed class MonkeyTests
     {
         using var monkey = new Monkey("Menu", Difficulty.None, settings.Length, settings);
         monkey.Play(90f);
+        // And both pages on purpose, whatever the random play did: each press opens one web page, or
+        // opens nothing and says why.
+        var log = monkey.driver.World.Log;
+        int Refused() => log.Lines.Count(l => l.text.StartsWith("not opening", StringComparison.Ordinal));
+        foreach (var button in new[] { "MoreGames", "Info" })
+        {
+            if (monkey.driver.World.Scenes.activeScene != "Menu") LeaveForMenu(monkey);
+            for (int tries = 0; tries < 100 && !monkey.Shows(button); tries++)
+            {
+                if (monkey.ads.showing) monkey.ads.Close();
+                else _ = monkey.ClickButtonNamed("Accept") || monkey.ClickButtonWith<CloseHelpMenu>() || monkey.ClickButtonNamed("Continue")
+                         || monkey.ClickButtonNamed("Back");
+                monkey.Wait(0.5f);
+            }
+            var (opened, refused) = (monkey.opened.Count, Refused());
+            Assert.True(monkey.ClickButtonNamed(button), $"no '{button}' to press: {monkey.State()}");
+            monkey.Wait(0.5f);
+            var (more, less) = (monkey.opened.Count - opened, Refused() - refused);
+            Assert.True((more, less) is (1, 0) or (0, 1), $"'{button}' opened {more} pages and refused {less}");
+        }
         foreach (var url in monkey.opened)
             Assert.True(Uri.TryCreate(url, UriKind.Absolute, out var u) && (u.Scheme == "https" || u.Scheme == "http"), $"opened '{url}'");
         Until(monkey, "Scen1", () =>

@@ -15,6 +15,7 @@ public sealed class Saboteur : Component
         switch (how)
         {
             case "throw": throw new InvalidOperationException("sabotage");
+            case "error": Debug.LogError("sabotage"); break;
             case "nan": transform.localPosition = new Vector3(float.NaN, 0f, 0f); break;
             case "spawn": for (int i = 0; i < 50; i++) new GameObject(gameObject.World, "litter"); break;
             case "fall":

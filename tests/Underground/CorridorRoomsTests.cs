@@ -227,7 +227,38 @@ public sealed class CorridorRoomsTests
         d.StepUntil(() => d.Find("playerPosition/Player").activeSelf, 8f);
         Assert.Equal("workshop", Rooms.StandingIn(d.World, Player(d).position));
         Assert.Equal(FloorTop + 1f, Player(d).position.Y, 1);
-        Assert.Equal(0.1f, d.Get<AudioSource>("Rain").volume, 3);
+        // The fall gives the rain its murmur; down here under the corridor none of it comes through.
+        var rain = d.Get<AudioSource>("Rain");
+        Assert.Equal(0.1f, rain.volume, 3);
+        d.Step(0.5f);
+        Assert.Equal(0f, rain.heardVolume);
+        Assert.Empty(d.Errors);
+    }
+
+    /// <summary>The nails a random button lets loose are heard leaving the wall, captioned, seen crossing
+    /// the room, and hurt as the Part says.</summary>
+    [Fact]
+    public void The_dart_trap_is_heard_and_seen_as_it_strikes()
+    {
+        using var d = GameDriver.StartInRoom("workshop");
+        Cellar.Game.Menu.GameSettings.SetChoice(d.World, Cellar.Game.Menu.GameSettings.Captions, 1);
+        d.Step(0.5f);
+        WalkTo(d, 24.75f);
+        var darts = d.Find("Workshop/Projectile2");
+        float before = Health(d).health;
+        darts.SetActive(true);
+        var shot = darts.GetComponent<AudioSource>()!;
+        Assert.Equal(("dartVolley", true), (shot.clip?.name, shot.isPlaying));
+        d.Frames(1);
+        Assert.Contains(new[] { "Line1", "Line2", "Line3" }, n => d.Get<Text>("Canvas/Captions/" + n).text == shot.clip!.caption);
+        float seen = 0f;
+        for (int i = 0; i < 24; i++)
+        {
+            d.Frames(1);
+            if (d.OnScreen(d.Find("Workshop/Projectile2/Nail2").transform.position).visible) seen += GameDriver.Frame;
+        }
+        Assert.True(seen > 0.3f, $"the nails were on the screen for {seen:0.00} s");
+        Assert.InRange(before - Health(d).health, 40f, 45f);
         Assert.Empty(d.Errors);
     }
 
