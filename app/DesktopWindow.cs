@@ -97,6 +97,9 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 // With a cap, the wait for the next frame lies in here.
                 Raylib.EndDrawing();
                 long presented = Stopwatch.GetTimestamp();
+                // The next frame's 3D view goes to the rasteriser now, to be drawn while the game steps.
+                renderer.DrawAhead();
+                long ahead = Stopwatch.GetTimestamp();
                 if (stats != null && frame == 0) stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 if (loadedNow != null)
                 {
@@ -105,7 +108,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 }
 
                 sound?.Update();
-                stats?.Add(Ms(start, stepped), Ms(stepped, drawn), Ms(drawn, presented), Ms(presented, Stopwatch.GetTimestamp()));
+                stats?.Add(Ms(start, stepped), Ms(stepped, drawn) + Ms(presented, ahead), Ms(drawn, presented), Ms(ahead, Stopwatch.GetTimestamp()));
                 stats?.AddDrawBytes(bytes);
                 if (Stopping()) break;
             }

@@ -29,6 +29,9 @@ public sealed class DrawList
 
     public readonly List<Item> opaque = new(), see = new(), hazes = new();
     public readonly List<Light> spots = new(), points = new();
+    /// <summary>The rooms' boxes and their light, and every solid box in the world (what a light cannot pass).</summary>
+    public readonly List<RoomLight> rooms = new();
+    public readonly List<Box> roomBoxes = new(), solids = new();
     public Light? sun;
     public Vector3 eye;
 
@@ -57,6 +60,9 @@ public sealed class DrawList
         hazes.Clear();
         spots.Clear();
         points.Clear();
+        rooms.Clear();
+        roomBoxes.Clear();
+        solids.Clear();
         sun = null;
         // Walked from the roots down, so a switched-off branch is skipped whole and each transform's place in
         // the world is worked out once from its parent's, not again up the whole chain for every question.
@@ -116,6 +122,13 @@ public sealed class DrawList
                 else if (l.type == LightType.Point) points.Add(l);
                 else sun ??= l;
             }
+            else if (c is BoxCollider b && b.enabled && !b.isTrigger)
+                solids.Add(Box.Around(pose.position + Vector3.Transform(b.center * pose.scale, pose.rotation), pose.rotation, Vector3.Abs(b.size * pose.scale) * 0.5f));
+            else if (c is RoomLight room && room.enabled)
+            {
+                rooms.Add(room);
+                roomBoxes.Add(new Box(room.Min, room.Max));
+            }
         }
         var children = t.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], pose.Child(children[i]), frustum);
@@ -166,15 +179,18 @@ public sealed class DrawList
     /// A beam shows only while the light it belongs to shines: the light on its parent (a torch) or on a
     /// sibling (a lamp's glow). A beam with no light near it always shows.
     /// </summary>
-    private static bool SourceLit(MeshRenderer r)
+    private static bool SourceLit(MeshRenderer r) => Source(r) is not { } l || Shines(l);
+
+    /// <summary>The light a beam belongs to, or null.</summary>
+    public static Light? Source(MeshRenderer r)
     {
         var parent = r.transform.parent;
-        if (parent == null) return true;
-        if (parent.gameObject.GetComponent<Light>() is { } own) return Shines(own);
+        if (parent == null) return null;
+        if (parent.gameObject.GetComponent<Light>() is { } own) return own;
         var siblings = parent.Children;
         for (int i = 0; i < siblings.Count; i++)
-            if (siblings[i] != r.transform && siblings[i].gameObject.GetComponent<Light>() is { } l) return Shines(l);
-        return true;
+            if (siblings[i] != r.transform && siblings[i].gameObject.GetComponent<Light>() is { } l) return l;
+        return null;
     }
 
     private static bool Shines(Light l) => l.enabled && l.gameObject.activeInHierarchy && l.intensity > 0f;

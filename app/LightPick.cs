@@ -12,14 +12,15 @@ public static class LightPick
     /// Indices (in list order, so the caller's priority holds) of at most <paramref name="into"/>.Length lights
     /// whose range touches the sphere at <paramref name="center"/>, and with <paramref name="box"/> (the unit
     /// box to world) the box itself inside that sphere; returns how many, and a mask of them (lights past
-    /// the 64th are never in the mask, which only tells one pick from the next).
+    /// the 64th are never in the mask, which only tells one pick from the next). With <paramref name="bounds"/>
+    /// (one a light) a light whose box the sphere does not reach is left out: its room is another.
     /// </summary>
     /// <remarks>
     /// A long wall or floor has a sphere many metres wide round it, which every lamp of the cellar
     /// touches; measured to the box, only the lamps beside it light it.
     /// </remarks>
     public static int Select(ReadOnlySpan<Vector3> positions, ReadOnlySpan<float> ranges, Vector3 center, float radius, Span<int> into,
-        out ulong mask, Matrix4x4? box = null)
+        out ulong mask, Matrix4x4? box = null, ReadOnlySpan<Box> bounds = default)
     {
         mask = 0;
         int n = 0;
@@ -29,6 +30,7 @@ public static class LightPick
         {
             float reach = ranges[i] + radius;
             if (!(reach > 0f) || Vector3.DistanceSquared(positions[i], center) > reach * reach) continue;
+            if (i < bounds.Length && !bounds[i].Touches(center, radius)) continue;
             if (boxed && !Touches(box!.Value, toBox, positions[i], ranges[i])) continue;
             into[n++] = i;
             if (i < 64) mask |= 1UL << i;

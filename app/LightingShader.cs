@@ -6,6 +6,9 @@ public static class LightingShader
     public const int MaxSpots = 4;
     public const int MaxPoints = 8;
 
+    /// <summary>How fast light fades with distance inside its range (at a quarter of the range it is 1 / (1 + Fade / 16)).</summary>
+    public const float Fade = 3f;
+
     public const string Vertex =
         """
         #version 330
@@ -50,10 +53,12 @@ public static class LightingShader
     {
         var code = new System.Text.StringBuilder();
         for (int i = 0; i < Math.Clamp(spots, 0, MaxSpots); i++)
-            code.Append($"light += spotLight(spotPos[{i}], spotDir[{i}], spotColor[{i}], spotInvRange2[{i}], spotCone[{i}], n);\n    ");
+            code.Append($"light += spotLight(spotPos[{i}], spotDir[{i}], spotColor[{i}], spotInvRange2[{i}], spotCone[{i}], n) * inside(spotMin[{i}], spotMax[{i}]);\n    ");
         for (int i = 0; i < Math.Clamp(points, 0, MaxPoints); i++)
-            code.Append($"light += pointLight(pointPos[{i}], pointColor[{i}], pointInvRange2[{i}], n);\n    ");
-        return FragmentTemplate.Replace("LIGHTS", code.ToString());
+            code.Append($"light += pointLight(pointPos[{i}], pointColor[{i}], pointInvRange2[{i}], n) * inside(pointMin[{i}], pointMax[{i}]);\n    ");
+        return FragmentTemplate.Replace("LIGHTS", code.ToString())
+            .Replace("FADE", Fade.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture))
+            .Replace("SPILL", SpillLevel.ToString("0.0###", System.Globalization.CultureInfo.InvariantCulture));
     }
 
     /// <summary>
@@ -79,19 +84,48 @@ public static class LightingShader
     }
 
     /// <summary>
-    /// The two smoothsteps of a spot's cone as scale and offset (rim from the outer to the inner cosine,
-    /// core from the inner one to the axis), so the shader multiplies where it would divide.
+    /// The two smoothsteps of a spot's cone as scale and offset (the spill from its outer cosine to the
+    /// beam's edge, the beam from its edge to its full core), so the shader multiplies where it would divide.
     /// </summary>
-    public static System.Numerics.Vector4 Cone(float cosOuter, float cosInner)
+    public static System.Numerics.Vector4 Cone(float cosSpill, float cosEdge, float cosCore)
     {
-        float rim = 1f / Math.Max(cosInner - cosOuter, 1e-6f), core = 1f / Math.Max(1f - cosInner, 1e-6f);
-        return new(rim, -cosOuter * rim, core, -cosInner * core);
+        float spill = 1f / Math.Max(cosEdge - cosSpill, 1e-6f), beam = 1f / Math.Max(cosCore - cosEdge, 1e-6f);
+        return new(spill, -cosSpill * spill, beam, -cosEdge * beam);
     }
+
+    /// <summary>The half angles (radians) of a spot's spill, its beam's edge and its full core, for its <c>spotAngle</c> in degrees.</summary>
+    public static (float spill, float edge, float core) ConeAngles(float spotAngle)
+    {
+        float edge = Math.Clamp(float.IsFinite(spotAngle) ? spotAngle : 40f, 1f, 179f) * 0.5f * MathF.PI / 180f;
+        // A torch throws a faint spill about twice as wide as its beam: it shows the walls beside the beam.
+        return (MathF.Max(edge, MathF.Min(edge * SpillWidth, 85f * MathF.PI / 180f)), edge, edge * 0.55f);
+    }
+
+    /// <summary>The spill's width in beam widths, and its share of the beam's light.</summary>
+    public const float SpillWidth = 2.6f, SpillLevel = 0.5f;
+
+    /// <summary>
+    /// Steps per colour channel the picture is cut to, with ordered dithering between them: the
+    /// low-resolution look shows its grain in the dark; the smooth picture only loses its banding.
+    /// </summary>
+    public const float GrainLevels = 40f, SmoothLevels = 255f;
 
     // The screen's edges darken with the curve of the vignette picture, as a factor on the colour (the
     // picture is black laid over the view with this coverage).
     private const string EdgeShade =
         """
+        uniform float ditherLevels;
+        const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
+
+        // The colour cut to its steps, each pixel of a 4x4 tile rounding at its own threshold: a smooth
+        // dark gradient becomes a fine pattern of two steps instead of bands.
+        vec3 dither(vec3 c)
+        {
+            ivec2 q = ivec2(gl_FragCoord.xy) & 3;
+            float t = (bayer[q.y * 4 + q.x] + 0.5) / 16.0;
+            return floor(c * ditherLevels + t) / ditherLevels;
+        }
+
         float edgeShade()
         {
             vec2 uv = gl_FragCoord.xy / screenSize * 2.0 - 1.0;
@@ -117,6 +151,8 @@ public static class LightingShader
         uniform float fogDensity;
         uniform float vignette;
         uniform vec2 screenSize;
+        uniform vec3 clipMin;
+        uniform vec3 clipMax;
         out vec4 finalColor;
 
         """ + EdgeShade +
@@ -124,13 +160,15 @@ public static class LightingShader
 
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
+            // The beam's air ends where its light does: at the walls of its room.
+            vec3 s = step(clipMin, fragPosition) * step(fragPosition, clipMax);
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * (s.x * s.y * s.z);
             vec3 toEye = viewPos - fragPosition;
             vec3 e = normalize(toEye);
             float facing = abs(dot(normalize(fragNormal), e));
             float a = base.a * facing * facing * pow(clamp(1.0 - fragAlong, 0.0, 1.0), 1.6);
             float fogH = clamp(exp(-fogDensity * length(toEye)), 0.0, 1.0);
-            finalColor = vec4(base.rgb * a * fogH * edgeShade(), 1.0);
+            finalColor = vec4(dither(base.rgb * a * fogH * edgeShade()), 1.0);
         }
         """;
 
@@ -156,10 +194,14 @@ public static class LightingShader
         uniform vec3 spotColor[4];
         uniform float spotInvRange2[4];
         uniform vec4 spotCone[4];
+        uniform vec3 spotMin[4];
+        uniform vec3 spotMax[4];
 
         uniform vec3 pointPos[8];
         uniform vec3 pointColor[8];
         uniform float pointInvRange2[8];
+        uniform vec3 pointMin[8];
+        uniform vec3 pointMax[8];
 
         uniform int hasSun;
         uniform vec3 sunDir;
@@ -172,7 +214,14 @@ public static class LightingShader
         float rangeFade(float q)
         {
             float x = clamp(1.0 - q * q, 0.0, 1.0);
-            return x * x / (1.0 + 16.0 * q);
+            return x * x / (1.0 + FADE * q);
+        }
+
+        // 1 inside a light's box (its room, up to the walls across it), 0 outside: no light passes a wall.
+        float inside(vec3 lo, vec3 hi)
+        {
+            vec3 s = step(lo, fragPosition) * step(fragPosition, hi);
+            return s.x * s.y * s.z;
         }
 
         """ + EdgeShade +
@@ -185,9 +234,9 @@ public static class LightingShader
             float d2 = dot(l, l);
             l *= inversesqrt(max(d2, 1e-8));
             float c = -dot(l, dir);
-            // A soft rim and a brighter core, so the beam's pool reads as a torch and not a wash.
-            float rim = clamp(c * cone.x + cone.y, 0.0, 1.0), core = clamp(c * cone.z + cone.w, 0.0, 1.0);
-            float shape = rim * rim * (3.0 - 2.0 * rim) * (0.75 + 0.6 * core * core * (3.0 - 2.0 * core));
+            // A faint wide spill round a bright beam, so the pool reads as a torch and the walls beside it still show.
+            float spill = clamp(c * cone.x + cone.y, 0.0, 1.0), beam = clamp(c * cone.z + cone.w, 0.0, 1.0);
+            float shape = mix(SPILL * spill * spill * (3.0 - 2.0 * spill), 1.0, beam * beam * (3.0 - 2.0 * beam));
             return color * (max(dot(n, l), 0.0) * shape * rangeFade(d2 * invRange2));
         }
 
@@ -215,7 +264,7 @@ public static class LightingShader
             float fog = exp(-fogDensity * length(toEye));
             vec3 color = mix(fogColor, lit, clamp(fog, 0.0, 1.0));
             // The player's brightness rides on the display curve: above 1 it lifts the dark.
-            finalColor = vec4(pow(color, vec3(1.0 / (2.2 * gamma))) * edgeShade(), base.a);
+            finalColor = vec4(dither(pow(color, vec3(1.0 / (2.2 * gamma))) * edgeShade()), base.a);
         }
         """;
 }

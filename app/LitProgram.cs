@@ -9,6 +9,8 @@ public struct SceneLight
     public int frame;
     public Vector3 eye, ambient, fogColor, sunDir, sunColor;
     public float fogDensity, vignette;
+    /// <summary>Steps per colour channel, dithered between.</summary>
+    public float ditherLevels;
     /// <summary>The player's brightness for the 3D view.</summary>
     public float gamma;
     public Vector2 screen;
@@ -25,10 +27,9 @@ public sealed class LitProgram
     public readonly Shader shader;
     public readonly int spots, points;
     private readonly int viewPos, ambient, fogColor, fogDensity, gamma, vignette, screenSize, hasSun, sunDir, sunColor,
-        tiling, boxMapping, boxTiling, emission, spotPos, spotDir, spotColor, spotInvRange2, spotCone,
-        pointPos, pointColor, pointInvRange2;
+        tiling, boxMapping, boxTiling, emission, spotPos, spotDir, spotColor, spotInvRange2, spotCone, spotMin, spotMax,
+        pointPos, pointColor, pointInvRange2, pointMin, pointMax, ditherLevels, clipMin, clipMax;
     private readonly float[] spotFade = new float[LightingShader.MaxSpots], pointFade = new float[LightingShader.MaxPoints];
-    private readonly Vector4[] cone = new Vector4[LightingShader.MaxSpots];
 
     private int frame = -1;
     private ulong spotMask, pointMask;
@@ -49,6 +50,9 @@ public sealed class LitProgram
         boxTiling = At("boxTiling"); emission = At("emission"); spotPos = At("spotPos"); spotDir = At("spotDir");
         spotColor = At("spotColor"); spotInvRange2 = At("spotInvRange2"); spotCone = At("spotCone");
         pointPos = At("pointPos"); pointColor = At("pointColor"); pointInvRange2 = At("pointInvRange2");
+        spotMin = At("spotMin"); spotMax = At("spotMax"); pointMin = At("pointMin"); pointMax = At("pointMax");
+        ditherLevels = At("ditherLevels");
+        clipMin = At("clipMin"); clipMax = At("clipMax");
     }
 
     private static bool warned;
@@ -85,6 +89,7 @@ public sealed class LitProgram
         SetVec3(fogColor, s.fogColor);
         SetFloat(fogDensity, s.fogDensity);
         SetFloat(gamma, s.gamma);
+        SetFloat(ditherLevels, s.ditherLevels);
         SetInt(hasSun, s.sun ? 1 : 0);
         if (s.sun)
         {
@@ -99,23 +104,21 @@ public sealed class LitProgram
     }
 
     /// <summary>The picked lights, sent only when the pick differs from this program's last one this frame.</summary>
-    public void Spots(ulong mask, Vector3[] pos, Vector3[] dir, Vector3[] color, float[] range, float[] cosOuter, float[] cosInner)
+    public void Spots(ulong mask, Vector3[] pos, Vector3[] dir, Vector3[] color, float[] range, Vector4[] cone, Vector3[] min, Vector3[] max)
     {
         if (spots == 0 || mask == spotMask) return;
         spotMask = mask;
         SetVec3s(spotPos, pos);
         SetVec3s(spotDir, dir);
         SetVec3s(spotColor, color);
-        for (int i = 0; i < spots; i++)
-        {
-            spotFade[i] = LightingShader.InvRange2(range[i]);
-            cone[i] = LightingShader.Cone(cosOuter[i], cosInner[i]);
-        }
+        for (int i = 0; i < spots; i++) spotFade[i] = LightingShader.InvRange2(range[i]);
         SetFloats(spotInvRange2, spotFade);
         SetVec4s(spotCone, cone);
+        SetVec3s(spotMin, min);
+        SetVec3s(spotMax, max);
     }
 
-    public void Points(ulong mask, Vector3[] pos, Vector3[] color, float[] range)
+    public void Points(ulong mask, Vector3[] pos, Vector3[] color, float[] range, Vector3[] min, Vector3[] max)
     {
         if (points == 0 || mask == pointMask) return;
         pointMask = mask;
@@ -123,6 +126,15 @@ public sealed class LitProgram
         SetVec3s(pointColor, color);
         for (int i = 0; i < points; i++) pointFade[i] = LightingShader.InvRange2(range[i]);
         SetFloats(pointInvRange2, pointFade);
+        SetVec3s(pointMin, min);
+        SetVec3s(pointMax, max);
+    }
+
+    /// <summary>The box a beam's air is drawn in (its light's).</summary>
+    public void Clip(Box box)
+    {
+        SetVec3(clipMin, box.min);
+        SetVec3(clipMax, box.max);
     }
 
     public void Surface(Vector2 tile, Vector3? box, float glow)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Cellar.Platform;
 using Raylib_cs;
 using Camera = Cellar.Platform.Camera;
@@ -19,12 +20,8 @@ public sealed unsafe class Renderer : IDisposable
     private SceneLight scene;
     private Material material;
     private readonly DrawList list;
-    private readonly Vector3[] spotPos = new Vector3[LightingShader.MaxSpots], spotDir = new Vector3[LightingShader.MaxSpots],
-        spotColor = new Vector3[LightingShader.MaxSpots];
-    private readonly float[] spotRange = new float[LightingShader.MaxSpots], spotCosOuter = new float[LightingShader.MaxSpots],
-        spotCosInner = new float[LightingShader.MaxSpots];
-    private readonly Vector3[] pointPos = new Vector3[LightingShader.MaxPoints], pointColor = new Vector3[LightingShader.MaxPoints];
-    private readonly float[] pointRange = new float[LightingShader.MaxPoints];
+    // The lights handed to one draw.
+    private readonly LightSet drawSpots = new(LightingShader.MaxSpots), drawPoints = new(LightingShader.MaxPoints);
     private readonly Texture2D vignette;
 
     private static Texture2D LoadVignette()
@@ -55,49 +52,100 @@ public sealed unsafe class Renderer : IDisposable
         Program(1, 0);
     }
 
+    /// <summary>The frame's picture: the 3D view (the low-resolution one as drawn ahead), then the interface.</summary>
     public void Draw()
     {
         var cam = world.MainCamera;
         var background = cam?.backgroundColor ?? Color.black;
         Raylib.ClearBackground(ToRaylib(background));
-        // Under a black cover (the opening, a fade at its darkest) nothing of the room would show.
-        if (cam != null && !ViewCover.Hides(world, coverItems))
+        bool shown;
+        if (SmallView(world.Display.renderScale, out int pixel) is { } view)
         {
-            // Over black the shader darkens the edges itself, which saves a blended pass over the whole screen;
-            // any other background needs the picture laid over it.
-            bool vignetteInShader = ToRaylib(background) is { R: 0, G: 0, B: 0 };
-            if (SmallView(world.Display.renderScale) is { } view)
-            {
-                Raylib.BeginTextureMode(view);
-                Raylib.ClearBackground(ToRaylib(background));
-                Draw3D(cam, vignetteInShader, view.Texture.Width, view.Texture.Height);
-                Raylib.EndTextureMode();
-                // Stretched over the whole window, it hides all under it: nothing to blend with.
-                Rlgl.DisableColorBlend();
-                Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, view.Texture.Width, -view.Texture.Height),
-                    new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.White);
-                Rlgl.DrawRenderBatchActive();
-                Rlgl.EnableColorBlend();
-            }
-            else Draw3D(cam, vignetteInShader, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-            if (!vignetteInShader)
-                Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, Vignette.Width, Vignette.Height),
-                    new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.Black);
+            // Nothing drawn ahead yet (the first frame, a new window size): drawn now, waited for this once.
+            if (!ahead) DrawAhead();
+            ahead = false;
+            shown = aheadShown;
+            if (shown) Stretch(view, pixel);
         }
-        else Raylib.DrawText("no camera in this scene", 12, 12, 20, new RColor(90, 90, 100, 255));
+        else
+        {
+            // Under a black cover (the opening, a fade at its darkest) nothing of the room would show.
+            shown = cam != null && !ViewCover.Hides(world, coverItems);
+            handOver = true;
+            if (shown) Draw3D(cam!, VignetteInShader(background), Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), LightingShader.SmoothLevels);
+        }
+        if (shown && !VignetteInShader(background))
+            Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, Vignette.Width, Vignette.Height),
+                new Rectangle(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight()), Vector2.Zero, 0f, RColor.Black);
+        if (cam == null) Raylib.DrawText("no camera in this scene", 12, 12, 20, new RColor(90, 90, 100, 255));
         ui.Draw();
     }
+
+    /// <summary>
+    /// The next frame's low-resolution 3D view, drawn once this frame is on its way to the screen. The
+    /// software rasteriser works through it while the game steps the next frame; had it been drawn and
+    /// stretched in one go, the stretch would wait for every pixel of it before the interface could even
+    /// be sent. The view so lags the interface by one frame.
+    /// </summary>
+    public void DrawAhead()
+    {
+        if (SmallView(world.Display.renderScale, out _) is not { } view) return;
+        var cam = world.MainCamera;
+        aheadShown = cam != null && !ViewCover.Hides(world, coverItems);
+        ahead = true;
+        if (!aheadShown) return;
+        var background = cam!.backgroundColor;
+        handOver = false;
+        Raylib.BeginTextureMode(view);
+        Raylib.ClearBackground(ToRaylib(background));
+        Draw3D(cam, VignetteInShader(background), view.Texture.Width, view.Texture.Height, LightingShader.GrainLevels);
+        Raylib.EndTextureMode();
+    }
+
+    private bool ahead, aheadShown;
+
+    // Over black the shader darkens the edges itself, which saves a blended pass over the whole screen;
+    // any other background needs the picture laid over it.
+    private static bool VignetteInShader(Color background) => ToRaylib(background) is { R: 0, G: 0, B: 0 };
+
+    /// <summary>The small view over the whole window, each of its pixels a square of whole window pixels so the grain stays even.</summary>
+    private void Stretch(RenderTexture2D view, int pixel)
+    {
+        int w = view.Texture.Width, h = view.Texture.Height, height = Raylib.GetRenderHeight();
+        Rlgl.DrawRenderBatchActive();
+        if (Gl.CanBlit)
+        {
+            // A copy between framebuffers is queued like a draw; the picture runs over the window's bottom
+            // and right edges where the window does not divide by the pixel.
+            Rlgl.BindFramebuffer(ReadFramebuffer, view.Id);
+            Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+            Gl.BlitNearest(w, h, 0, height - h * pixel, w * pixel, height);
+            Rlgl.BindFramebuffer(Framebuffer, 0);
+            return;
+        }
+        // Stretched over the whole window, it hides all under it: nothing to blend with.
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTexturePro(view.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w * pixel, h * pixel), Vector2.Zero, 0f, RColor.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+    }
+
+    private const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
 
     private readonly List<UIDrawItem> coverItems = new();
 
     // The 3D view at a share of the window's size, made again when the window or the share changes.
     private RenderTexture2D small;
 
-    /// <summary>The picture to draw the 3D view into at this share of the window, or null to draw it straight.</summary>
-    private RenderTexture2D? SmallView(float scale)
+    /// <summary>
+    /// The picture to draw the 3D view into at this share of the window, or null to draw it straight; each
+    /// of its pixels stands for <paramref name="pixel"/> by <paramref name="pixel"/> pixels of the window.
+    /// </summary>
+    private RenderTexture2D? SmallView(float scale, out int pixel)
     {
-        int w = Math.Max(1, (int)MathF.Round(Raylib.GetRenderWidth() * scale)), h = Math.Max(1, (int)MathF.Round(Raylib.GetRenderHeight() * scale));
-        if (scale >= 0.999f || w >= Raylib.GetRenderWidth())
+        var (w, h, p) = LowResolution.Size(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), scale);
+        pixel = p;
+        if (p <= 1)
         {
             FreeSmallView();
             return null;
@@ -105,10 +153,12 @@ public sealed unsafe class Renderer : IDisposable
         if (small.Id == 0 || small.Texture.Width != w || small.Texture.Height != h)
         {
             FreeSmallView();
+            ahead = false;
             small = Raylib.LoadRenderTexture(w, h);
             // A driver without pictures to draw into still shows the view, at full size.
             if (small.Id == 0) return null;
-            Raylib.SetTextureFilter(small.Texture, TextureFilter.Bilinear);
+            // Nearest: the pixels show on purpose.
+            Raylib.SetTextureFilter(small.Texture, TextureFilter.Point);
             Raylib.SetTextureWrap(small.Texture, TextureWrap.Clamp);
         }
         return small;
@@ -124,7 +174,7 @@ public sealed unsafe class Renderer : IDisposable
     private float pixelsPerUnit;
     private bool orthographic;
 
-    private void Draw3D(Camera cam, bool vignetteInShader, int width, int height)
+    private void Draw3D(Camera cam, bool vignetteInShader, int width, int height, float ditherLevels)
     {
         list.Collect(cam);
         var (opaque, see, hazes) = (list.opaque, list.see, list.hazes);
@@ -145,7 +195,7 @@ public sealed unsafe class Renderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         culled = CullSide.None;
 
-        ShareSceneLight(vignetteInShader, new Vector2(Math.Max(1, width), Math.Max(1, height)));
+        ShareSceneLight(vignetteInShader, new Vector2(Math.Max(1, width), Math.Max(1, height)), ditherLevels);
         near = cam.nearClipPlane;
         // Only solid things lose their far sides: through a see-through one, or a beam, both sides show.
         cullPass = true;
@@ -154,7 +204,7 @@ public sealed unsafe class Renderer : IDisposable
             DrawRenderer(opaque[i]);
             // The software rasteriser starts on a frame's draws only when they are handed over: in parts,
             // it shades the near things while the far ones are still being sent.
-            if (i % HandOverEvery == HandOverEvery - 1) Gl.Flush();
+            if (handOver && i % HandOverEvery == HandOverEvery - 1) Gl.Flush();
         }
         cullPass = false;
         Blend(true);
@@ -167,7 +217,13 @@ public sealed unsafe class Renderer : IDisposable
             Rlgl.DisableDepthMask();
             Raylib.BeginBlendMode(BlendMode.Additive);
             hazePass = true;
-            for (int i = 0; i < hazes.Count; i++) DrawRenderer(hazes[i]);
+            for (int i = 0; i < hazes.Count; i++)
+            {
+                hazeBox = DrawList.Source(hazes[i].r) is { } source
+                    ? LightBounds.For(source.transform.position, CollectionsMarshal.AsSpan(list.roomBoxes), CollectionsMarshal.AsSpan(list.solids))
+                    : Box.Everything;
+                DrawRenderer(hazes[i]);
+            }
             hazePass = false;
             Raylib.EndBlendMode();
             Rlgl.EnableDepthMask();
@@ -184,7 +240,11 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     private const int HandOverEvery = 24;
+    // Drawn ahead, the small view has a whole frame to be shaded in: handed over in parts, each part costs
+    // every rasteriser thread a wake-up for a few tiles.
+    private bool handOver;
     private bool hazePass, cullPass, blending = true;
+    private Box hazeBox = Box.Everything;
 
     // Blending reads every covered pixel back: a solid surface over a solid picture has no need of it.
     private void Blend(bool on)
@@ -213,20 +273,26 @@ public sealed unsafe class Renderer : IDisposable
 
     private LitProgram Program(int spots, int points) => programs[spots, points] ??= new LitProgram(spots, points);
 
-    private void ShareSceneLight(bool vignetteInShader, Vector2 screen)
+    private void ShareSceneLight(bool vignetteInShader, Vector2 screen, float ditherLevels)
     {
         var rs = world.Render;
+        // The room the camera stands in sets the level of light and the fog; a scene without rooms has its own.
+        var rooms = CollectionsMarshal.AsSpan(list.roomBoxes);
+        int seen = LightBounds.RoomSeenFrom(list.eye, rooms);
+        var room = seen >= 0 ? list.rooms[seen] : null;
+        var (ambientLight, fogColour, density) = room != null ? (room.ambient, room.fogColor, room.fogDensity) : (rs.ambientLight, rs.fogColor, rs.fogDensity);
         // The shader mixes in linear light; the fog's colour is made linear here once, not per pixel.
-        var fog = Rgb(rs.fogColor);
+        var fog = Rgb(fogColour);
         scene = new SceneLight
         {
             frame = scene.frame + 1,
             eye = list.eye,
-            ambient = Rgb(rs.ambientLight),
+            ambient = Rgb(ambientLight),
             vignette = vignetteInShader ? Vignette.Strength : 0f,
             screen = screen,
+            ditherLevels = ditherLevels,
             fogColor = new Vector3(MathF.Pow(Math.Max(0f, fog.X), 2.2f), MathF.Pow(Math.Max(0f, fog.Y), 2.2f), MathF.Pow(Math.Max(0f, fog.Z), 2.2f)),
-            fogDensity = float.IsFinite(rs.fogDensity) ? Math.Max(0f, rs.fogDensity) : 0f,
+            fogDensity = float.IsFinite(density) ? Math.Max(0f, density) : 0f,
             gamma = world.Display.gamma,
             sun = list.sun != null,
             sunDir = list.sun is { } sun ? Vector3.Normalize(sun.transform.forward) : default,
@@ -235,33 +301,71 @@ public sealed unsafe class Renderer : IDisposable
 
         // Every light's values once a frame; each draw then takes the ones that reach it.
         var (spots, points) = (list.spots, list.points);
+        var solids = CollectionsMarshal.AsSpan(list.solids);
         Fill(ref allSpots, spots.Count);
         for (int i = 0; i < spots.Count; i++)
         {
             var l = spots[i];
-            float half = Math.Clamp(l.spotAngle, 1f, 179f) * 0.5f * Mathf.Deg2Rad;
+            var (spill, edge, core) = LightingShader.ConeAngles(l.spotAngle);
             allSpots.pos[i] = l.transform.position;
             allSpots.dir[i] = Vector3.Normalize(l.transform.forward);
             allSpots.color[i] = Rgb(l.color) * l.intensity;
             allSpots.range[i] = float.IsFinite(l.range) ? l.range : 0f;
-            allSpots.cosOuter[i] = MathF.Cos(half);
-            allSpots.cosInner[i] = MathF.Cos(half * 0.7f);
+            allSpots.cone[i] = LightingShader.Cone(MathF.Cos(spill), MathF.Cos(edge), MathF.Cos(core));
+            allSpots.Bound(i, LightBounds.For(ref allSpots.pos[i], allSpots.dir[i], rooms, solids));
         }
-        Fill(ref allPoints, points.Count);
-        for (int i = 0; i < points.Count; i++)
+        // A torch's light comes back off what it lands on and dimly fills the room round its pool: the first
+        // lamps of the list, one for each spot, so every draw near a pool has them.
+        int bounces = spots.Count;
+        Fill(ref allPoints, bounces + points.Count);
+        for (int i = 0; i < bounces; i++)
         {
-            var l = points[i];
+            var landing = LightBounds.Landing(allSpots.pos[i], allSpots.dir[i], allSpots.bounds[i], allSpots.range[i]);
+            allPoints.pos[i] = landing - allSpots.dir[i] * BounceBack;
+            allPoints.color[i] = allSpots.color[i] * BounceShare;
+            allPoints.range[i] = BounceRange;
+            allPoints.Bound(i, allSpots.bounds[i]);
+        }
+        for (int j = 0; j < points.Count; j++)
+        {
+            var l = points[j];
+            int i = bounces + j;
             allPoints.pos[i] = l.transform.position;
             allPoints.color[i] = Rgb(l.color) * l.intensity;
             allPoints.range[i] = float.IsFinite(l.range) ? l.range : 0f;
+            allPoints.Bound(i, LightBounds.For(ref allPoints.pos[i], Vector3.Zero, rooms, solids));
         }
+        pointCount = bounces + points.Count;
     }
+
+    /// <summary>The light a torch's pool gives back into the room: its share of the beam, how far it reaches,
+    /// and how far in front of the spot it lands it stands (so it lights the floor and walls round it, not only the spot).</summary>
+    private const float BounceShare = 0.2f, BounceRange = 8f, BounceBack = 1.2f;
+    private int pointCount;
 
     private sealed class LightSet(int n)
     {
-        public Vector3[] pos = new Vector3[n], dir = new Vector3[n], color = new Vector3[n];
-        public float[] range = new float[n], cosOuter = new float[n], cosInner = new float[n];
+        public Vector3[] pos = new Vector3[n], dir = new Vector3[n], color = new Vector3[n], min = new Vector3[n], max = new Vector3[n];
+        public float[] range = new float[n];
+        public Vector4[] cone = new Vector4[n];
+        public Box[] bounds = new Box[n];
         public int Capacity => pos.Length;
+
+        public void Bound(int i, Box box) => (bounds[i], min[i], max[i]) = (box, box.min, box.max);
+
+        /// <summary>Takes light <paramref name="from"/> of <paramref name="all"/> as this set's light <paramref name="i"/>.</summary>
+        public void Take(int i, LightSet all, int from)
+        {
+            (pos[i], dir[i], color[i], range[i], cone[i]) = (all.pos[from], all.dir[from], all.color[from], all.range[from], all.cone[from]);
+            (min[i], max[i]) = (all.min[from], all.max[from]);
+        }
+
+        /// <summary>The lights from <paramref name="count"/> on add nothing: a program built for more than reach a draw gets them black.</summary>
+        public void Darken(int count)
+        {
+            Array.Clear(color, count, color.Length - count);
+            Array.Clear(range, count, range.Length - count);
+        }
     }
 
     private LightSet allSpots = new(8), allPoints = new(16);
@@ -280,33 +384,26 @@ public sealed unsafe class Renderer : IDisposable
             // A beam is not lit: it is light.
             beams ??= new LitProgram(0, 0, haze: true);
             beams.Begin(scene);
+            beams.Clip(hazeBox);
             return beams;
         }
-        var picked = pick.AsSpan(0, LightingShader.MaxSpots);
-        int ns = LightPick.Select(allSpots.pos.AsSpan(0, list.spots.Count), allSpots.range.AsSpan(0, list.spots.Count), center, radius, picked, out ulong spotMask, box);
-        for (int k = 0; k < ns; k++)
-        {
-            int i = picked[k];
-            (spotPos[k], spotDir[k], spotColor[k]) = (allSpots.pos[i], allSpots.dir[i], allSpots.color[i]);
-            (spotRange[k], spotCosOuter[k], spotCosInner[k]) = (allSpots.range[i], allSpots.cosOuter[i], allSpots.cosInner[i]);
-        }
-        picked = pick.AsSpan(0, LightingShader.MaxPoints);
-        int np = LightPick.Select(allPoints.pos.AsSpan(0, list.points.Count), allPoints.range.AsSpan(0, list.points.Count), center, radius, picked, out ulong pointMask, box);
-        for (int k = 0; k < np; k++)
-        {
-            int i = picked[k];
-            (pointPos[k], pointColor[k], pointRange[k]) = (allPoints.pos[i], allPoints.color[i], allPoints.range[i]);
-        }
-        // A program built for more lights than reach this draw gets the rest black: they add exactly nothing.
-        Array.Clear(spotColor, ns, spotColor.Length - ns);
-        Array.Clear(spotRange, ns, spotRange.Length - ns);
-        Array.Clear(pointColor, np, pointColor.Length - np);
-        Array.Clear(pointRange, np, pointRange.Length - np);
+        int ns = Pick(allSpots, list.spots.Count, drawSpots, center, radius, box, out ulong spotMask);
+        int np = Pick(allPoints, pointCount, drawPoints, center, radius, box, out ulong pointMask);
         var program = Program(LightingShader.ProgramLights(ns, LightingShader.MaxSpots), LightingShader.ProgramLights(np, LightingShader.MaxPoints));
         program.Begin(scene);
-        program.Spots(spotMask, spotPos, spotDir, spotColor, spotRange, spotCosOuter, spotCosInner);
-        program.Points(pointMask, pointPos, pointColor, pointRange);
+        program.Spots(spotMask, drawSpots.pos, drawSpots.dir, drawSpots.color, drawSpots.range, drawSpots.cone, drawSpots.min, drawSpots.max);
+        program.Points(pointMask, drawPoints.pos, drawPoints.color, drawPoints.range, drawPoints.min, drawPoints.max);
         return program;
+    }
+
+    /// <summary>The lights of one kind that reach a draw, taken into <paramref name="into"/>; how many.</summary>
+    private int Pick(LightSet all, int count, LightSet into, Vector3 center, float radius, Matrix4x4? box, out ulong mask)
+    {
+        var picked = pick.AsSpan(0, into.Capacity);
+        int n = LightPick.Select(all.pos.AsSpan(0, count), all.range.AsSpan(0, count), center, radius, picked, out mask, box, all.bounds.AsSpan(0, count));
+        for (int k = 0; k < n; k++) into.Take(k, all, picked[k]);
+        into.Darken(n);
+        return n;
     }
 
     private float MeshRadius(string mesh) => cache.Model(mesh) is { } model ? cache.ModelRadius(mesh, model) : DrawList.UnitRadius;

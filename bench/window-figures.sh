@@ -1,14 +1,15 @@
 #!/usr/bin/env bash
 # The window's frame and memory beside a bare window's, measured side by side on this machine.
 #
-#   bench/window-figures.sh [--rounds N] [--frames N] [--fast] [ROOM...]
+#   bench/window-figures.sh [--rounds N] [--frames N] [--smooth] [ROOM...]
 #
 # ROOM is `title` or a room of `--room` (default: the title and every room). Each round runs, for
 # each room, the bare window (bench/floor), the game there uncapped with --stats, and the bare window
 # again, so the load the machine carries is met on both sides of the run; it prints the median frame
 # and the peak memory of each, and both as a share of the two bare windows' (their mean). At the end
-# it prints per room the median over the rounds. --fast measures with the fast picture on. Needs Xvfb
-# (xvfb package) and python3.
+# it prints per room the median over the rounds. The game draws its default picture (low-res);
+# --smooth measures the smooth full-size one (--fast, of older command lines, is the default). Needs
+# Xvfb (xvfb package) and python3.
 #
 # The sound goes to a sink that takes samples at a real card's pace: ALSA's plain null device is
 # eaten as fast as the mixer can go, which keeps one core busy and costs the frame 1-2 ms that no
@@ -16,13 +17,14 @@
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
-rounds=2 frames=600 fast=0 rooms=()
+rounds=2 frames=600 smooth=0 rooms=()
 while (($#)); do
   case "$1" in
     --rounds) rounds=$2; shift 2 ;;
     --frames) frames=$2; shift 2 ;;
-    --fast) fast=1; shift ;;
-    -h|--help) sed -n '2,15p' "$0"; exit 0 ;;
+    --smooth) smooth=1; shift ;;
+    --fast) smooth=0; shift ;;
+    -h|--help) sed -n '2,16p' "$0"; exit 0 ;;
     -*) echo "window-figures: unknown flag $1" >&2; exit 2 ;;
     *) rooms+=("$1"); shift ;;
   esac
@@ -42,8 +44,8 @@ bare="$tmp/bare/BareWindow"
 
 # Settings of the run's own: questions answered, the picture chosen, nothing of the player's touched.
 mkdir -p "$tmp/config/cellar" "$tmp/cache"
-printf '{"ints": {"fastPicture": %d, "GDPRoption": 1, "brightnessChecked": 1}, "floats": {}, "strings": {}}\n' \
-  "$fast" > "$tmp/config/cellar/settings.json"
+printf '{"ints": {"picture": %d, "GDPRoption": 1, "brightnessChecked": 1}, "floats": {}, "strings": {}}\n' \
+  "$smooth" > "$tmp/config/cellar/settings.json"
 export XDG_CONFIG_HOME="$tmp/config" XDG_CACHE_HOME="$tmp/cache"
 
 mkfifo "$tmp/sound"

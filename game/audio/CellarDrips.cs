@@ -6,6 +6,7 @@ namespace Cellar.Game.Audio;
 // The cellar's hum and its dripping water belong under the house. Heard everywhere, they laid water
 // dripping in the dark over the garden's rain and the rooms upstairs; so they swell in as he comes
 // down into a room of the cellar and ebb away again when he climbs out.
+[ObjectCarries(typeof(AudioSource))]
 public class CellarDrips : Component
 {
     public GameObject player;

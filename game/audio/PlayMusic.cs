@@ -8,6 +8,7 @@ namespace Cellar.Game.Audio;
 /// gives it (silence); the player's health swells it while the ghost drains him and lets it ebb
 /// while he recovers. The source's own 0..1 bound is what stops both fades.
 /// </summary>
+[ObjectCarries(typeof(AudioSource))]
 public class PlayMusic : Component
 {
     [Carries(typeof(PlayerHealthOwn))]

@@ -3,6 +3,7 @@ using Cellar.Platform;
 namespace Cellar.Game.Audio;
 
 /// <summary>A lone ghost-sighting sound on its own object's source; the game itself uses the hub's.</summary>
+[ObjectCarries(typeof(AudioSource))]
 public class SoundEffects : Component
 {
     public AudioClip SeeGhastelle;

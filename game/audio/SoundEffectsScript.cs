@@ -11,6 +11,7 @@ namespace Cellar.Game.Audio;
 /// the clips are its fields, the loudness of each is listed in <see cref="loudness"/> by clip field.
 /// Each call looks the audio source up afresh, so a scene that swaps the source keeps working.
 /// </summary>
+[ObjectCarries(typeof(AudioSource))]
 public class SoundEffectsScript : Component
 {
     public AudioClip SeeGhastelle;
@@ -206,7 +207,7 @@ public class SoundEffectsScript : Component
         return volumes.GetValueOrDefault(field, 1f);
     }
 
-    /// <summary>The scene's loudness rows by clip field; a slip in them is named once and that row skipped.</summary>
+    /// <summary>The loudness rows by clip field. A scene's rows are checked at load; rows set by code that slip are named once and skipped.</summary>
     private Dictionary<string, float> ReadLoudness()
     {
         var byField = new Dictionary<string, float>(StringComparer.Ordinal);

@@ -1,3 +1,5 @@
+using Cellar.Platform;
+
 namespace Cellar.Game.Audio;
 
 /// <summary>
@@ -9,5 +11,6 @@ public sealed class SoundLoudness
 {
     /// <summary>Volume scale on top of the hub's audio source, 0 to 1.</summary>
     public float volume = 1f;
+    [NamesField(typeof(AudioClip), Once = true)]
     public List<string> sounds = new();
 }

@@ -8,6 +8,7 @@ namespace Cellar.Game.Audio;
 // no more than a murmur of it through, and deep down none, whichever clip plays and however he came
 // down (the ladder in the well leaves the weather as it was in the back yard). The volume the others
 // set is kept: only what is heard is held down.
+[ObjectCarries(typeof(AudioSource))]
 public class WeatherCover : Component
 {
     public GameObject player;

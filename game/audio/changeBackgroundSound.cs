@@ -4,6 +4,7 @@ namespace Cellar.Game.Audio;
 
 /// <summary>The weather you hear: rain over the garden, crickets from the first time the player is out in
 /// the back yard. How much of it comes down into the cellar is the doors' and <see cref="WeatherCover"/>'s.</summary>
+[ObjectCarries(typeof(AudioSource))]
 public class changeBackgroundSound : Component
 {
     public AudioClip rain;

@@ -10,6 +10,8 @@ namespace Cellar.Game.Doors;
 public class DoorTriggerCollider : Component
 {
     public GameObject doorButton;
+    // The scene names the player too, so a door volume wired to someone else is caught at load.
+    [Carries(typeof(SidescrollControl))]
     public GameObject player;
 
     private bool standing;

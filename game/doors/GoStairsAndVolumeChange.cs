@@ -2,6 +2,7 @@ using System.Collections;
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -11,6 +12,7 @@ namespace Cellar.Game.Doors;
 // was before is not kept, and the clip is left as it is.
 public class GoStairsAndVolumeChange : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -27,12 +29,13 @@ public class GoStairsAndVolumeChange : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Near, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.WalkStairs(), OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.Open(s => s.WalkStairs());
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            onArrival: () => Weather.SetVolume(rainSoundHolder, rainVolume));
+    public virtual IEnumerator OpenDoor() => Way.Pass(onArrival: () => Weather.SetVolume(rainSoundHolder, rainVolume));
 }

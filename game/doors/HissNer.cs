@@ -3,6 +3,7 @@ using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Interaction;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -11,6 +12,7 @@ namespace Cellar.Game.Doors;
 // only clicks and says it is dead; it never strands the player frozen.
 public class HissNer : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -30,13 +32,14 @@ public class HissNer : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Far, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
     private void TaskOnClick() =>
-        DoorPass.GatedTap(this, ref doorOpen, hissHasPower.GetComponent<GameControls>()!.hissHasPower, soundEffectsHolder,
-            s => s.hissNer(), textHolderDoorBlocked, s => s.knappLjud(), OpenDoor(), blackFade, player);
+        Way.GatedTap(hissHasPower.GetComponent<GameControls>()!.hissHasPower, s => s.hissNer(), textHolderDoorBlocked, s => s.knappLjud());
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
-            onArrival: () => Weather.SetVolume(rainSoundHolder, 0f));
+    public virtual IEnumerator OpenDoor() => Way.Pass(onArrival: () => Weather.SetVolume(rainSoundHolder, 0f));
 }

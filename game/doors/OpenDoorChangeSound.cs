@@ -2,6 +2,7 @@ using System.Collections;
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -9,6 +10,7 @@ namespace Cellar.Game.Doors;
 // Leaving the house: the ghost stays inside and the rain gives way to crickets.
 public class OpenDoorChangeSound : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -26,13 +28,15 @@ public class OpenDoorChangeSound : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Near, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.Open(s => s.DoorOpenClosed());
 
     public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            atTap: () => ghastelle.SetActive(false),
+        Way.Pass(atTap: () => ghastelle.SetActive(false),
             onArrival: () => DoorEffects.ToCrickets(rainSoundHolder, rainVolume));
 }

@@ -2,6 +2,7 @@ using System.Collections;
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -9,6 +10,7 @@ namespace Cellar.Game.Doors;
 // Coming in from outside: the ghost is waiting and the ambience turns to crickets.
 public class OpenDoorFromOutside : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -26,13 +28,15 @@ public class OpenDoorFromOutside : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Near, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.Open(s => s.DoorOpenClosed());
 
     public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            atTap: () => ghastelle.SetActive(true),
+        Way.Pass(atTap: () => ghastelle.SetActive(true),
             onArrival: () => DoorEffects.ToCrickets(rainSoundHolder, rainVolume));
 }

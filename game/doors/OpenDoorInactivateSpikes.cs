@@ -2,6 +2,7 @@ using System.Collections;
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -9,6 +10,7 @@ namespace Cellar.Game.Doors;
 // Coming back through this door clears the spike trap away.
 public class OpenDoorInactivateSpikes : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -25,12 +27,13 @@ public class OpenDoorInactivateSpikes : Component
     public GameObject spike3;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Near, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.Open(s => s.DoorOpenClosed());
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            atTap: () => DoorEffects.SetSpikes(false, spike1, spike2, spike3));
+    public virtual IEnumerator OpenDoor() => Way.Pass(atTap: () => DoorEffects.SetSpikes(false, spike1, spike2, spike3));
 }

@@ -11,6 +11,7 @@ namespace Cellar.Game.Doors;
 // While Mom lives, every pass sends her back to her corner, ready to roar again.
 public class OpenDoorResetMom : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -27,14 +28,15 @@ public class OpenDoorResetMom : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Near, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.DoorOpenClosed(), OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.Open(s => s.DoorOpenClosed());
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            atTap: SendMomBack);
+    public virtual IEnumerator OpenDoor() => Way.Pass(atTap: SendMomBack);
 
     private void SendMomBack()
     {

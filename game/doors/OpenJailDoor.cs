@@ -2,6 +2,7 @@ using System.Collections;
 using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -9,6 +10,7 @@ namespace Cellar.Game.Doors;
 // The jail door passes like a plain door but creaks with its own sound.
 public class OpenJailDoor : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -22,11 +24,13 @@ public class OpenJailDoor : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Near, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.Open(this, ref doorOpen, soundEffectsHolder, s => s.jailDoor(), OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.Open(s => s.jailDoor());
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false);
+    public virtual IEnumerator OpenDoor() => Way.Pass();
 }

@@ -3,6 +3,7 @@ using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Interaction;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -10,6 +11,7 @@ namespace Cellar.Game.Doors;
 // Blocked by a bar until the player has tapped it away; then a plain door.
 public class OpenJamedDoor2 : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -27,12 +29,14 @@ public class OpenJamedDoor2 : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Far, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
     private void TaskOnClick() =>
-        DoorPass.GatedTap(this, ref doorOpen, doorNotBlocked.GetComponent<PickUpObjects>()!.doorNotJamed, soundEffectsHolder,
-            s => s.DoorOpenClosed(), textHolderDoorBlocked, s => s.DoorJamed(), OpenDoor(), blackFade, player);
+        Way.GatedTap(doorNotBlocked.GetComponent<PickUpObjects>()!.doorNotJamed, s => s.DoorOpenClosed(), textHolderDoorBlocked, s => s.DoorJamed());
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false);
+    public virtual IEnumerator OpenDoor() => Way.Pass();
 }

@@ -3,6 +3,7 @@ using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Interaction;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -10,6 +11,7 @@ namespace Cellar.Game.Doors;
 // A locked door that sets the spike trap's spikes as the player passes.
 public class OpenKeyDoorActivateSpikes : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -33,17 +35,17 @@ public class OpenKeyDoorActivateSpikes : Component
     public GameObject keyCountHolder;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Near, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, textHolderKeyUsed, textHolderDoorLocked,
-            logLocked: true, OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.KeyTap(doorUnlocked, keyCountHolder, textHolderKeyUsed, textHolderDoorLocked, logLocked: true);
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Near, () => doorOpen = false,
-            atTap: () =>
-            {
-                doorUnlocked = true;
-                DoorEffects.SetSpikes(true, spike1, spike2, spike3);
-            });
+    public virtual IEnumerator OpenDoor() => Way.Pass(atTap: () =>
+    {
+        doorUnlocked = true;
+        DoorEffects.SetSpikes(true, spike1, spike2, spike3);
+    });
 }

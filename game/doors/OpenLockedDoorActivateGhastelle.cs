@@ -3,6 +3,7 @@ using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Interaction;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -10,6 +11,7 @@ namespace Cellar.Game.Doors;
 // A locked door that wakes the ghost on the far side every time it is passed.
 public class OpenLockedDoorActivateGhastelle : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -31,17 +33,17 @@ public class OpenLockedDoorActivateGhastelle : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Far, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
-    private void TaskOnClick() =>
-        DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, textHolderKeyUsed, textHolderDoorLocked,
-            logLocked: true, OpenDoor(), blackFade, player);
+    private void TaskOnClick() => Way.KeyTap(doorUnlocked, keyCountHolder, textHolderKeyUsed, textHolderDoorLocked, logLocked: true);
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
-            atTap: () =>
-            {
-                ghastelle.SetActive(true);
-                doorUnlocked = true;
-            });
+    public virtual IEnumerator OpenDoor() => Way.Pass(atTap: () =>
+    {
+        ghastelle.SetActive(true);
+        doorUnlocked = true;
+    });
 }

@@ -4,6 +4,7 @@ using Cellar.Game.Flow;
 using Cellar.Game.Hazards;
 using Cellar.Game.Interaction;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Doors;
@@ -11,6 +12,7 @@ namespace Cellar.Game.Doors;
 // A locked door whose every opening silences the gas hiss at the tap.
 public class OpenLockedDoorStopGas : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;
@@ -33,14 +35,15 @@ public class OpenLockedDoorStopGas : Component
     public bool doorOpen;
     public Button btn1;
 
+    private DoorPass? way;
+    private DoorPass Way => way ??= new(this, OpenDoor, () => ref doorOpen, playerPosition, player, target, playerX, playerZ,
+        CameraDepth.Far, blackFade, soundEffectsHolder);
+
     public override void Start() => DoorPass.Register(btn1, TaskOnClick);
 
     private void TaskOnClick() =>
-        DoorPass.KeyTap(this, ref doorOpen, doorUnlocked, keyCountHolder, soundEffectsHolder, textHolderKeyUsed, textHolderDoorLocked,
-            logLocked: true, OpenDoor(), blackFade, player,
+        Way.KeyTap(doorUnlocked, keyCountHolder, textHolderKeyUsed, textHolderDoorLocked, logLocked: true,
             afterOpen: () => gasSoundHolder.GetComponent<playGasSound>()!.gasNo());
 
-    public virtual IEnumerator OpenDoor() =>
-        DoorPass.Pass(playerPosition, player, target, playerX, playerZ, CameraDepth.Far, () => doorOpen = false,
-            atTap: () => doorUnlocked = true);
+    public virtual IEnumerator OpenDoor() => Way.Pass(atTap: () => doorUnlocked = true);
 }

@@ -4,6 +4,7 @@ namespace Cellar.Game.Enemies;
 
 // Mom's breathing dies away when the player dies, and is left ready at its usual loudness for the
 // next time she comes.
+[ObjectCarries(typeof(AudioSource))]
 public class MomFadingSound : Component
 {
     public bool fading;

@@ -3,6 +3,7 @@ using Cellar.Platform;
 namespace Cellar.Game.Flow;
 
 // The ending's four sounds, each once over the others on this object's own source.
+[ObjectCarries(typeof(AudioSource))]
 public class ExplosionSound : Component
 {
     public AudioClip explosionSound;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Cellar.Game.Audio;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Flow;
@@ -20,6 +21,7 @@ public class PlayerFalls : Component
     public GameObject player;
     public GameObject playerFalls;
     public GameObject flashLight;
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;

@@ -4,6 +4,7 @@ using Cellar.Game.Audio;
 using Cellar.Game.Enemies;
 using Cellar.Game.Hazards;
 using Cellar.Game.Player;
+using Cellar.Game.Shared;
 using Cellar.Platform;
 
 namespace Cellar.Game.Flow;
@@ -51,6 +52,7 @@ public partial class PlayerHealthOwn : Component
     public GameObject heartHolder;
     [Carries(typeof(checkPointSystem))]
     public GameObject checkpointHolder;
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public Transform target;
     public GameObject flashlight;
@@ -73,6 +75,7 @@ public partial class PlayerHealthOwn : Component
     public GameObject spike2;
     public GameObject spike3;
     [Carries(typeof(PlayAds))]
+    [Carries(typeof(startGameOverAds))]
     public GameObject gameController;
     public GameObject optionButton;
 

@@ -63,6 +63,7 @@ public partial class PickUpObjects : Component
     public GameObject textHolderUseMotor;
     [Carries(typeof(skelettRasarIhop))]
     public GameObject skelettKiller;
+    [Carries(typeof(pusselDoorScript))]
     public GameObject pusselDoorHolder;
     public GameObject padLockKeyTexture;
     public GameObject pipeTexture;
@@ -85,7 +86,9 @@ public partial class PickUpObjects : Component
     public GameObject barrel;
     public GameObject lighter;
     public GameObject gunPowder;
+    [Carries(typeof(PlaceGunPowder))]
     public GameObject havegunPowderHolder;
+    [Carries(typeof(IsLighterReady))]
     public GameObject haveLighterHolder;
     public GameObject LuckaLOpen;
     public GameObject LuckaROpen;

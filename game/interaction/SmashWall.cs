@@ -12,6 +12,7 @@ namespace Cellar.Game.Interaction;
 // the gap. Each blow ties the button up for 2 s.
 public class SmashWall : Component
 {
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;

@@ -18,6 +18,7 @@ public class UseJailKey : Component
     [Carries(typeof(OpenJailDoorTrigger))]
     public GameObject JailKeyTrigger;
     public GameObject doorTrigger;
+    [Carries(typeof(PlacementLayout))]
     public Transform playerPosition;
     public float playerX;
     public float playerZ;

@@ -24,9 +24,13 @@ public static class GameSettings
     public const string Fullscreen = "fullscreen";
     public const string Captions = "captions";
     public const string Vsync = "vsync";
-    /// <summary>1: the 3D view is drawn at half the window's size and stretched, for a machine that cannot keep up.</summary>
+    /// <summary>0: the game's own look, the 3D view drawn at a third of the window's size and stretched with its
+    /// pixels showing; 1: the smooth picture at the window's full size, for a machine with a graphics card.</summary>
+    public const string Picture = "picture";
+    public const int LowResPicture = 0, SmoothPicture = 1;
+    public const float LowResScale = 1f / 3f;
+    /// <summary>The picture choice of older versions (1: half size, for a slow machine), read once into <see cref="Picture"/>.</summary>
     public const string FastPicture = "fastPicture";
-    public const float FastPictureScale = 0.5f;
     /// <summary>1 once the player has been through the brightness check of the first start.</summary>
     public const string BrightnessChecked = "brightnessChecked";
 
@@ -39,7 +43,7 @@ public static class GameSettings
         [Fullscreen] = (0, 1, 0),
         [Captions] = (0, 1, 0),
         [Vsync] = (0, 1, 1),
-        [FastPicture] = (0, 1, 0),
+        [Picture] = (LowResPicture, SmoothPicture, LowResPicture),
         [BrightnessChecked] = (0, 1, 0),
     };
 
@@ -80,6 +84,13 @@ public static class GameSettings
         if (!store.HasKey(StoreHost)) store.SetString(StoreHost, DefaultStoreHost);
         if (!store.HasKey(StorePublisher)) store.SetString(StorePublisher, DefaultStorePublisher);
         if (!store.HasKey(InfoPage)) store.SetString(InfoPage, DefaultInfoPage);
+        // Every old file holds the fast picture, off unless the player wanted speed: either way the
+        // low-resolution look is now the default and the fastest picture, so both become it.
+        if (store.HasKey(FastPicture))
+        {
+            if (!store.HasKey(Picture)) store.SetInt(Picture, LowResPicture);
+            store.DeleteKey(FastPicture);
+        }
         foreach (var (key, (min, max, byDefault)) in PlayerChoices)
         {
             if (store.HasInt(key) && store.GetInt(key) is var v && v >= min && v <= max) continue;
@@ -126,7 +137,7 @@ public static class GameSettings
         world.Display.gamma = Choice(store, Brightness) / 100f;
         if (andFullscreen) world.Display.fullscreen = Choice(store, Fullscreen) == 1;
         world.Display.vsync = Choice(store, Vsync) == 1;
-        world.Display.renderScale = Choice(store, FastPicture) == 1 ? FastPictureScale : 1f;
+        world.Display.renderScale = Choice(store, Picture) == SmoothPicture ? 1f : LowResScale;
         world.Display.playerSwitchedFullscreen = on => world.App.settings.SetInt(Fullscreen, on ? 1 : 0);
     }
 

@@ -7,6 +7,8 @@ public class SettingToggle : Component
 {
     public string key = "";
     public Text valueText;
+    /// <summary>What the line shows for 0 and for 1.</summary>
+    public string offText = "Off", onText = "On";
     [Carries(typeof(SoundEffectsMenu))]
     public GameObject? ljudHolder;
 
@@ -31,6 +33,6 @@ public class SettingToggle : Component
     private void Show(int value)
     {
         shown = value;
-        valueText.text = value == 1 ? "On" : "Off";
+        valueText.text = value == 1 ? onText : offText;
     }
 }

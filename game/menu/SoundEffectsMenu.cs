@@ -3,6 +3,7 @@ using Cellar.Platform;
 namespace Cellar.Game.Menu;
 
 // The menu's two click sounds, played on the audio source next to it.
+[ObjectCarries(typeof(AudioSource))]
 public class SoundEffectsMenu : Component
 {
     public AudioClip ClickButton;

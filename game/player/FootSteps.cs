@@ -6,6 +6,7 @@ namespace Cellar.Game.Player;
 /// The player's footstep loop. The floor check says what is underfoot; walking plays that floor's loop,
 /// and only a change of floor (or stopping) restarts it, so steps never stutter frame to frame.
 /// </summary>
+[ObjectCarries(typeof(AudioSource))]
 public class FootSteps : Component
 {
     public AudioClip footstepConcrete;

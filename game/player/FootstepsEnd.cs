@@ -3,6 +3,7 @@ using Cellar.Platform;
 namespace Cellar.Game.Player;
 
 /// <summary>The walk-out steps of the ending, played under script control and able to fade away.</summary>
+[ObjectCarries(typeof(AudioSource))]
 public class FootstepsEnd : Component
 {
     public bool fade;

@@ -10,6 +10,7 @@ namespace Cellar.Game.Player;
 // The player's walk along x, driven by the two on-screen arrows. Each frame it also looks
 // ahead for the ghost and the skeleton, feels for walls in front and behind, and plays the
 // hurt and attack reactions others ask for. Others freeze the player by disabling it.
+[ObjectCarries(typeof(CharacterController))]
 public class SidescrollControl : Component
 {
     [Carries(typeof(Animation))]

@@ -147,7 +147,23 @@ public sealed class MeshRenderer : Component
     public bool lightHaze;
 }
 
-/// <summary>Scene-wide look: ambient light and fog.</summary>
+/// <summary>
+/// A room's own light: the level of light and the fog seen while the camera stands in it, and the box
+/// the lights inside it stay in. A lamp or a torch in the room lights nothing outside its box, so no
+/// light leaks through a wall into the room next door.
+/// </summary>
+public sealed class RoomLight : Component
+{
+    /// <summary>Two opposite corners of the box, from the object's position, in world units (the object's turn and scale are not used).</summary>
+    public Vector3 from = new(-5f, -2f, -2.5f), to = new(5f, 2f, 2.5f);
+    public Color ambient = new(0.03f, 0.03f, 0.04f);
+    public Color fogColor = new(0.01f, 0.01f, 0.015f);
+    public float fogDensity = 0.06f;
+
+    public Vector3 Min => transform.position + Vector3.Min(from, to);
+    public Vector3 Max => transform.position + Vector3.Max(from, to);
+}
+
 /// <summary>How the window shows the game, as the player set it; the desktop follows it every frame.</summary>
 public sealed class DisplaySettings
 {
@@ -176,6 +192,7 @@ public sealed class DisplaySettings
     }
 }
 
+/// <summary>Scene-wide look: ambient light and fog, where no room of the scene sets its own.</summary>
 public sealed class RenderSettings
 {
     public Color ambientLight = new(0.03f, 0.03f, 0.04f);

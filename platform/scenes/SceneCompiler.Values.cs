@@ -36,8 +36,14 @@ internal sealed partial class SceneCompiler
 
     // ------------------------------------------------------------------ fields
 
+    /// <summary>The component whose fields are being compiled, and the names its fields gave that may be given once.</summary>
+    private ComponentPlan? compiling;
+    private readonly Dictionary<(MemberInfo, string), string> namedOnce = new();
+
     private void CompileFields(ComponentPlan cp)
     {
+        compiling = cp;
+        namedOnce.Clear();
         var site = new Site(cp.file, cp.owner.Path, null, cp.owner);
         var written = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (k, v) in cp.fields ?? [])
@@ -77,9 +83,12 @@ internal sealed partial class SceneCompiler
             for (var t = cp.type; kind == null && t != null; t = t.BaseType)
                 if (KnownAssetFields.TryGetValue((t, name), out var k2)) kind = k2;
             var value = Value(mtype, v, fsite, kind, RuleOf(member));
-            if (value != null) cp.assignments.Add(new SetMember { site = fsite.Place, member = member, value = value });
+            if (value == null) continue;
+            cp.assignments.Add(new SetMember { site = fsite.Place, member = member, value = value });
+            CheckFieldNames(member, v, fsite);
         }
         CheckUnwritten(cp, written);
+        compiling = null;
     }
 
     private static MemberInfo? FindMember(Type type, string name)
@@ -215,8 +224,9 @@ internal sealed partial class SceneCompiler
             };
             if (mt == null) { Problems.Add(fsite.Line($"{TypeName(t)} has no field '{name}'")); ok = false; continue; }
             var f2 = Value(mt, v, fsite, member!.GetCustomAttribute<AssetNameAttribute>()?.Kind, RuleOf(member!));
-            if (f2 == null) ok = false;
-            else sets.Add((member!, f2));
+            if (f2 == null) { ok = false; continue; }
+            sets.Add((member!, f2));
+            CheckFieldNames(member!, v, fsite);
         }
         if (!ok) return null;
         return ctx =>

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using YamlDotNet.RepresentationModel;
 
 namespace Cellar.Platform;
 
@@ -14,6 +15,8 @@ internal sealed partial class SceneCompiler
     // The rules depend only on the class, so every scene shares them.
     private static readonly ConcurrentDictionary<MemberInfo, RefRule?> rules = new();
     private static readonly ConcurrentDictionary<Type, (MemberInfo member, string name)[]> requiredByType = new();
+    private static readonly ConcurrentDictionary<Type, Type[]> ownObjectNeeds = new();
+    private static readonly ConcurrentDictionary<MemberInfo, NamesFieldAttribute?> nameRules = new();
 
     private static bool IsReferenceType(Type t) =>
         t == typeof(GameObject) || t == typeof(Transform) || typeof(Component).IsAssignableFrom(t);
@@ -91,5 +94,42 @@ internal sealed partial class SceneCompiler
                 return Fail(site, $"object '{path}' has no {want.Name}");
         }
         return true;
+    }
+
+    /// <summary>One line for each component the object lacks that the component's class says it takes from its own object.</summary>
+    private void CheckOwnObject(ComponentPlan cp)
+    {
+        var needs = ownObjectNeeds.GetOrAdd(cp.type,
+            t => t.GetCustomAttributes<ObjectCarriesAttribute>(inherit: true).Select(a => a.Component).Distinct().ToArray());
+        foreach (var want in needs)
+        {
+            var site = new Site(cp.file, cp.owner.Path, null, cp.owner);
+            if (!typeof(Component).IsAssignableFrom(want))
+                Problems.Add(site.Line($"{cp.type.Name} says its object carries {want.Name}, which is not a component"));
+            else if (!cp.owner.components.Any(c => want.IsAssignableFrom(c.type)))
+                Problems.Add(site.Line($"{cp.type.Name} needs {Article(want.Name)} {want.Name} on its own object, and this object has none"));
+        }
+    }
+
+    private static string Article(string word) => "AEIOU".Contains(char.ToUpperInvariant(word[0])) ? "an" : "a";
+
+    /// <summary>Names that must be fields of the component being compiled, each once if the field says so.</summary>
+    private void CheckFieldNames(MemberInfo member, YamlNode n, Site site)
+    {
+        if (nameRules.GetOrAdd(member, m => m.GetCustomAttribute<NamesFieldAttribute>()) is not { } rule || compiling == null) return;
+        var items = n is YamlSequenceNode seq
+            ? seq.Children.Select((item, i) => (item, site with { field = $"{site.field}[{i}]" }))
+            : [(n, site)];
+        foreach (var (item, isite) in items)
+        {
+            if (IsNull(item) || ScalarText(item) is not { } name) continue;
+            var owner = compiling.type;
+            var field = FindMember(owner, name);
+            var type = field switch { FieldInfo f => f.FieldType, PropertyInfo p => p.PropertyType, _ => null };
+            if (type != rule.FieldType)
+                Problems.Add(isite.Line($"{owner.Name} has no {rule.FieldType.Name} field '{name}'"));
+            else if (rule.Once && !namedOnce.TryAdd((member, name), isite.field!))
+                Problems.Add(isite.Line($"'{name}' is named already at '{namedOnce[(member, name)]}': name it once"));
+        }
     }
 }

@@ -97,6 +97,7 @@ internal sealed partial class SceneCompiler
         foreach (var cp in plan.components)
         {
             CompileFields(cp);
+            CheckOwnObject(cp);
             // The plan builds from its assignments from here on: the parsed tree can go.
             cp.fields = null;
         }

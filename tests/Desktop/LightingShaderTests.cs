@@ -12,17 +12,32 @@ public class LightingShaderTests
     }
 
     [Theory]
-    [InlineData(0.80f, 0.90f)]
-    [InlineData(0.50f, 0.71f)]
-    public void The_cone_scale_and_offset_trace_the_two_smoothsteps(float cosOuter, float cosInner)
+    [InlineData(0.50f, 0.80f, 0.90f)]
+    [InlineData(0.10f, 0.50f, 0.71f)]
+    public void The_cone_scale_and_offset_trace_the_spill_and_the_beam(float cosSpill, float cosEdge, float cosCore)
     {
-        var cone = LightingShader.Cone(cosOuter, cosInner);
+        var cone = LightingShader.Cone(cosSpill, cosEdge, cosCore);
         for (float c = -1f; c <= 1f; c += 0.01f)
         {
-            float rim = Math.Clamp(c * cone.X + cone.Y, 0f, 1f), core = Math.Clamp(c * cone.Z + cone.W, 0f, 1f);
-            Assert.Equal(Smoothstep(cosOuter, cosInner, c), rim * rim * (3f - 2f * rim), 4);
-            Assert.Equal(Smoothstep(cosInner, 1f, c), core * core * (3f - 2f * core), 4);
+            float spill = Math.Clamp(c * cone.X + cone.Y, 0f, 1f), beam = Math.Clamp(c * cone.Z + cone.W, 0f, 1f);
+            Assert.Equal(Smoothstep(cosSpill, cosEdge, c), spill * spill * (3f - 2f * spill), 4);
+            Assert.Equal(Smoothstep(cosEdge, cosCore, c), beam * beam * (3f - 2f * beam), 4);
         }
+    }
+
+    [Theory]
+    [InlineData(48f, 24f)]
+    [InlineData(90f, 45f)]
+    [InlineData(500f, 89.5f)]
+    [InlineData(float.NaN, 20f)]
+    public void A_spots_spill_is_wider_than_its_beam_and_its_core_narrower(float spotAngle, float edgeDegrees)
+    {
+        var (spill, edge, core) = LightingShader.ConeAngles(spotAngle);
+        Assert.Equal(edgeDegrees, edge * 180f / MathF.PI, 3);
+        Assert.InRange(spill, edge, MathF.Max(edge, 85.001f * MathF.PI / 180f));
+        Assert.InRange(core, 0f, edge);
+        // Never past a right angle: a spot lights nothing behind it.
+        Assert.True(MathF.Cos(spill) > 0f);
     }
 
     [Fact]

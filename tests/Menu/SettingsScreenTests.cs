@@ -36,7 +36,7 @@ public sealed class SettingsScreenTests : IDisposable
         }
     }
 
-    private string Value(string row) => At($"Canvas/SettingsPanel/{row}/" + (row is "Fullscreen" or "Captions" or "Vsync" or "FastPicture" ? "Value" : "Bar/Value")).GetComponent<Text>()!.text;
+    private string Value(string row) => At($"Canvas/SettingsPanel/{row}/" + (row is "Fullscreen" or "Captions" or "Vsync" or "Picture" ? "Value" : "Bar/Value")).GetComponent<Text>()!.text;
 
     [Fact]
     public void The_window_s_full_screen_key_is_the_player_s_choice_on_the_screen_and_at_the_next_start()
@@ -68,7 +68,9 @@ public sealed class SettingsScreenTests : IDisposable
         w.Step(TestWorld.Frame);
         Click("Canvas/MenuButtons/Settings");
         Assert.False(At("Canvas/MenuButtons").activeSelf);
-        Assert.Equal(("100 %", "Off", "On"), (Value("Master"), Value("Captions"), Value("Vsync")));
+        Assert.Equal(("100 %", "Off", "On", "Low-res"), (Value("Master"), Value("Captions"), Value("Vsync"), Value("Picture")));
+        GameSettings.ApplyPlayerChoices(w);
+        Assert.Equal(GameSettings.LowResScale, w.Display.renderScale);
 
         Click("Canvas/SettingsPanel/Master/Minus");
         Assert.Equal(0.9f, w.Audio.masterVolume, 3);
@@ -81,15 +83,15 @@ public sealed class SettingsScreenTests : IDisposable
         Press(KeyCode.LeftArrow, 5);
         Press(KeyCode.DownArrow);
         Press(KeyCode.RightArrow, 5);
-        foreach (var _ in new[] { "Fullscreen", "Captions", "Vsync", "FastPicture" })
+        foreach (var _ in new[] { "Fullscreen", "Captions", "Vsync", "Picture" })
         {
             Press(KeyCode.DownArrow);
             Press(KeyCode.Return);
         }
-        Assert.Equal(("70 %", "150 %", "On", "Off", "On"), (Value("Music"), Value("Brightness"), Value("Fullscreen"), Value("Vsync"), Value("FastPicture")));
+        Assert.Equal(("70 %", "150 %", "On", "Off", "Smooth"), (Value("Music"), Value("Brightness"), Value("Fullscreen"), Value("Vsync"), Value("Picture")));
         var menuSound = At("MenuSystem").GetComponent<AudioSource>()!;
         Assert.Equal(0.9f * 0.5f, menuSound.AudibleVolume(Vector3.Zero), 3);
-        Assert.Equal((1.5f, true, false, GameSettings.FastPictureScale), (w.Display.gamma, w.Display.fullscreen, w.Display.vsync, w.Display.renderScale));
+        Assert.Equal((1.5f, true, false, 1f), (w.Display.gamma, w.Display.fullscreen, w.Display.vsync, w.Display.renderScale));
 
         Press(KeyCode.Escape);
         Assert.True(At("Canvas/MenuButtons").activeSelf);
@@ -99,7 +101,7 @@ public sealed class SettingsScreenTests : IDisposable
         again.App.settings = new SettingsStore(m.settingsDir, again.Log);
         GameSettings.ApplyPlayerChoices(again);
         Assert.Equal((0.9f, 0.7f, 0.5f), (again.Audio.masterVolume, again.Audio.GroupVolume(AudioGroup.Music), again.Audio.GroupVolume(AudioGroup.Effects)));
-        Assert.Equal((1.5f, true, false, 1, GameSettings.FastPictureScale), (again.Display.gamma, again.Display.fullscreen, again.Display.vsync,
+        Assert.Equal((1.5f, true, false, 1, 1f), (again.Display.gamma, again.Display.fullscreen, again.Display.vsync,
             GameSettings.Choice(again.App.settings, GameSettings.Captions), again.Display.renderScale));
     }
 
@@ -140,5 +142,23 @@ public sealed class SettingsScreenTests : IDisposable
         var warnings = log.Lines.Where(l => l.level == LogLevel.Warning).Select(l => l.text).ToList();
         Assert.Equal(3, warnings.Count);
         foreach (var key in new[] { "masterVolume", "musicVolume", "brightness" }) Assert.Single(warnings, t => t.Contains(key));
+    }
+
+    // The older versions' fast picture, on or off, becomes the low-resolution look, and the old key goes;
+    // a picture already chosen is kept.
+    [Theory]
+    [InlineData("\"fastPicture\": 1", GameSettings.LowResPicture)]
+    [InlineData("\"fastPicture\": 0", GameSettings.LowResPicture)]
+    [InlineData("\"fastPicture\": 0, \"picture\": 1", GameSettings.SmoothPicture)]
+    [InlineData("\"masterVolume\": 80", GameSettings.LowResPicture)]
+    public void An_older_files_fast_picture_becomes_the_picture_choice(string ints, int picture)
+    {
+        Directory.CreateDirectory(m.settingsDir);
+        File.WriteAllText(Path.Combine(m.settingsDir, SettingsStore.FileName), $$"""{ "ints": { {{ints}} } }""");
+        var log = new Log();
+        GameSettings.WithDefaults(new SettingsStore(m.settingsDir, log)).Save();
+        var stored = new SettingsStore(m.settingsDir, log);
+        Assert.Equal((picture, false), (stored.GetInt(GameSettings.Picture), stored.HasKey(GameSettings.FastPicture)));
+        Assert.DoesNotContain(log.Lines, l => l.level == LogLevel.Warning);
     }
 }

@@ -21,6 +21,28 @@ public class WiringProbe : Component
 
 public class SubProbe : SceneProbe { }
 
+/// <summary>Plays on a light of its own object, and names its probe fields in rows.</summary>
+[ObjectCarries(typeof(Light))]
+public class LampProbe : Component
+{
+    public float brightness, glow;
+    [NamesField(typeof(float))]
+    public string? dial;
+    public List<DialRow> rows = new();
+}
+
+public class DialRow
+{
+    public float at;
+    [NamesField(typeof(float), Once = true)]
+    public List<string?> dials = new();
+}
+
+public class SubLampProbe : LampProbe { }
+
+[ObjectCarries(typeof(string))]
+public class OddLampProbe : Component { }
+
 public class WiringTests
 {
     private const string Objects = """
@@ -88,5 +110,22 @@ public class WiringTests
             "Room.yaml: object 'Box': field 'lampHub': missing: WiringProbe needs the path of an object carrying SceneProbe and Light here " +
             "(or declare the field nullable if it may stay empty)",
         }, dir.Problems());
+    }
+
+    [Theory]
+    [InlineData("[Light, LampProbe]", "")]
+    [InlineData("[Light, { LampProbe: { dial: brightness, rows: [{ dials: [brightness, null] }, { at: 1, dials: [glow] }] } }]", "")]
+    [InlineData("[LampProbe]", "LampProbe needs a Light on its own object, and this object has none")]
+    [InlineData("[SubLampProbe]", "SubLampProbe needs a Light on its own object, and this object has none")]
+    [InlineData("[OddLampProbe]", "OddLampProbe says its object carries String, which is not a component")]
+    [InlineData("[Light, { LampProbe: { dial: rows } }]", "field 'dial': LampProbe has no Single field 'rows'")]
+    [InlineData("[Light, { LampProbe: { rows: [{ dials: [brightness] }, { dials: [glow, brightnes] }] } }]",
+        "field 'rows[1].dials[1]': LampProbe has no Single field 'brightnes'")]
+    [InlineData("[Light, { LampProbe: { rows: [{ dials: [glow] }, { dials: [brightness, glow] }] } }]",
+        "field 'rows[1].dials[1]': 'glow' is named already at 'rows[0].dials[0]': name it once")]
+    public void What_a_component_takes_from_its_own_object_and_the_fields_it_names_are_checked_at_load(string components, string expected)
+    {
+        using var dir = new SceneDir(("Room.yaml", $"scene: Room\nobjects:\n  - name: Lamp\n    components: {components}\n"));
+        Assert.Equal(expected == "" ? [] : new[] { "Room.yaml: object 'Lamp': " + expected }, dir.Problems());
     }
 }
