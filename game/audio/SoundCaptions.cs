@@ -24,8 +24,7 @@ public class SoundCaptions : Component
     public List<Vector2> places = new();
     // From one line to the one above it.
     public float lineSpacing = 36f;
-    // The player, whose figure the lines keep clear of.
-    [Carries(typeof(CharacterController))]
+    // The player, whose figure the lines keep clear of (by his body's capsule, where he has one).
     public GameObject? player;
 
     private sealed class Shown
