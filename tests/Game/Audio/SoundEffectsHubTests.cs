@@ -104,7 +104,7 @@ public class SoundEffectsHubTests
         }
         // Only the death rattle is left for the collapse sequence.
         Assert.Equal(new[] { "skelettDie" }, ClipFields.Select(f => f.Name).Except(heard.Keys));
-        Assert.Equal(74, ClipFields.Length);
+        Assert.Equal(77, ClipFields.Length);
     }
 
     [Fact]

@@ -13,9 +13,9 @@ public class GhostPlayTests
     private const string PlayerPath = "playerPosition/Player";
 
     /// <summary>Through the opening, then in at the front door as it places the player and wakes her.</summary>
-    private static GameDriver InTheHall(Difficulty difficulty, float hallX)
+    internal static GameDriver InTheHall(Difficulty difficulty, float hallX, Action<World>? prepare = null)
     {
-        var d = GameDriver.Start("Scen1", difficulty);
+        var d = GameDriver.Start("Scen1", difficulty, prepare: prepare);
         d.Step(4.1f);
         d.Click("Canvas/StartArrow");
         d.Step(2.2f);

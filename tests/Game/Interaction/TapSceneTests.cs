@@ -87,7 +87,9 @@ public class TapSceneTests
         var key = d.Find(ShownKey(d));
         foreach (var at in new[] { new Vector2(640, 40), new Vector2(200, 700), new Vector2(1000, 300) })
             d.TapAt(at);
-        Assert.Equal(heard, Hub(d).oneShots.Count);
+        // Each tap is answered with the dull knock, and with nothing else.
+        Assert.Equal(3, Hub(d).oneShots.Count - heard);
+        Assert.All(Hub(d).oneShots.Skip(heard), s => Assert.Equal("tapNothing", s.clip.name));
         Assert.Equal(0, d.Get<keyCounter>("Canvas/KeyCounter").keys);
         Assert.Equal("Key", key.tag);
         Assert.False(key.IsDestroyed);

@@ -47,6 +47,8 @@ public class TapSoundTests
         d.Frames(1);
         var after = Sounding(d);
         Assert.True(after.Any(a => !before.TryGetValue(a.Key, out int was) || a.Value > was), $"a tap on {thing} makes no sound");
+        // Its own sound, not the knock that answers a tap on what does nothing.
+        Assert.DoesNotContain(d.Get<AudioSource>("SoundEffects").oneShots, s => s.clip.name == "tapNothing");
         Assert.Empty(d.Errors);
     }
 
