@@ -43,7 +43,12 @@ public sealed class HeadlessProgramTests : IDisposable
     public async Task A_stop_signal_ends_the_run_cleanly_and_the_runtime_takes_its_files_away(int signal)
     {
         if (!OperatingSystem.IsLinux()) return;
-        using var p = Process.Start(Info("--autoplay --headless --seed 1"))!;
+        var info = Info("--autoplay --headless --seed 1");
+        // A signal ignored by whoever started the tests (a script's `cmd &` ignores SIGINT) stays
+        // ignored in the game, as it should; give the game the default back so the test sees its own
+        // handling and not its starter's choice.
+        if (Ignored(signal)) info = DefaultSignal(info, signal);
+        using var p = Process.Start(info)!;
         try
         {
             // The first milestone: the game is in its loop. Read on this thread, not awaited: with
@@ -66,6 +71,29 @@ public sealed class HeadlessProgramTests : IDisposable
         {
             if (!p.HasExited) p.Kill(entireProcessTree: true);
         }
+    }
+
+    private static bool Ignored(int signal)
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line != null && (Convert.ToUInt64(line[7..].Trim(), 16) & (1UL << (signal - 1))) != 0;
+    }
+
+    // coreutils' env starts a program with a signal's default disposition restored.
+    private static ProcessStartInfo DefaultSignal(ProcessStartInfo info, int signal)
+    {
+        var wrapped = new ProcessStartInfo("env")
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+            WorkingDirectory = info.WorkingDirectory,
+        };
+        wrapped.ArgumentList.Add($"--default-signal={signal}");
+        wrapped.ArgumentList.Add(info.FileName);
+        foreach (var a in info.ArgumentList) wrapped.ArgumentList.Add(a);
+        foreach (var (k, v) in info.Environment) wrapped.Environment[k] = v;
+        return wrapped;
     }
 
     private ProcessStartInfo Info(string args)
