@@ -37,7 +37,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
         int refresh = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
         Raylib.SetTargetFPS(options.uncapped ? 0 : Math.Max(60, refresh));
 
-        var input = new InputFeeder();
+        using var input = new InputFeeder();
         var pause = new PauseWatch(world.SetApplicationPaused);
         var renderer = new Renderer(world);
         var sound = options.mute ? null : AudioOutput.Open(world);
@@ -73,6 +73,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 input.Feed(world.Input);
                 pilot?.Tick();
                 world.Step(Raylib.GetFrameTime());
+                input.ShowPointer(world.Input);
                 if (loadedNow != null)
                 {
                     AfterLoad();

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Cellar.Desktop;
 
 /// <summary>Mouse, keyboard and gamepad into the world's input, once a frame before the step.</summary>
-public sealed class InputFeeder
+public sealed class InputFeeder : IDisposable
 {
     private const float StickDeadZone = 0.5f;
 
@@ -21,8 +21,10 @@ public sealed class InputFeeder
 
     private readonly KeyRouter keys = new();
     private readonly HashSet<KeyboardKey> tapped = new();
-    private bool mouseDown, focused = true;
-    private Vector2 lastMouse;
+    private readonly IQuickClicks? clicks = QuickClicks.Open();
+    private readonly List<bool> edges = new();
+    private readonly MouseButtonFeed button = new();
+    private bool focused = true;
 
     public void Feed(InputState input)
     {
@@ -32,8 +34,10 @@ public sealed class InputFeeder
         if (lost)
         {
             // Keys let go while another window has the focus never reach us: let go of everything now.
-            if (mouseDown) input.PointerUp(0, lastMouse);
-            mouseDown = false;
+            button.LetGo(input);
+            // What the button did while another window had the focus was not ours.
+            edges.Clear();
+            clicks?.Drain(edges);
             input.hoverPosition = null;
             keys.Clear();
             keys.Flush(input.SetKey);
@@ -46,22 +50,17 @@ public sealed class InputFeeder
     private void FeedMouse(InputState input)
     {
         var p = Raylib.GetMousePosition() * RenderScale();
-        input.hoverPosition = Raylib.IsCursorOnScreen() ? p : null;
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !mouseDown)
+        bool onScreen = Raylib.IsCursorOnScreen();
+        input.hoverPosition = onScreen ? p : null;
+        edges.Clear();
+        if (clicks != null) clicks.Drain(edges);
+        else
         {
-            mouseDown = true;
-            input.PointerDown(0, p);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) edges.Add(true);
+            if (!Raylib.IsMouseButtonDown(MouseButton.Left)) edges.Add(false);
         }
-        else if (mouseDown && p != lastMouse)
-        {
-            input.PointerMove(0, p);
-        }
-        if (mouseDown && !Raylib.IsMouseButtonDown(MouseButton.Left))
-        {
-            mouseDown = false;
-            input.PointerUp(0, p);
-        }
-        lastMouse = p;
+        // A press counts where the player sees the window under it; its release counts wherever it comes.
+        button.Feed(input, p, edges, mayPress: onScreen && focused);
     }
 
     /// <summary>Mouse positions come in window units; the game works in render pixels (they differ on high-DPI screens).</summary>
@@ -100,5 +99,56 @@ public sealed class InputFeeder
                 Raylib.IsGamepadButtonDown(pad, GamepadButton.MiddleRight)) keys.Hold(KeyCode.Escape);
         }
         keys.Flush(input.SetKey);
+    }
+
+    private PointerLook shownLook;
+
+    /// <summary>Shows the pointer the game asked for this frame (the hand over what answers a click).</summary>
+    public void ShowPointer(InputState input)
+    {
+        if (input.pointerLook == shownLook) return;
+        shownLook = input.pointerLook;
+        Raylib.SetMouseCursor(shownLook == PointerLook.Hand ? MouseCursor.PointingHand : MouseCursor.Default);
+    }
+
+    public void Dispose() => clicks?.Dispose();
+}
+
+/// <summary>
+/// The left button's presses and releases into the game's pointer 0, one by one and in order, so a
+/// press and release between the same two frames still make a whole click (the input model shows its
+/// press one frame and its release the next).
+/// </summary>
+public sealed class MouseButtonFeed
+{
+    public const int Finger = 0;
+
+    private bool down;
+    private Vector2 last;
+
+    public void Feed(InputState input, Vector2 at, IReadOnlyList<bool> edges, bool mayPress)
+    {
+        if (down && at != last) input.PointerMove(Finger, at);
+        last = at;
+        foreach (bool press in edges)
+        {
+            if (press && !down && mayPress)
+            {
+                down = true;
+                input.PointerDown(Finger, at);
+            }
+            else if (!press && down)
+            {
+                down = false;
+                input.PointerUp(Finger, at);
+            }
+        }
+    }
+
+    /// <summary>Lets go of a held button (the window lost the focus, and its release may never reach us).</summary>
+    public void LetGo(InputState input)
+    {
+        if (down) input.PointerUp(Finger, last);
+        down = false;
     }
 }

@@ -4,8 +4,8 @@ using Cellar.Game.Audio;
 using Cellar.Game.Flow;
 using Cellar.Game.Player;
 using Cellar.Platform;
-using Cellar.Tests.Doors;
-using Cellar.Tests.Enemies;
+using Cellar.Tests.Game.Doors;
+using Cellar.Tests.Game.Enemies;
 
 namespace Cellar.Tests;
 

@@ -1,8 +1,17 @@
 using Cellar.Platform;
 
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Cellar.Tests;
+
+/// <summary>
+/// The test classes run side by side, each game on its own thread with its own world. A class that
+/// changes what the whole process shares (its environment variables) joins this collection: it
+/// runs alone, after the rest.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ProcessWide
+{
+    public const string Name = "process-wide";
+}
 
 /// <summary>Tiny worlds built in code, stepped by fixed frame times.</summary>
 public static class TestWorld

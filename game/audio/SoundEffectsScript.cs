@@ -88,6 +88,11 @@ public class SoundEffectsScript : Component
     public AudioClip clickSkull;
     public AudioClip dollLook;
     public AudioClip skelettDie;
+    // The ghost's warnings: her breath a moment before she is behind him, his gasp when her gaze takes hold.
+    public AudioClip GhastelleNear;
+    public AudioClip PlayerFear;
+    // The answer to a tap on something that does nothing.
+    public AudioClip TapNothing;
     /// <summary>How loud each clip plays; a clip not listed plays at its full loudness.</summary>
     public List<SoundLoudness> loudness = new();
 
@@ -175,6 +180,9 @@ public class SoundEffectsScript : Component
     public virtual void SpikeSound() => PlayOnce(spikeSound);
     public virtual void ClickSkull() => PlayOnce(clickSkull);
     public virtual void DollLook() => PlayOnce(dollLook);
+    public virtual void ghastelleNear() => PlayOnce(GhastelleNear);
+    public virtual void playerFear() => PlayOnce(PlayerFear);
+    public virtual void nothingThere() => PlayOnce(TapNothing);
 
     /// <summary>Cuts the collapse short and lets the death rattle follow; the caller runs it on its own component.</summary>
     public virtual IEnumerator skelettRasar()

@@ -23,6 +23,11 @@ public class GhastelleScript : Component
 
     private const float FirstRepeatingTeleport = 40f;
 
+    // When the repeating call comes next, and whether the countdown runs (she hovers over a floor):
+    // what her warning reads to know she is about to come.
+    private float repeatPeriod, repeatDue;
+    private bool overFloor;
+
     public override void Awake()
     {
         float period = teleportRepeating;
@@ -33,6 +38,18 @@ public class GhastelleScript : Component
         }
         // Runs on game time for as long as she exists, also while her object is switched off.
         InvokeRepeating(nameof(TeleportEnemy), FirstRepeatingTeleport, period);
+        repeatPeriod = period;
+        repeatDue = Time.time + FirstRepeatingTeleport;
+    }
+
+    /// <summary>Seconds of game time until either of her clocks next tries to bring her to the player.</summary>
+    public virtual float nextTeleportIn()
+    {
+        // Not woken yet: her clocks have not started.
+        if (!(repeatPeriod > 0f)) return float.PositiveInfinity;
+        while (repeatDue <= Time.time) repeatDue += repeatPeriod;
+        float repeat = repeatDue - Time.time;
+        return overFloor ? MathF.Min(repeat, Timer) : repeat;
     }
 
     public override void Update()
@@ -40,9 +57,11 @@ public class GhastelleScript : Component
         if (!isVisible && attackingPlayer) TeleportAway();
 
         // The countdown only runs while she hovers over a floor the player can walk on.
+        overFloor = false;
         if (!Physics.Raycast(transform.position, -Vector3.UnitY, out var below)) return;
         var floor = below.gameObject.tag;
         if (floor != "Wood" && floor != "Concrete" && floor != "Wet") return;
+        overFloor = true;
 
         Timer -= Time.deltaTime;
         if (Timer <= 0f) TeleportEnemy();

@@ -80,29 +80,60 @@ public class MeetGirlTrigger : Component
         Destroy(trigger);
     }
 
-    public virtual IEnumerator talkWithGirl()
+    // A click or Enter hurries the talk on to its next line.
+    public const KeyCode HurryKey = KeyCode.Return;
+
+    private bool talking, hurried;
+
+    public override void Update()
     {
-        yield return new WaitForSeconds(1f);
-        yield return Line(playerText1, 3f, 3f);
-        yield return Line(playerText2, 3f, 0f);
-        Girl("GirlLookUp");
-        yield return new WaitForSeconds(2f);
-        yield return Line(girlText1, 2f, 2f);
-        yield return Line(playerText3, 2f, 2f);
-        Girl("GirlStandUp");
-        yield return new WaitForSeconds(2f);
-        yield return Line(girlText2, 4f, 3f);
-        yield return Line(playerText4, 2f, 1.5f);
-        Girl("GirlWalkToPlayer");
+        if (!talking) return;
+        if (Input.GetKeyDown(HurryKey)) hurried = true;
+        for (int i = 0; i < Input.touchCount; i++)
+            if (Input.GetTouch(i).phase == TouchPhase.Began) hurried = true;
     }
 
-    // One speech line: shown for its time, hidden, then the pause before whatever comes next.
-    private static IEnumerator Line(GameObject text, float shown, float after)
+    // The talk, step by step: what happens, then how long until the next step. Every step runs in
+    // this order whether the player waits or hurries; hurrying only cuts the waits short.
+    private (Action act, float wait, bool line)[] Talk() =>
+    [
+        (() => { }, 1f, false),
+        (() => playerText1.SetActive(true), 3f, true),
+        (() => playerText1.SetActive(false), 3f, false),
+        (() => playerText2.SetActive(true), 3f, true),
+        (() => { playerText2.SetActive(false); Girl("GirlLookUp"); }, 2f, false),
+        (() => girlText1.SetActive(true), 2f, true),
+        (() => girlText1.SetActive(false), 2f, false),
+        (() => playerText3.SetActive(true), 2f, true),
+        (() => playerText3.SetActive(false), 2f, false),
+        (() => Girl("GirlStandUp"), 2f, false),
+        (() => girlText2.SetActive(true), 4f, true),
+        (() => girlText2.SetActive(false), 3f, false),
+        (() => playerText4.SetActive(true), 2f, true),
+        (() => playerText4.SetActive(false), 1.5f, false),
+        (() => Girl("GirlWalkToPlayer"), 0f, false),
+    ];
+
+    // One flat sequence, not a sequence per line: a line that waited on a nested one started a frame
+    // after it ended, and the talk ran a frame long per line.
+    public virtual IEnumerator talkWithGirl()
     {
-        text.SetActive(true);
-        yield return new WaitForSeconds(shown);
-        text.SetActive(false);
-        if (after > 0f) yield return new WaitForSeconds(after);
+        talking = true;
+        hurried = false;
+        bool skipping = false;
+        foreach (var (act, wait, line) in Talk())
+        {
+            act();
+            // A hurry runs the steps on, without their waits, up to and including the next line shown.
+            if (skipping && !line) continue;
+            skipping = false;
+            if (wait <= 0f) continue;
+            hurried = false;
+            float until = Time.time + wait;
+            yield return new WaitUntil(() => hurried || Time.time >= until);
+            skipping = hurried;
+        }
+        talking = false;
     }
 
     private void Girl(string clip) => girlAnimHolder.GetComponent<Animation>()!.Play(clip);

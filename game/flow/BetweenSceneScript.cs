@@ -3,12 +3,13 @@ using Cellar.Platform;
 namespace Cellar.Game.Flow;
 
 // Carries the difficulty chosen in the menu into the cellar. The flags belong to the
-// process, not to the object, so they outlive every scene load.
+// process, not to the object, so they outlive every scene load. A game runs on one thread,
+// and the tests play several games side by side, so each thread keeps flags of its own.
 public class BetweenSceneScript : Component
 {
-    public static bool difficultyEasy;
-    public static bool difficultyMedium;
-    public static bool difficultyHard;
+    [ThreadStatic] public static bool difficultyEasy;
+    [ThreadStatic] public static bool difficultyMedium;
+    [ThreadStatic] public static bool difficultyHard;
 
     /// <summary>The launch value the command line's difficulty comes in: easy, medium or hard.</summary>
     public const string LaunchDifficulty = "difficulty";

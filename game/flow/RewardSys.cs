@@ -6,8 +6,9 @@ namespace Cellar.Game.Flow;
 // last-chance object is switched on.
 public class RewardSys : Component
 {
-    // Lives for the whole run, so a reward granted outside the play scene still counts.
-    public static bool rewardOnOff;
+    // Lives for the whole run, so a reward granted outside the play scene still counts; one a
+    // thread, as a game runs on one (the tests play several side by side).
+    [ThreadStatic] public static bool rewardOnOff;
 
     public GameObject oneMoreChanceMenu;
     public GameObject giveLastChance;

@@ -6,8 +6,14 @@ namespace Cellar.Game.Menu;
 // Starts the advertising client whenever the menu opens and keeps it told about pauses.
 public class StartTheApp : Component
 {
-    // Process-wide, taken from the settings each time the menu starts.
-    public static string appKey = GameSettings.DefaultAppKey;
+    // Process-wide, taken from the settings each time the menu starts; one a thread, as a game
+    // runs on one (the tests play several side by side).
+    [ThreadStatic] private static string? key;
+    public static string appKey
+    {
+        get => key ?? GameSettings.DefaultAppKey;
+        set => key = value;
+    }
 
     public override void Start()
     {

@@ -195,7 +195,7 @@ public sealed class AudioSource : Component
         playing = false;
         paused = false;
         head = 0f;
-        oneShots.Clear();
+        gameObject.World.Audio.GiveBack(oneShots);
     }
 
     public void Pause() => paused = true;
@@ -206,7 +206,7 @@ public sealed class AudioSource : Component
     {
         if (clip == null || clip.length <= 0f || !CanPlay()) return;
         float scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
-        oneShots.Add(new OneShot { id = gameObject.World.Audio.NextShotId(), clip = clip, volumeScale = scale });
+        oneShots.Add(gameObject.World.Audio.Shot(clip, scale));
         Started(clip, scale);
     }
 
@@ -275,7 +275,7 @@ public sealed class AudioSource : Component
         playing = false;
         paused = false;
         head = 0f;
-        oneShots.Clear();
+        gameObject.World.Audio.GiveBack(oneShots);
     }
 
     internal override void OnAttach() => gameObject.World.Audio.Add(this);
@@ -310,8 +310,15 @@ public sealed class AudioSource : Component
         }
         if (oneShots.Count > 0)
         {
-            foreach (var s in oneShots) s.elapsed += step;
-            oneShots.RemoveAll(s => s.elapsed >= s.clip.length);
+            int kept = 0;
+            for (int i = 0; i < oneShots.Count; i++)
+            {
+                var s = oneShots[i];
+                s.elapsed += step;
+                if (s.elapsed >= s.clip.length) gameObject.World.Audio.GiveBack(s);
+                else oneShots[kept++] = s;
+            }
+            oneShots.RemoveRange(kept, oneShots.Count - kept);
         }
     }
 }
@@ -346,6 +353,28 @@ public sealed class AudioSystem
     public IReadOnlyList<AudioSource> Sources => sources;
 
     internal int NextShotId() => ++lastShotId;
+
+    // Ended one-shots, kept for the next: a sound started in play makes no garbage. A shot is only
+    // ever read while its source lists it, so a used one is as good as a new one.
+    private readonly Stack<OneShot> spareShots = new();
+
+    internal OneShot Shot(AudioClip clip, float volumeScale)
+    {
+        var s = spareShots.Count > 0 ? spareShots.Pop() : new OneShot { clip = clip };
+        s.id = NextShotId();
+        s.clip = clip;
+        s.volumeScale = volumeScale;
+        s.elapsed = 0f;
+        return s;
+    }
+
+    internal void GiveBack(List<OneShot> shots)
+    {
+        foreach (var s in shots) spareShots.Push(s);
+        shots.Clear();
+    }
+
+    internal void GiveBack(OneShot shot) => spareShots.Push(shot);
 
     /// <summary>A source began to play a clip, as its main clip or a one-shot, at a loudness above nothing at the
     /// listener (a main clip that began beyond his reach is raised the frame it reaches him): whoever shows what

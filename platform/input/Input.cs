@@ -4,6 +4,9 @@ namespace Cellar.Platform;
 
 public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 
+/// <summary>How the mouse pointer looks: the hand says a click there does something.</summary>
+public enum PointerLook { Arrow, Hand }
+
 /// <summary>A finger (or the mouse, id 0) on the screen; position in pixels, origin top-left, y down.</summary>
 public struct Touch
 {
@@ -66,6 +69,12 @@ public sealed class InputState
     /// <summary>Where a mouse pointer rests over the window, pressed or not; null where there is none (touch screens, tests).</summary>
     public Vector2? hoverPosition { get; set; }
 
+    /// <summary>
+    /// How the pointer should look this frame: back to the arrow at every frame start, the hand once
+    /// anything under <see cref="hoverPosition"/> answers a click (a usable button, or whatever the game says).
+    /// </summary>
+    public PointerLook pointerLook { get; set; }
+
     /// <summary>Touches that come from a real pointer (not the walking keys).</summary>
     internal int realTouchCount => touches.Count;
 
@@ -91,6 +100,7 @@ public sealed class InputState
     {
         touches.RemoveAll(t => t.phase is TouchPhase.Ended or TouchPhase.Canceled);
         virtualTouches.Clear();
+        pointerLook = PointerLook.Arrow;
         for (int i = 0; i < touches.Count; i++)
         {
             var t = touches[i];

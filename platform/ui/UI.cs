@@ -180,6 +180,7 @@ public sealed class UISystem
         ClickByKeys();
         Navigate();
         Hovered = input.hoverPosition is { } at ? ButtonAt(at) : null;
+        if (Hovered != null) input.pointerLook = PointerLook.Hand;
     }
 
     private void ClickByKeys()
