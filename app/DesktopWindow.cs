@@ -93,13 +93,14 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                     shot = true;
                     if (!Screenshot.Save(options.screenshot)) code = 1;
                 }
+                // The next frame's 3D view goes to the rasteriser now, to be drawn while the game steps. Sent
+                // before the present, not after: the window's picture is shaded while it is sent, so the
+                // present has less to wait for (the screenshot above is of the window alone).
+                renderer.DrawAhead();
                 long drawn = Stopwatch.GetTimestamp();
                 // With a cap, the wait for the next frame lies in here.
                 Raylib.EndDrawing();
                 long presented = Stopwatch.GetTimestamp();
-                // The next frame's 3D view goes to the rasteriser now, to be drawn while the game steps.
-                renderer.DrawAhead();
-                long ahead = Stopwatch.GetTimestamp();
                 if (stats != null && frame == 0) stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 if (loadedNow != null)
                 {
@@ -108,7 +109,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 }
 
                 sound?.Update();
-                stats?.Add(Ms(start, stepped), Ms(stepped, drawn) + Ms(presented, ahead), Ms(drawn, presented), Ms(ahead, Stopwatch.GetTimestamp()));
+                stats?.Add(Ms(start, stepped), Ms(stepped, drawn), Ms(drawn, presented), Ms(presented, Stopwatch.GetTimestamp()));
                 stats?.AddDrawBytes(bytes);
                 if (Stopping()) break;
             }

@@ -82,7 +82,7 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     /// <summary>
-    /// The next frame's low-resolution 3D view, drawn once this frame is on its way to the screen. The
+    /// The next frame's low-resolution 3D view, drawn once this frame's picture is sent, before its present. The
     /// software rasteriser works through it while the game steps the next frame; had it been drawn and
     /// stretched in one go, the stretch would wait for every pixel of it before the interface could even
     /// be sent. The view so lags the interface by one frame.
