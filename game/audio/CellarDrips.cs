@@ -17,11 +17,7 @@ public class CellarDrips : Component
     /// <summary>Loudness gained or lost per second on the way down or up.</summary>
     public float fadeSpeed;
 
-    public override void Start()
-    {
-        foreach (var room in rooms.Where(r => !Rooms.IsName(r)))
-            Debug.LogWarning($"CellarDrips on '{name}': '{room}' is no room of the level ({Rooms.NameList}); the drips are never heard there");
-    }
+    public override void Start() => Rooms.WarnUnknown(rooms, $"CellarDrips on '{name}'", "the drips are never heard there");
 
     public override void Update()
     {

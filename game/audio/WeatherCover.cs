@@ -17,11 +17,8 @@ public class WeatherCover : Component
     /// <summary>Loudness let in or shut out per second as he goes from room to room.</summary>
     public float fadeSpeed;
 
-    public override void Start()
-    {
-        foreach (var room in cover.SelectMany(c => c.rooms).Where(r => !Rooms.IsName(r)))
-            Debug.LogWarning($"WeatherCover on '{name}': '{room}' is no room of the level ({Rooms.NameList}); the weather is heard there as it is");
-    }
+    public override void Start() =>
+        Rooms.WarnUnknown(cover.SelectMany(c => c.rooms), $"WeatherCover on '{name}'", "the weather is heard there as it is");
 
     public override void Update()
     {

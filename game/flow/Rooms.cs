@@ -22,6 +22,13 @@ public static class Rooms
 
     public static bool IsName(string name) => Names.Contains(name);
 
+    /// <summary>Warns once for each of these names that is no room of the level, saying what follows from it.</summary>
+    public static void WarnUnknown(IEnumerable<string> rooms, string owner, string consequence)
+    {
+        foreach (var room in rooms.Where(r => !IsName(r)))
+            Debug.LogWarning($"{owner}: '{room}' is no room of the level ({NameList}); {consequence}");
+    }
+
     public static IEnumerable<RoomEntry> Built(World world) =>
         world.ComponentsOf<RoomEntry>().Where(e => IsName(e.room));
 

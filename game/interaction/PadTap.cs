@@ -25,6 +25,9 @@ public class PadTap : Component
 
     private Vector2? lifting;
 
+    /// <summary>Whether a thing with this tag answers a tap: a row of the tap table, or a tap it reads for itself.</summary>
+    public bool Answers(string tag) => tapTable.GetComponent<PickUpObjects>()!.answersTap(tag) || ownTapTags.Contains(tag);
+
     public override void Update()
     {
         var input = World.Current.Input;
@@ -46,14 +49,13 @@ public class PadTap : Component
     {
         var me = (controller.thisTransform ?? player.transform);
         float facing = me.right.X >= 0f ? 1f : -1f;
-        var table = tapTable.GetComponent<PickUpObjects>()!;
         Vector2? best = null;
         float bestDistance = float.MaxValue;
         foreach (var collider in World.Current.ComponentsOf<Collider>())
         {
             var o = collider.gameObject;
             if (!collider.isActiveAndEnabled || collider.isTrigger) continue;
-            if (!table.answersTap(o.tag) && !ownTapTags.Contains(o.tag)) continue;
+            if (!Answers(o.tag)) continue;
             var centre = collider.transform.TransformPoint(collider.center);
             float ahead = (centre.X - me.position.X) * facing;
             float distance = MathF.Abs(centre.X - me.position.X);

@@ -37,7 +37,6 @@ public class TapAnswer : Component
     public virtual bool Answers(PadTap pad, Camera cam, Vector2 screen)
     {
         if (!Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, TapRay.Reach)) return false;
-        var tag = hit.collider.gameObject.tag;
-        return pad.tapTable.GetComponent<PickUpObjects>()!.answersTap(tag) || pad.ownTapTags.Contains(tag);
+        return pad.Answers(hit.collider.gameObject.tag);
     }
 }
