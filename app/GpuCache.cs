@@ -34,6 +34,16 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     private readonly IdleEntries<(string, int)> coarseUse = new(IdleAfter);
     private int frame = -1;
     private long now;
+    // Levels of a surface's picture left off its GPU copy for the view's present size.
+    private int surfaceSkip = -1;
+
+    /// <summary>
+    /// How many of a surface picture's top levels the view cannot show: drawn at a half or less of the
+    /// window, one texel of the picture's own level is smaller than a pixel of the view wherever a wall
+    /// is more than a step away, so the GL would sample the next level anyway. Left off, each surface
+    /// holds a quarter of the memory.
+    /// </summary>
+    public static int SurfaceLevelsSkipped(float renderScale) => renderScale <= 0.5f + 1e-4f ? 1 : 0;
 
     /// <summary>The first question of a frame reads the clock and lets the idle copies go, before anything of this frame is drawn.</summary>
     private long Now()
@@ -42,6 +52,14 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         frame = world.Clock.frameCount;
         now = Stopwatch.GetTimestamp();
         bool freed = false;
+        // The picture setting changed: the surfaces come again at the size the view now shows.
+        int skip = SurfaceLevelsSkipped(world.Display.renderScale);
+        if (skip != surfaceSkip)
+        {
+            if (surfaceSkip >= 0)
+                foreach (var name in textures.Keys.ToArray()) freed |= Forget(textures, name);
+            surfaceSkip = skip;
+        }
         foreach (var name in meshUse.TakeIdle(now)) freed |= Forget(meshes, name);
         foreach (var key in coarseUse.TakeIdle(now)) freed |= Forget(coarse, key);
         foreach (var name in textureUse.TakeIdle(now)) freed |= Forget(textures, name);
@@ -168,7 +186,7 @@ public sealed unsafe class GpuCache(World world) : IDisposable
             var data = surface ? assets!.Texture(name) : assets!.Sprite(name);
             if (data.width > 0 && data.height > 0 && data.rgba.Length >= data.width * data.height * 4)
             {
-                tex = Upload(data, surface);
+                tex = Upload(data, surface, surfaceSkip);
                 if (surface && !DrawList.AllOpaque(data)) seeThroughTextures.Add(name);
             }
         }
@@ -180,7 +198,7 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     /// A picture read from the disk cache straight into the memory its levels are made in: a managed
     /// copy would stay behind in the collector's large-object heap. Null when it is not on the disk.
     /// </summary>
-    private static (Texture2D texture, bool opaque)? ReadStraight(AssetLibrary assets, string name, bool surface)
+    private (Texture2D texture, bool opaque)? ReadStraight(AssetLibrary assets, string name, bool surface)
     {
         nint chain = 0;
         int size = 0, w = 0, h = 0;
@@ -195,7 +213,8 @@ public sealed unsafe class GpuCache(World world) : IDisposable
             });
             if (!read) return null;
             bool opaque = DrawList.AllOpaque(new ReadOnlySpan<byte>((void*)chain, w * h * 4), w, h);
-            return (Upload((byte*)chain, size, w, h, PixelFormat.UncompressedR8G8B8A8, 4, surface, surface ? TextureWrap.Repeat : TextureWrap.Clamp), opaque);
+            return (Upload((byte*)chain, size, w, h, PixelFormat.UncompressedR8G8B8A8, 4, surface, surface ? TextureWrap.Repeat : TextureWrap.Clamp,
+                surface ? surfaceSkip : 0), opaque);
         }
         finally
         {
@@ -204,8 +223,8 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     }
 
     // Walls and floors repeat their texture and are seen at a slant: mipmaps keep them calm.
-    private static Texture2D Upload(TextureData data, bool surface) => surface
-        ? UploadPicture(data.rgba, data.width, data.height, true, TextureWrap.Repeat)
+    private static Texture2D Upload(TextureData data, bool surface, int skip) => surface
+        ? UploadPicture(data.rgba, data.width, data.height, PixelFormat.UncompressedR8G8B8A8, 4, true, TextureWrap.Repeat, skip)
         : UploadPicture(data.rgba, data.width, data.height, false, TextureWrap.Clamp);
 
     /// <summary>An RGBA8 picture on the GPU; a mipmapped one gets its levels made here and is filtered trilinearly.</summary>
@@ -217,13 +236,14 @@ public sealed unsafe class GpuCache(World world) : IDisposable
     /// levels are made in native memory and given back the moment the GPU has them, so a load leaves no
     /// large garbage behind for the collector.
     /// </summary>
-    public static Texture2D UploadPicture(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format, int channels, bool mipmapped, TextureWrap wrap)
+    public static Texture2D UploadPicture(ReadOnlySpan<byte> pixels, int width, int height, PixelFormat format, int channels, bool mipmapped, TextureWrap wrap,
+        int skip = 0)
     {
         var chain = NativeChain(width, height, channels, mipmapped, out int size);
         try
         {
             pixels[..(width * height * channels)].CopyTo(new Span<byte>(chain, size));
-            return Upload(chain, size, width, height, format, channels, mipmapped, wrap);
+            return Upload(chain, size, width, height, format, channels, mipmapped, wrap, skip);
         }
         finally
         {
@@ -255,11 +275,14 @@ public sealed unsafe class GpuCache(World world) : IDisposable
         return (byte*)NativeMemory.Alloc((nuint)size);
     }
 
-    // The first level is in place: the smaller ones are made after it, then the whole goes up.
-    private static Texture2D Upload(byte* chain, int size, int width, int height, PixelFormat format, int channels, bool mipmapped, TextureWrap wrap)
+    // The first level is in place: the smaller ones are made after it, then the whole goes up, less the
+    // top levels that are skipped (a mipmapped picture only).
+    private static Texture2D Upload(byte* chain, int size, int width, int height, PixelFormat format, int channels, bool mipmapped, TextureWrap wrap,
+        int skip = 0)
     {
         if (mipmapped) MipChain.Build(new Span<byte>(chain, size), width, height, channels);
-        var image = new Image { Data = chain, Width = width, Height = height, Mipmaps = mipmapped ? MipChain.Levels(width, height) : 1, Format = format };
+        var (offset, w, h, levels) = mipmapped ? MipChain.Level(width, height, channels, skip) : (0, width, height, 1);
+        var image = new Image { Data = chain + offset, Width = w, Height = h, Mipmaps = levels, Format = format };
         var tex = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(tex, mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         Raylib.SetTextureWrap(tex, wrap);

@@ -24,6 +24,21 @@ public static class MipChain
     }
 
     /// <summary>
+    /// Where level <paramref name="level"/> starts in a chain of a picture this size, its size, and how
+    /// many levels are left from it down (a level past the last is the last).
+    /// </summary>
+    public static (int offset, int width, int height, int levels) Level(int width, int height, int channels, int level)
+    {
+        int levels = Levels(width, height), offset = 0;
+        for (level = Math.Clamp(level, 0, levels - 1); level > 0; level--, levels--)
+        {
+            offset += width * height * channels;
+            (width, height) = (Math.Max(1, width >> 1), Math.Max(1, height >> 1));
+        }
+        return (offset, width, height, levels);
+    }
+
+    /// <summary>
     /// Level 0 (the picture itself) followed by each smaller level, as the GL reads them one after
     /// another, into <paramref name="chain"/> of <see cref="Size"/> bytes.
     /// </summary>

@@ -34,4 +34,26 @@ public class MipChainTests
         Assert.Equal(new byte[] { 0, 0, 0, 255, 255, 255, 255, 191 }, chain[32..40]);
         Assert.Equal(new byte[] { 128, 128, 128, 223 }, chain[40..]);
     }
+
+    [Theory]
+    [InlineData(256, 128, 1, 256 * 128 * 4, 128, 64, 8)]
+    [InlineData(256, 128, 2, 256 * 128 * 4 + 128 * 64 * 4, 64, 32, 7)]
+    [InlineData(1, 4, 1, 1 * 4 * 4, 1, 2, 2)]
+    [InlineData(4, 4, 9, 4 * 4 * 4 + 2 * 2 * 4, 1, 1, 1)]
+    [InlineData(8, 8, 0, 0, 8, 8, 4)]
+    public void A_chain_read_from_a_lower_level_starts_past_the_levels_above_it(int w, int h, int level, int offset, int lw, int lh, int levels)
+    {
+        Assert.Equal((offset, lw, lh, levels), MipChain.Level(w, h, 4, level));
+        // The level's pixels run exactly to the chain's end.
+        Assert.Equal(MipChain.Size(w, h, 4), offset + MipChain.Size(lw, lh, 4));
+    }
+
+    [Fact]
+    public void Only_a_view_drawn_at_half_the_window_or_less_leaves_a_surfaces_top_level_off()
+    {
+        Assert.Equal(1, GpuCache.SurfaceLevelsSkipped(Cellar.Game.Menu.GameSettings.LowResScale));
+        Assert.Equal(1, GpuCache.SurfaceLevelsSkipped(0.5f));
+        Assert.Equal(0, GpuCache.SurfaceLevelsSkipped(0.75f));
+        Assert.Equal(0, GpuCache.SurfaceLevelsSkipped(1f));
+    }
 }
