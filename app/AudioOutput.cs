@@ -14,7 +14,7 @@ namespace Cellar.Desktop;
 public sealed unsafe class AudioOutput : IDisposable
 {
     /// <summary>
-    /// One voice on the card and what it was last told: a sound, or for a long loop a music stream that
+    /// One voice on the card and what it was last told: a sound, or for a long clip a music stream that
     /// reads the clip's packed samples as it goes. Every setter takes the mixer's lock, which the mixer
     /// thread holds while it mixes, so a call is only made when its value really changes.
     /// </summary>
@@ -42,11 +42,11 @@ public sealed unsafe class AudioOutput : IDisposable
             this.music = music;
         }
 
-        /// <summary>A new voice of the clip, or null when the card would not take its stream.</summary>
-        public static Playing? Of(Loaded of, float seconds)
+        /// <summary>A new voice of the clip, or null when the card would not take its stream; a stream of a loop loops by itself.</summary>
+        public static Playing? Of(Loaded of, float seconds, bool loop)
         {
             if (!of.streamed) return new Playing(of, seconds, of.Alias(), default);
-            return of.Stream() is { } music ? new Playing(of, seconds, default, music) : null;
+            return of.Stream(loop) is { } music ? new Playing(of, seconds, default, music) : null;
         }
 
         public void Apply(float v, float p)
@@ -118,8 +118,8 @@ public sealed unsafe class AudioOutput : IDisposable
         }
 
         /// <summary>
-        /// Whether the clip has run out: only asked of the card once it is about due. A stream loops on
-        /// the card by itself and never runs out.
+        /// Whether the looping clip has run out: only asked of the card once it is about due. A stream
+        /// loops on the card by itself and never runs out.
         /// </summary>
         public bool RanOut() =>
             !streamed && Stopwatch.GetTimestamp() >= endsAt - Stopwatch.Frequency / 50 && !Raylib.IsSoundPlaying(sound);
@@ -170,12 +170,13 @@ public sealed unsafe class AudioOutput : IDisposable
             return Raylib.LoadSoundAlias(sound);
         }
 
-        public Music? Stream()
+        public Music? Stream(bool loop)
         {
             Music music;
             fixed (byte* type = ".wav\0"u8) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, wav, wavBytes);
             if (!Raylib.IsMusicValid(music)) return null;
-            music.Looping = true;
+            // Played once, it stops on the card at its end.
+            music.Looping = loop;
             Use();
             return music;
         }
@@ -205,10 +206,12 @@ public sealed unsafe class AudioOutput : IDisposable
     private const int IdleSeconds = 30;
 
     /// <summary>
-    /// Loops at least this long play as streams. The card holds a sound as stereo 32-bit floats at its
-    /// own rate, 8.7 bytes a sample of ours: the ambiences, the music and the drone (6-12 s) are 2.3-4.6 MB
-    /// each that way, and about a quarter of it packed. The footstep loops (2-2.4 s) stay sounds: they
-    /// start and stop with every walk, and a sound starts at once.
+    /// Clips at least this long play as streams, looped or once. The card holds a sound as stereo 32-bit
+    /// floats at its own rate, 8.7 bytes a sample of ours: the ambiences, the music and the drone (6-12 s)
+    /// are 2.3-4.6 MB each that way, and about a quarter of it packed; so are the long one-shots (the
+    /// blast, the closing chord, the machines, the scares: 3-12 s), which stayed on the card for 30 s
+    /// after each play. The footstep loops (2-2.4 s) and the short knocks stay sounds: they start and stop
+    /// all the time, and a sound starts at once.
     /// </summary>
     public const float StreamFromSeconds = 3f;
 
@@ -219,9 +222,9 @@ public sealed unsafe class AudioOutput : IDisposable
     /// </summary>
     private const int StreamHalfFrames = 32768;
 
-    /// <summary>Whether a clip played as a source's main clip goes to the card as a stream.</summary>
-    public static bool Streams(AudioClip clip, bool loop) =>
-        loop && clip.length >= StreamFromSeconds && PcmWav.BufferBytes(clip.sampleCount) > 0;
+    /// <summary>Whether a clip goes to the card as a stream.</summary>
+    public static bool Streams(AudioClip clip) =>
+        clip.length >= StreamFromSeconds && PcmWav.BufferBytes(clip.sampleCount) > 0;
 
     private sealed class Voice
     {
@@ -332,7 +335,7 @@ public sealed unsafe class AudioOutput : IDisposable
             if (voice.clip != source.clip)
             {
                 voice.main?.Release();
-                voice.main = source.clip != null ? Start(source.clip, Streams(source.clip, source.loop)) : null;
+                voice.main = source.clip != null ? Start(source.clip, source.loop) : null;
                 voice.clip = source.clip;
             }
             if (voice.main is { } restart)
@@ -365,7 +368,7 @@ public sealed unsafe class AudioOutput : IDisposable
             liveShots.Add(shot.id);
             if (!voice.shots.TryGetValue(shot.id, out var s))
             {
-                if (Start(shot.clip, stream: false) is not { } started) continue;
+                if (Start(shot.clip, loop: false) is not { } started) continue;
                 voice.shots[shot.id] = s = started;
                 s.Apply(volume * shot.volumeScale, source.pitch);
                 s.Play(held);
@@ -373,6 +376,7 @@ public sealed unsafe class AudioOutput : IDisposable
             }
             s.Apply(volume * shot.volumeScale, source.pitch);
             s.Hold(held);
+            s.Feed();
         }
         foreach (var id in voice.shots.Keys)
             if (!liveShots.Contains(id)) endedShots.Add(id);
@@ -384,10 +388,10 @@ public sealed unsafe class AudioOutput : IDisposable
         endedShots.Clear();
     }
 
-    private Playing? Start(AudioClip clip, bool stream)
+    private Playing? Start(AudioClip clip, bool loop)
     {
-        if (stream && StreamOf(clip) is { } packed && Playing.Of(packed, clip.length) is { } streaming) return streaming;
-        return SoundOf(clip) is { } loaded ? Playing.Of(loaded, clip.length) : null;
+        if (Streams(clip) && StreamOf(clip) is { } packed && Playing.Of(packed, clip.length, loop) is { } streaming) return streaming;
+        return SoundOf(clip) is { } loaded ? Playing.Of(loaded, clip.length, loop) : null;
     }
 
     private Loaded? SoundOf(AudioClip clip)

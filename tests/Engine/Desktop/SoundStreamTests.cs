@@ -8,7 +8,7 @@ namespace Cellar.Tests.Engine.Desktop;
 public class SoundStreamTests
 {
     [Fact]
-    public void The_long_loops_stream_and_the_step_loops_and_one_shots_stay_sounds()
+    public void The_long_clips_stream_looped_or_once_and_the_step_loops_and_short_shots_stay_sounds()
     {
         var lib = AssetLibrary.Load(Path.Combine(AppContext.BaseDirectory, "scenes", "assets"));
         // A cache folder gives clips that know their length without making their samples.
@@ -16,17 +16,17 @@ public class SoundStreamTests
         try
         {
             lib.DiskCache = new AssetDiskCache(folder.FullName);
-            (string clip, bool loop, bool streams)[] cases =
+            (string clip, bool streams)[] cases =
             {
-                ("menuAmbience", true, true), ("cellarDrips", true, true), ("rainLoop", true, true),
-                ("cricketsLoop", true, true), ("tensionDrone", true, true), ("gasHiss", true, true),
-                ("momBreath", true, true),
-                ("stepsGravel", true, false), ("stepsWood", true, false),
-                ("theEndChord", false, false), ("explosionBlast", false, false),
+                ("menuAmbience", true), ("cellarDrips", true), ("rainLoop", true), ("cricketsLoop", true),
+                ("tensionDrone", true), ("gasHiss", true), ("momBreath", true),
+                // The long one-shots: played once, they would hold megabytes on the card for 30 s each.
+                ("theEndChord", true), ("explosionBlast", true), ("motorGrind", true),
+                ("stepsGravel", false), ("stepsWood", false), ("lockClunk", false),
             };
-            foreach (var (clip, loop, streams) in cases)
-                Assert.True(AudioOutput.Streams(lib.Sound(clip), loop) == streams, $"{clip} loop={loop}: streams should be {streams}");
-            Assert.False(AudioOutput.Streams(new AudioClip("empty", Array.Empty<float>()), true));
+            foreach (var (clip, streams) in cases)
+                Assert.True(AudioOutput.Streams(lib.Sound(clip)) == streams, $"{clip}: streams should be {streams}");
+            Assert.False(AudioOutput.Streams(new AudioClip("empty", Array.Empty<float>())));
         }
         finally
         {
