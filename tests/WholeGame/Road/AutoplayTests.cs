@@ -164,6 +164,28 @@ public sealed class AutoplayTests : IDisposable
         finally { Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData("06-kitchen.yaml", "kitchen", true)]
+    [InlineData("05-hall-to-kitchen.yaml", "hall", true)]
+    [InlineData("08b-storage.yaml", "storage", true)]
+    [InlineData("08e-the-fall.yaml", "spike-passage", false)]
+    [InlineData("07-hallway.yaml", "hall", false)]
+    [InlineData("kitchen.yaml", "kitchen", false)]
+    [InlineData("06-room4.yaml", "kitchen", false)]
+    public void A_road_file_is_named_after_its_place_on_the_road_and_the_room_it_plays_in(string name, string room, bool good)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cellar-road-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "road"));
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "road", name), $"room: {room}\nsteps:\n  - {{ wait: 1 }}\n");
+            if (good) Assert.Single(Cellar.Game.Autoplay.Road.Load(dir));
+            else Assert.Equal($"road/{name}: a road file is named NN-ROOM.yaml or NN-ROOM-MORE.yaml after the room it plays in: '{room}' here",
+                Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.Load(dir)).Message);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void Every_object_a_road_step_names_is_checked_against_its_scene_when_the_road_is_read()
     {
