@@ -131,10 +131,11 @@ public class WiringTests
 }
 
 /// <summary>
-/// A component's fields written in several files: its own entry and the extends that add their
-/// share (a room's part wiring its part of the tap handler).
+/// What an extend adds to an object written elsewhere: a component's fields written in several files
+/// (its own entry and the extends that add their share, as a room's part wires its part of the tap
+/// handler), and what prefabs used under it bring.
 /// </summary>
-public class ExtendFieldsTests
+public class ExtendTests
 {
     private static SceneDir Room(string own, string part) => new(
         ("parts/room.yaml", "objects:\n" + part),
@@ -190,10 +191,7 @@ public class ExtendFieldsTests
         Assert.Contains(expected, problems);
         Assert.Equal(expected, Assert.Throws<SceneFileException>(() => dir.Load("Room")).Message);
     }
-}
 
-public class ExtendInExtendTests
-{
     [Fact]
     public void A_prefab_with_extends_used_under_an_extend_adds_its_own_extends_too()
     {
