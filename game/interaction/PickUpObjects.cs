@@ -1,7 +1,6 @@
 using Cellar.Game.Audio;
-using Cellar.Game.Doors;
-using Cellar.Game.Enemies;
 using Cellar.Game.Flow;
+using System.Reflection;
 using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
@@ -44,13 +43,12 @@ public partial class PickUpObjects : Component
         .ToArray());
 
     /// <summary>The rooms' row methods in the order of the room list; a name that is no room is a slip caught at once.</summary>
-    public static IReadOnlyList<(string room, System.Reflection.MethodInfo method)> RowMethods()
+    public static IReadOnlyList<(string room, MethodInfo method)> RowMethods()
     {
         var found = typeof(PickUpObjects)
-            .GetMethods(System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly)
-            .Select(m => (room: m.GetCustomAttributes(typeof(TapRowsAttribute), false).Cast<TapRowsAttribute>().SingleOrDefault()?.Room, method: m))
-            .Where(m => m.room != null)
-            .Select(m => (room: m.room!, m.method))
+            .GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(m => m.GetCustomAttribute<TapRowsAttribute>() != null)
+            .Select(m => (room: m.GetCustomAttribute<TapRowsAttribute>()!.Room, method: m))
             .ToList();
         foreach (var (room, method) in found)
         {
