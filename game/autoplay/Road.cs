@@ -55,7 +55,8 @@ public static partial class Road
         foreach (var f in files)
         {
             string label = $"{Folder}/{Path.GetFileName(f)}";
-            var file = Parse(label, ReadText(label, f), names, out string? begins);
+            var file = Parse(label, ReadText(label, f), names, out string? begins, out string room);
+            CheckName(label, Path.GetFileName(f), room);
             // Played on from the road before, a leg's start has what it is given by then.
             if (begins != null) legs.Add(begins);
             if (begins != null && begins == leg) inLeg = true;
@@ -63,6 +64,22 @@ public static partial class Road
         }
         if (leg != null && steps.Count == 0) throw new RoadFileException($"{Folder}: no road file begins the leg '{leg}'") { legs = legs };
         return steps;
+    }
+
+    [GeneratedRegex(@"^[0-9]{2}[a-z]?-(?<rest>.+)\.yaml$")]
+    private static partial Regex FileName();
+
+    /// <summary>
+    /// A road file is named after the room it plays in, as the room list spells it, behind its place
+    /// on the road: <c>06-kitchen.yaml</c>, <c>05-hall-to-kitchen.yaml</c> for a later pass through the
+    /// hall, <c>08b-storage.yaml</c> slipped in between two others.
+    /// </summary>
+    private static void CheckName(string label, string name, string room)
+    {
+        var m = FileName().Match(name);
+        var rest = m.Success ? m.Groups["rest"].Value : "";
+        if (rest == room || rest.StartsWith(room + "-", StringComparison.Ordinal)) return;
+        throw new RoadFileException($"{label}: a road file is named NN-ROOM.yaml or NN-ROOM-MORE.yaml after the room it plays in: '{room}' here");
     }
 
     /// <summary>A road file's text, held to the scene files' limits (a regular file of at most 4 MiB).</summary>
@@ -98,11 +115,12 @@ public static partial class Road
         }
     }
 
-    public static List<RoadStep> Parse(string file, string text, HashSet<string> names) => Parse(file, text, names, out _);
+    public static List<RoadStep> Parse(string file, string text, HashSet<string> names) => Parse(file, text, names, out _, out _);
 
     /// <summary>One road file. <paramref name="names"/> holds the variables known so far and gains those the file binds.</summary>
     /// <param name="leg">The room whose entry the file begins a leg at (<c>leg: ROOM</c>), or null.</param>
-    public static List<RoadStep> Parse(string file, string text, HashSet<string> names, out string? leg)
+    /// <param name="room">The room the file plays in (<c>room:</c>).</param>
+    public static List<RoadStep> Parse(string file, string text, HashSet<string> names, out string? leg, out string room)
     {
         leg = null;
         YamlStream stream;
@@ -112,19 +130,19 @@ public static partial class Road
         if (stream.Documents.Count == 0 || stream.Documents[0].RootNode is not YamlMappingNode root)
             throw new RoadFileException($"{file}: must hold 'room:' and 'steps:'");
 
-        string? room = null;
+        string? roomKey = null;
         YamlSequenceNode? list = null;
         List<RoadGiven> given = [];
         foreach (var (k, v) in root.Children)
         {
             string key = Scalar(file, k);
-            if (key == "room") room = Scalar(file, v);
+            if (key == "room") roomKey = Scalar(file, v);
             else if (key == "steps") list = v as YamlSequenceNode ?? throw Error(file, v, "'steps' must be a list of steps");
             else if (key == "leg") leg = Scalar(file, v);
             else if (key == "given") given = Given(file, v);
             else throw Error(file, k, $"unknown key '{key}' (a road file holds 'room', 'steps' and perhaps 'leg' and 'given')");
         }
-        if (room == null) throw new RoadFileException($"{file}: 'room:' is missing");
+        room = roomKey ?? throw new RoadFileException($"{file}: 'room:' is missing");
         if (room != Menu && !Rooms.IsName(room))
             throw Error(file, root, $"room '{room}' is not a room of the cellar ({Menu}, {Rooms.NameList})");
         if (list == null) throw new RoadFileException($"{file}: 'steps:' is missing");

@@ -11,7 +11,12 @@ namespace Cellar.Game.Flow;
 /// </summary>
 public static class Rooms
 {
-    /// <summary>Every room of the level, in the order of the design's table.</summary>
+    /// <summary>
+    /// Every room of the level, in the order of the design's table: the one list of rooms, and the
+    /// one spelling of each. A room's scene part (<c>scenes/parts/rooms/NAME.yaml</c>, included by the
+    /// play scene in this order), its tap rows (<c>PickUpObjects.Name.cs</c>, <c>[TapRows("NAME")]</c>),
+    /// its road files (<c>NN-NAME.yaml</c>) and <c>--room NAME</c> all go by it.
+    /// </summary>
     public const string NameList =
         "garden, hall, living-room, kitchen, back-yard, study, corridor, storage, spike-passage, workshop, gas-room, deep-cellar, jail, exit-tunnel";
 

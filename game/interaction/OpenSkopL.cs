@@ -4,8 +4,11 @@ using Cellar.Platform;
 namespace Cellar.Game.Interaction;
 
 // The left cupboard with a key inside; it opens as the finger lifts.
+[ReadsOwnTap(Tag)]
 public class OpenSkopL : Component
 {
+    private const string Tag = "luckaL";
+
     public GameObject luckaOpen;
     public GameObject luckaClosed;
     public GameObject nyckel;
@@ -15,6 +18,6 @@ public class OpenSkopL : Component
     public override void Update()
     {
         for (int i = 0; i < Input.touchCount; i++)
-            if (TapRay.Hits(i, TouchPhase.Ended, "luckaL", out _)) TapRay.OpenCupboard(luckaOpen, luckaClosed, nyckel, soundEffectsHolder);
+            if (TapRay.Hits(i, TouchPhase.Ended, Tag, out _)) TapRay.OpenCupboard(luckaOpen, luckaClosed, nyckel, soundEffectsHolder);
     }
 }

@@ -4,8 +4,11 @@ using Cellar.Platform;
 namespace Cellar.Game.Interaction;
 
 // The right cupboard, empty; it opens the moment the finger touches it.
+[ReadsOwnTap(Tag)]
 public class OpenSkopR : Component
 {
+    private const string Tag = "luckaR";
+
     public GameObject luckaOpen;
     public GameObject luckaClosed;
     [Carries(typeof(SoundEffectsScript))]
@@ -14,6 +17,6 @@ public class OpenSkopR : Component
     public override void Update()
     {
         for (int i = 0; i < Input.touchCount; i++)
-            if (TapRay.Hits(i, TouchPhase.Began, "luckaR", out _)) TapRay.OpenCupboard(luckaOpen, luckaClosed, null, soundEffectsHolder);
+            if (TapRay.Hits(i, TouchPhase.Began, Tag, out _)) TapRay.OpenCupboard(luckaOpen, luckaClosed, null, soundEffectsHolder);
     }
 }

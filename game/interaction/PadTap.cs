@@ -18,15 +18,13 @@ public class PadTap : Component
     public GameObject player;
     [Carries(typeof(PickUpObjects))]
     public GameObject tapTable;
-    // Things that read their taps for themselves rather than through the table.
-    public List<string> ownTapTags = new();
     // How far along the corridor, in front of the player, the pad looks.
     public float reach = 4f;
 
     private Vector2? lifting;
 
-    /// <summary>Whether a thing with this tag answers a tap: a row of the tap table, or a tap it reads for itself.</summary>
-    public bool Answers(string tag) => tapTable.GetComponent<PickUpObjects>()!.answersTap(tag) || ownTapTags.Contains(tag);
+    /// <summary>Whether a thing with this tag answers a tap: a row of the tap table, or a tap it reads for itself (<see cref="TapRay.ReadsOwnTap"/>).</summary>
+    public bool Answers(string tag) => tapTable.GetComponent<PickUpObjects>()!.answersTap(tag) || TapRay.ReadsOwnTap(tag);
 
     public override void Update()
     {

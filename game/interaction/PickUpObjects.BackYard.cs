@@ -3,14 +3,17 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The back yard (its scene part: scenes/parts/scen1-room5.yaml): turning the lantern drops a key
-// into the wet grass.
+// The back yard (the room "back-yard", whose part scenes/parts/rooms/back-yard.yaml gives these
+// fields their values): turning the lantern drops a key into the wet grass.
 public partial class PickUpObjects
 {
+    public GameObject key2;
+
     private const float KeyDropsAfterLantern = 0.5f;
     private const float SplashAfterKey = 0.2f;
 
-    partial void BackYardRows()
+    [TapRows("back-yard")]
+    private void BackYardRows()
     {
         Row("lykta", o =>
         {

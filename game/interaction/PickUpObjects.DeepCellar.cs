@@ -4,15 +4,41 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The deep cellar (its scene part: scenes/parts/scen1-room12.yaml): the steel door's nine buttons,
-// the motor that pulls the grating away once the rope is fitted, the padlock key behind the steel
-// door and the jail key Mom leaves behind.
+// The deep cellar (the room "deep-cellar", whose part scenes/parts/rooms/deep-cellar.yaml gives
+// these fields their values): the steel door's nine buttons, the motor that pulls the grating away
+// once the rope is fitted, the padlock key behind the steel door and the jail key Mom leaves
+// behind.
 public partial class PickUpObjects
 {
+    [Carries(typeof(Animation))]
+    public GameObject motor;
+    public GameObject motorKnappen;
+    public bool vajjerOK;
+    [Carries(typeof(Animation))]
+    public GameObject vajjeranimation;
+    [Carries(typeof(Animation))]
+    public GameObject galleranimation;
+    public GameObject gallerTrigger;
+    [Carries(typeof(TextDisapear))]
+    public GameObject textHolderUseMotor;
+    [Carries(typeof(pusselDoorScript))]
+    public GameObject pusselDoorHolder;
+    public GameObject padLockKeyTexture;
+    public GameObject jailKeyTexture;
+    [Carries(typeof(OpenJailDoorTrigger))]
+    public GameObject haveJailKeyHolder;
+    [Carries(typeof(TextDisapear))]
+    public GameObject PadlockKeyObjectText;
+    [Carries(typeof(TextDisapear))]
+    public GameObject JailKeyObjectText;
+    public bool motorLjudSpelas;
+    public bool gallerBorta;
+
     private const float MotorRunTime = 3f;
     private const string MotorButton = "motorknapp";
 
-    partial void DeepCellarRows()
+    [TapRows("deep-cellar")]
+    private void DeepCellarRows()
     {
         // The steel door's nine buttons stay tappable: each tap switches its light on or off.
         for (int n = 1; n <= 9; n++)

@@ -1,12 +1,27 @@
 using Cellar.Game.Shared;
+using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The gas room (its scene part: scenes/parts/scen1-room11.yaml): the rusty pipe that closes the
-// torn gas line, and the rusted valve that opens it, worked only from where he can reach it.
+// The gas room (the room "gas-room", whose part scenes/parts/rooms/gas-room.yaml gives these fields
+// their values): the rusty pipe that closes the torn gas line, and the rusted valve that opens it,
+// worked only from where he can reach it.
 public partial class PickUpObjects
 {
-    partial void GasRoomRows()
+    public GameObject pipeTexture;
+    [Carries(typeof(SetGasPipeTriggerScript))]
+    public GameObject pipeTrigger;
+    public bool standInPosGas2;
+    public GameObject gasStopWall;
+    public GameObject gasTrigger2;
+    public GameObject gasWall;
+    public GameObject gas1;
+    public GameObject gas2;
+    [Carries(typeof(TextDisapear))]
+    public GameObject RustyPipeObjectText;
+
+    [TapRows("gas-room")]
+    private void GasRoomRows()
     {
         Row("pipe", o =>
         {

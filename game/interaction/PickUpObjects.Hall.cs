@@ -1,10 +1,16 @@
+using Cellar.Platform;
+
 namespace Cellar.Game.Interaction;
 
-// The hall (its scene part: scenes/parts/scen1-room2.yaml): the vase, the coat hanger and the ghost
-// picture with the first code piece behind it.
+// The hall (the room "hall", whose part scenes/parts/rooms/hall.yaml gives these fields their
+// values): the vase, the coat hanger and the ghost picture with the first code piece behind it.
 public partial class PickUpObjects
 {
-    partial void HallRows()
+    public GameObject code1Texture;
+    public GameObject PaperPiece;
+
+    [TapRows("hall")]
+    private void HallRows()
     {
         Row("ghastelletavla", o =>
         {

@@ -1,12 +1,20 @@
 using Cellar.Game.Shared;
+using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The jail (its scene part: scenes/parts/scen1-room13.yaml): the lighter that shows on the cell
-// floor once the girl has been found.
+// The jail (the room "jail", whose part scenes/parts/rooms/jail.yaml gives these fields their
+// values): the lighter that shows on the cell floor once the girl has been found.
 public partial class PickUpObjects
 {
-    partial void JailRows()
+    public GameObject lighter;
+    [Carries(typeof(IsLighterReady))]
+    public GameObject haveLighterHolder;
+    [Carries(typeof(TextDisapear))]
+    public GameObject LighterObjectText;
+
+    [TapRows("jail")]
+    private void JailRows()
     {
         Row("lighter", o =>
         {

@@ -3,16 +3,30 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The kitchen (its scene part: scenes/parts/scen1-room4.yaml): the cardboard box with the cat and a
-// key, the flower pot with the second code piece, the barrel, and the two cupboards, one of them
-// hiding the rope.
+// The kitchen (the room "kitchen", whose part scenes/parts/rooms/kitchen.yaml gives these fields
+// their values): the cardboard box with the cat and a key, the flower pot with the second code
+// piece, the barrel, and the two cupboards, one of them hiding the rope.
 public partial class PickUpObjects
 {
+    public GameObject key;
+    public GameObject cat;
+    public GameObject codePaper2;
+    public GameObject code2Texture;
+    public GameObject vajjerTexture;
+    public GameObject motorTrigger;
+    public GameObject LuckaLOpen;
+    public GameObject LuckaROpen;
+    public GameObject LuckaL2Open;
+    public GameObject LuckaR2Open;
+    [Carries(typeof(TextDisapear))]
+    public GameObject RopeObjectText;
+
     private const float CatLeapsAfter = 0.45f;
     private const float KeyShowsAfterCat = 0.25f;
     private const float PaperShowsAfterPot = 0.4f;
 
-    partial void KitchenRows()
+    [TapRows("kitchen")]
+    private void KitchenRows()
     {
         Row("kartong", o =>
         {

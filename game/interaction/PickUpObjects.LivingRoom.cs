@@ -3,15 +3,20 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The living room (its scene part: scenes/parts/scen1-room3.yaml): the clock with the third code
-// piece behind it, Mom's picture that screams, the doll and the skull that flashes in the player's
-// face.
+// The living room (the room "living-room", whose part scenes/parts/rooms/living-room.yaml gives
+// these fields their values): the clock with the third code piece behind it, Mom's picture that
+// screams, the doll and the skull that flashes in the player's face.
 public partial class PickUpObjects
 {
+    public GameObject code3Texture;
+    public GameObject codeBehindClock;
+    public GameObject skullFlash;
+
     private const float ScreamDelay = 1.2f;
     private const float SkullFlashTime = 0.1f;
 
-    partial void LivingRoomRows()
+    [TapRows("living-room")]
+    private void LivingRoomRows()
     {
         Row("klocka", o =>
         {

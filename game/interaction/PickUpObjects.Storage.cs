@@ -4,14 +4,36 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The storage (its scene part: scenes/parts/scen1-room8.yaml): the sledgehammer, the metal rod, the
-// shelf that collapses with the spider and the iron bar whose removal frees the jammed door.
+// The storage (the room "storage", whose part scenes/parts/rooms/storage.yaml gives these fields
+// their values): the sledgehammer, the metal rod, the shelf that collapses with the spider and the
+// iron bar whose removal frees the jammed door.
 public partial class PickUpObjects
 {
+    public GameObject smashWallTrigger;
+    public GameObject sledgeHammerTexture;
+    public GameObject doorTrigger;
+    public bool doorNotJamed;
+    public GameObject fallStop;
+    public GameObject vapenOnPlayer;
+    public GameObject vapenKnapp;
+    [Carries(typeof(PlayerHealthOwn))]
+    public GameObject vapenHolder;
+    public GameObject hyllaRasad;
+    [Carries(typeof(Animation))]
+    public GameObject rustyCan;
+    [Carries(typeof(Animation))]
+    public GameObject ironSpett;
+    public GameObject spider;
+    [Carries(typeof(TextDisapear))]
+    public GameObject SledgeHammerObjectText;
+    [Carries(typeof(TextDisapear))]
+    public GameObject MetalRodObjectText;
+
     private const float SpiderAfterCollapse = 0.5f;
     private const float SpiderStays = 3f;
 
-    partial void StorageRows()
+    [TapRows("storage")]
+    private void StorageRows()
     {
         Row("sledgehammer", o =>
         {

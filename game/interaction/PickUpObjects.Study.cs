@@ -3,16 +3,23 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The study (its scene part: scenes/parts/scen1-room6.yaml): the lever that slides the bookshelf
-// off the stairs, the second lever that sets the ghost flying, and the hint board with the puzzle
-// door's pattern.
+// The study (the room "study", whose part scenes/parts/rooms/study.yaml gives these fields their
+// values): the lever that slides the bookshelf off the stairs, the second lever that sets the ghost
+// flying, and the hint board with the puzzle door's pattern.
 public partial class PickUpObjects
 {
+    [Carries(typeof(Animation))]
+    public GameObject bokHyllaAnim;
+    public GameObject room6TrappaTrigger;
+    public GameObject spak;
+    public GameObject ghastelleFlying;
+
     private const float ShelfMovesAfterLever = 1f;
     private const float StairsOpenAfterShelf = 0.5f;
     private const float GhostFliesAfterLever = 0.5f;
 
-    partial void StudyRows()
+    [TapRows("study")]
+    private void StudyRows()
     {
         Row("spak", o =>
         {

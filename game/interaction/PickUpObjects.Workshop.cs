@@ -2,11 +2,38 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The workshop (its scene part: scenes/parts/scen1-room10.yaml): the electric cabinet's hatch, the
-// fuse from the safe and the four random buttons.
+// The workshop (the room "workshop", whose part scenes/parts/rooms/workshop.yaml gives these fields
+// their values): the electric cabinet's hatch, the fuse from the safe and the four random buttons.
 public partial class PickUpObjects
 {
-    partial void WorkshopRows()
+    public GameObject electricLuckaClosed;
+    public GameObject electricLuckaOpen;
+    public GameObject electricLuckaTrigger;
+    [Carries(typeof(TextDisapear))]
+    public GameObject textHolderNeedFuse;
+    public GameObject fuseTexture;
+    [Carries(typeof(electricLocker))]
+    public GameObject fuseTrigger;
+    [Carries(typeof(touchSafeDoor))]
+    public GameObject safeDoorHolder;
+    [Carries(typeof(TextDisapear))]
+    public GameObject ElectricalFuseObjectText;
+    public float randNumber;
+    public GameObject projectile1;
+    public GameObject projectile2;
+    public GameObject skull1;
+    public GameObject skull2;
+    public GameObject skull3;
+    public GameObject keyfall2;
+    public GameObject keyfall3;
+    public GameObject keyfall4;
+    public GameObject dollFall1;
+    public GameObject dollFall2;
+    public GameObject dollFall3;
+    public GameObject dollFall4;
+
+    [TapRows("workshop")]
+    private void WorkshopRows()
     {
         Row("electricLucka", o =>
         {

@@ -1,146 +1,23 @@
 using Cellar.Game.Audio;
-using Cellar.Game.Doors;
-using Cellar.Game.Enemies;
 using Cellar.Game.Flow;
+using System.Reflection;
 using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
 // Every tap on the cellar goes through here: the tag of what the finger lands on picks one row of
-// the tap table. The rows live with their rooms, one file per room (PickUpObjects.Garden.cs and so
-// on); a room adds its rows by writing its own *Rows method there and nowhere else. The found items
-// are recorded where they are used (the use triggers' flags, the pictures on screen), not in an
-// inventory.
+// the tap table. A room is one place: its file here (PickUpObjects.Kitchen.cs for the room
+// "kitchen") holds its rows, in a method marked [TapRows("kitchen")], and the fields they use; the
+// room's scene part (scenes/parts/rooms/kitchen.yaml) gives those fields their values. This file
+// keeps only what several rooms share. The found items are recorded where they are used (the use
+// triggers' flags, the pictures on screen), not in an inventory.
 public partial class PickUpObjects : Component
 {
     [Carries(typeof(SoundEffectsScript))]
     public GameObject soundEffectsHolder;
-    [Carries(typeof(keyCounter))]
-    public GameObject scriptHolderKey;
-    public GameObject key;
-    public GameObject key2;
-    public GameObject cat;
-    [Carries(typeof(Animation))]
-    public GameObject bokHyllaAnim;
-    public GameObject room6TrappaTrigger;
-    public GameObject smashWallTrigger;
-    public GameObject sledgeHammerTexture;
-    public GameObject electricLuckaClosed;
-    public GameObject electricLuckaOpen;
-    public GameObject electricLuckaTrigger;
-    [Carries(typeof(TextDisapear))]
-    public GameObject textHolderNeedFuse;
-    public GameObject fuseTexture;
-    [Carries(typeof(electricLocker))]
-    public GameObject fuseTrigger;
-    public GameObject codePaper2;
-    public GameObject code2Texture;
-    public GameObject code1Texture;
-    public GameObject code3Texture;
-    public GameObject code4Texture;
-    public bool box1Gone;
-    public bool box2Gone;
-    public GameObject krypHoleTrigger;
-    public GameObject doorTrigger;
-    public bool doorNotJamed;
-    public GameObject spak;
-    public GameObject fallStop;
     public int codeCounter;
-    [Carries(typeof(touchSafeDoor))]
-    public GameObject safeDoorHolder;
-    public GameObject vajjerTexture;
-    public GameObject motorTrigger;
-    [Carries(typeof(Animation))]
-    public GameObject motor;
-    public GameObject motorKnappen;
-    public bool vajjerOK;
-    [Carries(typeof(Animation))]
-    public GameObject vajjeranimation;
-    [Carries(typeof(Animation))]
-    public GameObject galleranimation;
-    public GameObject gallerTrigger;
-    [Carries(typeof(TextDisapear))]
-    public GameObject textHolderUseMotor;
-    [Carries(typeof(skelettRasarIhop))]
-    public GameObject skelettKiller;
-    [Carries(typeof(pusselDoorScript))]
-    public GameObject pusselDoorHolder;
-    public GameObject padLockKeyTexture;
-    public GameObject pipeTexture;
-    [Carries(typeof(SetGasPipeTriggerScript))]
-    public GameObject pipeTrigger;
-    public bool standInPosGas2;
-    public GameObject gasStopWall;
-    public GameObject gasTrigger2;
-    public GameObject gasWall;
-    public GameObject gas1;
-    public GameObject gas2;
-    public GameObject codeBehindClock;
-    public GameObject vapenOnPlayer;
-    public GameObject vapenKnapp;
-    public GameObject jailKeyTexture;
-    [Carries(typeof(OpenJailDoorTrigger))]
-    public GameObject haveJailKeyHolder;
-    [Carries(typeof(Animation))]
-    public GameObject barrelsAnim;
-    public GameObject barrel;
-    public GameObject lighter;
-    public GameObject gunPowder;
-    [Carries(typeof(PlaceGunPowder))]
-    public GameObject havegunPowderHolder;
-    [Carries(typeof(IsLighterReady))]
-    public GameObject haveLighterHolder;
-    public GameObject LuckaLOpen;
-    public GameObject LuckaROpen;
-    public GameObject LuckaL2Open;
-    public GameObject LuckaR2Open;
-    [Carries(typeof(PlayerHealthOwn))]
-    public GameObject vapenHolder;
-    public GameObject hyllaRasad;
-    [Carries(typeof(Animation))]
-    public GameObject rustyCan;
-    [Carries(typeof(Animation))]
-    public GameObject ironSpett;
-    public GameObject spider;
     [Carries(typeof(TextDisapear))]
     public GameObject PieceOfPaperObjectText;
-    [Carries(typeof(TextDisapear))]
-    public GameObject SledgeHammerObjectText;
-    [Carries(typeof(TextDisapear))]
-    public GameObject ElectricalFuseObjectText;
-    [Carries(typeof(TextDisapear))]
-    public GameObject RopeObjectText;
-    [Carries(typeof(TextDisapear))]
-    public GameObject PadlockKeyObjectText;
-    [Carries(typeof(TextDisapear))]
-    public GameObject RustyPipeObjectText;
-    [Carries(typeof(TextDisapear))]
-    public GameObject MetalRodObjectText;
-    [Carries(typeof(TextDisapear))]
-    public GameObject JailKeyObjectText;
-    [Carries(typeof(TextDisapear))]
-    public GameObject LighterObjectText;
-    [Carries(typeof(TextDisapear))]
-    public GameObject GunpowderObjectText;
-    public GameObject ghastelleFlying;
-    public bool motorLjudSpelas;
-    public bool gallerBorta;
-    public float randNumber;
-    public GameObject projectile1;
-    public GameObject projectile2;
-    public GameObject skull1;
-    public GameObject skull2;
-    public GameObject skull3;
-    public GameObject keyfall2;
-    public GameObject keyfall3;
-    public GameObject keyfall4;
-    public GameObject dollFall1;
-    public GameObject dollFall2;
-    public GameObject dollFall3;
-    public GameObject dollFall4;
-    public GameObject skullFlash;
-    public GameObject PaperPiece;
-
 
     // Taps reach only as far as the room in front of the camera, not the rooms behind it.
     private const float TapReach = 20f;
@@ -154,41 +31,36 @@ public partial class PickUpObjects : Component
     // sequence seconds later, never within the tap.
     private readonly Dictionary<string, Action<GameObject>> rows = new(StringComparer.Ordinal);
 
-    // One per room of the cellar, in the order of the road; a room without tappable things leaves
-    // its method unwritten.
-    partial void GardenRows();
-    partial void HallRows();
-    partial void LivingRoomRows();
-    partial void KitchenRows();
-    partial void BackYardRows();
-    partial void StudyRows();
-    partial void CellarCorridorRows();
-    partial void StorageRows();
-    partial void SpikePassageRows();
-    partial void WorkshopRows();
-    partial void GasRoomRows();
-    partial void DeepCellarRows();
-    partial void JailRows();
-    partial void ExitTunnelRows();
-
     public override void Awake()
     {
-        GardenRows();
-        HallRows();
-        LivingRoomRows();
-        KitchenRows();
-        BackYardRows();
-        StudyRows();
-        CellarCorridorRows();
-        StorageRows();
-        SpikePassageRows();
-        WorkshopRows();
-        GasRoomRows();
-        DeepCellarRows();
-        JailRows();
-        ExitTunnelRows();
+        foreach (var addRows in RoomRows.Value) addRows(this);
     }
 
+    // Each room's file marks the method that adds its rows with the room's name ([TapRows("kitchen")]);
+    // they are called in the order of the room list, found once for the class.
+    private static readonly Lazy<Action<PickUpObjects>[]> RoomRows = new(() => RowMethods()
+        .Select(m => (Action<PickUpObjects>)m.method.CreateDelegate(typeof(Action<PickUpObjects>)))
+        .ToArray());
+
+    /// <summary>The rooms' row methods in the order of the room list; a name that is no room is a slip caught at once.</summary>
+    public static IReadOnlyList<(string room, MethodInfo method)> RowMethods()
+    {
+        var found = typeof(PickUpObjects)
+            .GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
+            .Where(m => m.GetCustomAttribute<TapRowsAttribute>() != null)
+            .Select(m => (room: m.GetCustomAttribute<TapRowsAttribute>()!.Room, method: m))
+            .ToList();
+        foreach (var (room, method) in found)
+        {
+            if (!Rooms.IsName(room))
+                throw new InvalidOperationException($"PickUpObjects.{method.Name}: '{room}' is no room of the level ({Rooms.NameList})");
+            if (found.Count(f => f.room == room) > 1)
+                throw new InvalidOperationException($"PickUpObjects: two methods add the rows of '{room}'; a room adds its rows in one");
+        }
+        return found.OrderBy(f => Rooms.Names.ToList().IndexOf(f.room)).ToList();
+    }
+
+    // Which of its three layouts the workshop's buttons drop this game.
     public override void Start()
     {
         randNumber = Cellar.Platform.Random.Range(1, 4);
@@ -206,6 +78,7 @@ public partial class PickUpObjects : Component
             if (rows.TryGetValue(tapped.tag, out var row)) row(tapped);
         }
 
+        // The corridor's boxes both moved open the crawl hole; the fourth code piece opens the workshop's safe.
         if (box1Gone && box2Gone) krypHoleTrigger.SetActive(true);
         if (codeCounter == 4) safeDoorHolder.GetComponent<touchSafeDoor>()!.foundCode = true;
     }
@@ -248,4 +121,11 @@ public partial class PickUpObjects : Component
     {
         foreach (var box in o.GetComponents<BoxCollider>()) box.enabled = on;
     }
+}
+
+/// <summary>Marks the method of <see cref="PickUpObjects"/> that adds a room's tap rows, by the room's name in the room list.</summary>
+[AttributeUsage(AttributeTargets.Method)]
+public sealed class TapRowsAttribute(string room) : Attribute
+{
+    public string Room { get; } = room;
 }

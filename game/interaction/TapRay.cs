@@ -49,13 +49,27 @@ public static class TapRay
         return first;
     }
 
+    // Tag -> the classes that read taps on things of that tag for themselves, from their
+    // [ReadsOwnTap] marks: the one place that says which taps the table leaves to others, read by
+    // the table's rows, the gamepad's tap and the pointer's hand.
+    private static readonly Lazy<Dictionary<string, Type[]>> readers = new(() => typeof(TapRay).Assembly.GetTypes()
+        .SelectMany(t => t.GetCustomAttributes(typeof(ReadsOwnTapAttribute), false).Cast<ReadsOwnTapAttribute>().Select(a => (a.Tag, t)))
+        .GroupBy(r => r.Tag, StringComparer.Ordinal)
+        .ToDictionary(g => g.Key, g => g.Select(r => r.t).OrderBy(t => t.Name, StringComparer.Ordinal).ToArray(), StringComparer.Ordinal));
+
+    /// <summary>The tags whose things read their own taps, each with the classes that read them.</summary>
+    public static IReadOnlyDictionary<string, Type[]> OwnTapReaders => readers.Value;
+
+    /// <summary>Whether some thing of this tag reads a tap on it for itself.</summary>
+    public static bool ReadsOwnTap(string tag) => readers.Value.ContainsKey(tag);
+
     /// <summary>
-    /// Whether a cupboard door carries its own opener. The tap dispatcher's cupboard rows answer to the
-    /// same tags, so they leave such a door to it: otherwise a tap on it would swing open the
-    /// dispatcher's cupboard in another room and hide this door before its opener saw the finger.
+    /// Whether this thing carries its own reader of a tap on its tag. The tap table's cupboard rows
+    /// answer to the same tags, so they leave such a door to it: otherwise a tap on it would swing
+    /// open the table's cupboard in another room and hide this door before its opener saw the finger.
     /// </summary>
-    public static bool OpensItself(GameObject door) =>
-        door.GetComponent<OpenSkopL>() != null || door.GetComponent<OpenSkopL2>() != null || door.GetComponent<OpenSkopR>() != null;
+    public static bool OpensItself(GameObject thing) =>
+        readers.Value.TryGetValue(thing.tag, out var classes) && classes.Any(c => thing.GetComponent(c) != null);
 
     /// <summary>A cupboard door swung open: the open door shown, the closed one hidden, then what lay behind it, then the creak.</summary>
     public static void OpenCupboard(GameObject luckaOpen, GameObject luckaClosed, GameObject? behind, GameObject soundEffectsHolder)
@@ -65,4 +79,14 @@ public static class TapRay
         behind?.SetActive(true);
         SoundHub.Of(soundEffectsHolder).cabinetOpen();
     }
+}
+
+/// <summary>
+/// Marks a component that reads taps on things of this tag for itself, through <see cref="TapRay.Hits"/>
+/// rather than a row of the tap table.
+/// </summary>
+[AttributeUsage(AttributeTargets.Class, AllowMultiple = true)]
+public sealed class ReadsOwnTapAttribute(string tag) : Attribute
+{
+    public string Tag { get; } = tag;
 }

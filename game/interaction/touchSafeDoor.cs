@@ -5,6 +5,7 @@ namespace Cellar.Game.Interaction;
 
 // The wall safe's door reads its own taps. Until every code piece is found a tap only says the
 // safe wants a code; after that it opens the keypad and takes walking and the other buttons away.
+[ReadsOwnTap(SafeDoorTag)]
 public class touchSafeDoor : Component
 {
     private const string SafeDoorTag = "safeDoor";

@@ -44,13 +44,19 @@ internal sealed partial class SceneCompiler
     {
         compiling = cp;
         namedOnce.Clear();
-        var site = new Site(cp.file, cp.owner.Path, null, cp.owner);
-        var written = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (k, v) in cp.fields ?? [])
+        // Which file set each field: the component's own entry first, then what extends added.
+        var written = new Dictionary<string, string>(StringComparer.Ordinal);
+        List<(YamlMappingNode fields, string file)> parts = cp.fields == null ? [] : [(cp.fields, cp.file)];
+        if (cp.added != null) parts.AddRange(cp.added);
+        foreach (var (k, v, file) in parts.SelectMany(p => p.fields.Children.Select(c => (c.Key, c.Value, p.file))))
         {
             var name = ScalarText(k) ?? "?";
-            written.Add(name);
-            var fsite = site.Field(name);
+            var fsite = new Site(file, cp.owner.Path, name, cp.owner);
+            if (!written.TryAdd(name, file))
+            {
+                Problems.Add(fsite.Line($"{cp.type.Name}.{name} is set already in {written[name]}: set it in one place"));
+                continue;
+            }
             var member = FindMember(cp.type, name);
             if (member == null)
             {

@@ -58,11 +58,11 @@ internal sealed partial class SceneCompiler
     });
 
     /// <summary>Every needed reference the component's entry leaves out is a problem of its own.</summary>
-    private void CheckUnwritten(ComponentPlan cp, HashSet<string> written)
+    private void CheckUnwritten(ComponentPlan cp, IReadOnlyDictionary<string, string> written)
     {
         var site = new Site(cp.file, cp.owner.Path, null, cp.owner);
         foreach (var (member, name) in RequiredMembers(cp.type))
-            if (!written.Contains(name))
+            if (!written.ContainsKey(name))
                 Problems.Add(site.Field(name).Line($"missing: {cp.type.Name} needs {Wanted(member)} here " +
                                                    "(or declare the field nullable if it may stay empty)"));
     }

@@ -91,7 +91,8 @@ internal sealed partial class SceneCompiler
             if (Get(doc.root, "settings") is { } settings) ReadSettings(settings, rootFile);
             ReadFile(doc, new Stack<string>());
         }
-        foreach (var (entry, file) in extends) ApplyExtend(entry, file);
+        // By index: a prefab used under an extend's children adds extends of its own, applied after.
+        for (int i = 0; i < extends.Count; i++) ApplyExtend(extends[i].entry, extends[i].file);
         plan.Index();
         IndexPaths();
         foreach (var cp in plan.components)
@@ -100,6 +101,7 @@ internal sealed partial class SceneCompiler
             CheckOwnObject(cp);
             // The plan builds from its assignments from here on: the parsed tree can go.
             cp.fields = null;
+            cp.added = null;
         }
     }
 
@@ -449,7 +451,7 @@ internal sealed partial class SceneCompiler
             return;
         }
         var site = new Site(file, path, null);
-        CheckKeys(entry, ["extend", "components", "children"], site);
+        CheckKeys(entry, ["extend", "components", "fields", "children"], site);
         var target = FindPath(path);
         if (target == null)
         {
@@ -457,8 +459,44 @@ internal sealed partial class SceneCompiler
             return;
         }
         if (Get(entry, "components") is { } comps) ReadComponents(comps, target, file);
+        if (Get(entry, "fields") is { } fields) AddFields(fields, target, site);
         if (Get(entry, "children") is { } children)
             foreach (var child in ListOf(children, site.Field("children"))) ReadObject(child, file, target, new Stack<string>(), null);
+    }
+
+    /// <summary>
+    /// <c>fields: { Class: { field: value } }</c> of an extend: values for a component the object
+    /// already carries, written where they belong (a room's share of the tap handler in the room's part).
+    /// </summary>
+    private void AddFields(YamlNode node, ObjectPlan target, Site site)
+    {
+        var fsite = site with { owner = target, field = "fields" };
+        if (node is not YamlMappingNode byClass)
+        {
+            Problems.Add(fsite.Line("expected { ClassName: { field: value, ... } }"));
+            return;
+        }
+        foreach (var (k, v) in byClass.Children)
+        {
+            var cls = ScalarText(k) ?? "?";
+            var csite = fsite.Field(cls);
+            if (v is not YamlMappingNode values)
+            {
+                if (!IsNull(v)) Problems.Add(csite.Line("expected a mapping of fields"));
+                continue;
+            }
+            var type = types.FindAddable(cls, out var problem);
+            if (type == null) { Problems.Add(csite.Line(problem!)); continue; }
+            var carried = target.components.Where(c => c.type == type).ToList();
+            if (carried.Count != 1)
+            {
+                Problems.Add(csite.Line(carried.Count == 0
+                    ? $"object '{target.Path}' has no {cls} to add these fields to"
+                    : $"object '{target.Path}' carries {carried.Count} {cls}: the fields cannot say which one they are for"));
+                continue;
+            }
+            (carried[0].added ??= new()).Add((values, site.file));
+        }
     }
 
     /// <summary>Indexes every object by path; two objects with one path are an error, since a path

@@ -60,6 +60,8 @@ internal sealed class ComponentPlan
     public required ObjectPlan owner;
     public required string file;
     public YamlDotNet.RepresentationModel.YamlMappingNode? fields;
+    /// <summary>Field values other entries add through <c>extend:</c> (a room's part filling its share of one component), each with its file.</summary>
+    public List<(YamlDotNet.RepresentationModel.YamlMappingNode fields, string file)>? added;
     public readonly List<Assignment> assignments = new();
     public int index;
 }

@@ -17,17 +17,23 @@ public class LoadCheckTests
         // A holder the tap table or the death takes a component from, left without it.
         { "parts/scen1-options.yaml", "      - startGameOverAds: { blackScreen: Canvas/BlackCover }\n", "",
             "Scen1.yaml: object 'playerPosition/Player': field 'gameController': object 'GameController' has no startGameOverAds" },
-        { "parts/scen1-interaction.yaml", "pusselDoorHolder: SteelDoorPuzzle", "pusselDoorHolder: RockSpot",
-            "parts/scen1-interaction.yaml: object 'PickUpObjects': field 'pusselDoorHolder': object 'RockSpot' has no pusselDoorScript" },
-        { "parts/scen1-interaction.yaml", "havegunPowderHolder: RockSpot", "havegunPowderHolder: SteelDoorPuzzle",
-            "parts/scen1-interaction.yaml: object 'PickUpObjects': field 'havegunPowderHolder': object 'SteelDoorPuzzle' has no PlaceGunPowder" },
-        { "parts/scen1-interaction.yaml", "haveLighterHolder: PlacedPowder/LighterSpot", "haveLighterHolder: RockSpot",
-            "parts/scen1-interaction.yaml: object 'PickUpObjects': field 'haveLighterHolder': object 'RockSpot' has no IsLighterReady" },
-        { "parts/scen1-room10.yaml", "BrokenLiftButton, player: playerPosition/Player }", "BrokenLiftButton, player: playerPosition }",
-            "parts/scen1-room10.yaml: object 'BrokenLiftTrigger': field 'player': object 'playerPosition' has no SidescrollControl" },
+        // The tap table's fields are wired in the parts of the rooms whose rows use them.
+        { "parts/rooms/deep-cellar.yaml", "pusselDoorHolder: SteelDoorPuzzle", "pusselDoorHolder: RockSpot",
+            "parts/rooms/deep-cellar.yaml: object 'PickUpObjects': field 'pusselDoorHolder': object 'RockSpot' has no pusselDoorScript" },
+        { "parts/rooms/exit-tunnel.yaml", "havegunPowderHolder: RockSpot", "havegunPowderHolder: SteelDoorPuzzle",
+            "parts/rooms/exit-tunnel.yaml: object 'PickUpObjects': field 'havegunPowderHolder': object 'SteelDoorPuzzle' has no PlaceGunPowder" },
+        { "parts/rooms/jail.yaml", "haveLighterHolder: PlacedPowder/LighterSpot", "haveLighterHolder: RockSpot",
+            "parts/rooms/jail.yaml: object 'PickUpObjects': field 'haveLighterHolder': object 'RockSpot' has no IsLighterReady" },
+        // A room's line left out is named where the component is declared; written twice, where the second one stands.
+        { "parts/rooms/jail.yaml", "        haveLighterHolder: PlacedPowder/LighterSpot\n", "",
+            "parts/scen1-interaction.yaml: object 'PickUpObjects': field 'haveLighterHolder': missing: PickUpObjects needs the path of an object carrying IsLighterReady here (or declare the field nullable if it may stay empty)" },
+        { "parts/rooms/jail.yaml", "        lighter: Canvas/LighterPicture\n", "        lighter: Canvas/LighterPicture\n        gunPowder: Canvas/GunpowderPicture\n",
+            "parts/rooms/exit-tunnel.yaml: object 'PickUpObjects': field 'gunPowder': PickUpObjects.gunPowder is set already in parts/rooms/jail.yaml: set it in one place" },
+        { "parts/rooms/workshop.yaml", "BrokenLiftButton, player: playerPosition/Player }", "BrokenLiftButton, player: playerPosition }",
+            "parts/rooms/workshop.yaml: object 'BrokenLiftTrigger': field 'player': object 'playerPosition' has no SidescrollControl" },
         // The player's carrier without the layout every placement reads.
-        { "parts/scen1-room14.yaml", "      - SmashWall:\n          playerPosition: playerPosition", "      - SmashWall:\n          playerPosition: playerPosition/Player",
-            "parts/scen1-room14.yaml: object 'WallSmash': field 'playerPosition': object 'playerPosition/Player' has no PlacementLayout" },
+        { "parts/rooms/exit-tunnel.yaml", "      - SmashWall:\n          playerPosition: playerPosition", "      - SmashWall:\n          playerPosition: playerPosition/Player",
+            "parts/rooms/exit-tunnel.yaml: object 'WallSmash': field 'playerPosition': object 'playerPosition/Player' has no PlacementLayout" },
         // What a component takes from its own object.
         { "parts/scen1-sound.yaml", "      - AudioSource: { clip: cellarDrips, loop: true, playOnAwake: true, volume: 0, group: Music }\n", "",
             "parts/scen1-sound.yaml: object 'Ambience': CellarDrips needs an AudioSource on its own object, and this object has none" },

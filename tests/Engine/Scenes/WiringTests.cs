@@ -129,3 +129,90 @@ public class WiringTests
         Assert.Equal(expected == "" ? [] : new[] { "Room.yaml: object 'Lamp': " + expected }, dir.Problems());
     }
 }
+
+/// <summary>
+/// What an extend adds to an object written elsewhere: a component's fields written in several files
+/// (its own entry and the extends that add their share, as a room's part wires its part of the tap
+/// handler), and what prefabs used under it bring.
+/// </summary>
+public class ExtendTests
+{
+    private static SceneDir Room(string own, string part) => new(
+        ("parts/room.yaml", "objects:\n" + part),
+        ("Room.yaml", $"""
+            scene: Room
+            include: [parts/room.yaml]
+            objects:
+              - name: Hub
+                components: [SceneProbe, Light]
+              - name: Box
+                components:
+                  - WiringProbe: {own}
+                  - SceneProbe: {"{ label: box }"}
+            """));
+
+    [Fact]
+    public void An_extend_adds_field_values_to_the_component_the_object_carries()
+    {
+        using var dir = Room("{ hubs: [] }", """
+              - extend: Box
+                fields:
+                  WiringProbe: { hub: Hub, lampHub: Hub }
+                  SceneProbe: { count: 3 }
+            """);
+        Assert.Empty(dir.Problems());
+        var w = dir.Load("Room");
+        var box = w.FindPath("Box")!;
+        Assert.Same(w.FindPath("Hub"), box.GetComponent<WiringProbe>()!.lampHub);
+        Assert.Equal((3, "box"), (box.GetComponent<SceneProbe>()!.count, box.GetComponent<SceneProbe>()!.label));
+        Assert.Single(box.GetComponents<SceneProbe>());
+    }
+
+    [Theory]
+    // Set twice: in the component's own entry and in a part, or in two extends.
+    [InlineData("{ hub: Hub, hubs: [] }", "  - extend: Box\n    fields: { WiringProbe: { hub: Hub, lampHub: Hub } }\n",
+        "parts/room.yaml: object 'Box': field 'hub': WiringProbe.hub is set already in Room.yaml: set it in one place")]
+    [InlineData("{ hubs: [] }", "  - extend: Box\n    fields: { WiringProbe: { hub: Hub, lampHub: Hub } }\n  - extend: Box\n    fields: { WiringProbe: { lampHub: Hub } }\n",
+        "parts/room.yaml: object 'Box': field 'lampHub': WiringProbe.lampHub is set already in parts/room.yaml: set it in one place")]
+    // No such component on the object, or no such class at all.
+    [InlineData("{ hub: Hub, lampHub: Hub, hubs: [] }", "  - extend: Hub\n    fields: { WiringProbe: { spot: Hub } }\n",
+        "parts/room.yaml: object 'Hub': field 'fields.WiringProbe': object 'Hub' has no WiringProbe to add these fields to")]
+    [InlineData("{ hub: Hub, lampHub: Hub, hubs: [] }", "  - extend: Box\n    fields: { WiringProb: { spot: Hub } }\n",
+        "parts/room.yaml: object 'Box': field 'fields.WiringProb': unknown class 'WiringProb'")]
+    // What an added value must be is checked as in the component's own entry, at the file that wrote it.
+    [InlineData("{ hub: Hub, hubs: [] }", "  - extend: Box\n    fields: { WiringProbe: { lampHub: Box } }\n",
+        "parts/room.yaml: object 'Box': field 'lampHub': object 'Box' has no Light")]
+    [InlineData("{ hub: Hub, hubs: [] }", "  - extend: Box\n    fields: [WiringProbe]\n",
+        "parts/room.yaml: object 'Box': field 'fields': expected { ClassName: { field: value, ... } }")]
+    public void A_field_set_twice_or_for_a_component_the_object_lacks_is_one_line(string own, string part, string expected)
+    {
+        using var dir = Room(own, part);
+        var problems = dir.Problems();
+        Assert.Contains(expected, problems);
+        Assert.Equal(expected, Assert.Throws<SceneFileException>(() => dir.Load("Room")).Message);
+    }
+
+    [Fact]
+    public void A_prefab_with_extends_used_under_an_extend_adds_its_own_extends_too()
+    {
+        using var dir = new SceneDir(("Room.yaml", """
+            scene: Room
+            prefabs:
+              knob:
+                object: { name: Knob }
+                extend:
+                  - extend: Canvas
+                    children: [ { name: KnobButton } ]
+            objects:
+              - name: Canvas
+              - name: Shelf
+              - extend: Shelf
+                children:
+                  - { prefab: knob }
+            """));
+        Assert.Empty(dir.Problems());
+        var w = dir.Load("Room");
+        Assert.NotNull(w.FindPath("Shelf/Knob"));
+        Assert.NotNull(w.FindPath("Canvas/KnobButton"));
+    }
+}

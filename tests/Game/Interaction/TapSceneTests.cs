@@ -177,4 +177,21 @@ public class TapSceneTests
         Assert.True(d.Find("Canvas/CodePieces/code1Texture").activeSelf, "the piece stays shown as found");
         Assert.Empty(d.Errors);
     }
+
+    [Fact]
+    public void What_reads_its_own_taps_is_said_once_and_the_pad_the_hand_and_the_cupboard_rows_go_by_it()
+    {
+        Assert.Equal(new[] { "klocka", "luckaL", "luckaR", "safeDoor" }, TapRay.OwnTapReaders.Keys.Order(StringComparer.Ordinal));
+        using var d = GameDriver.Start("Scen1");
+        var pad = d.Get<PadTap>("PickUpObjects");
+        Assert.All(TapRay.OwnTapReaders.Keys, tag => Assert.True(pad.Answers(tag), tag));
+        // The table's own rows answer too; a spent or plain thing does not.
+        Assert.True(pad.Answers("kitchenLuckaL"));
+        Assert.False(pad.Answers("null"));
+        Assert.False(pad.Answers("Untagged"));
+        // The sideboard's doors open themselves; the kitchen's cupboard doors are the table's.
+        Assert.True(TapRay.OpensItself(d.Find("LivingRoom/Sideboard/DoorLClosed")));
+        Assert.True(TapRay.OpensItself(d.Find("LivingRoom/Sideboard/DoorRClosed")));
+        Assert.False(TapRay.OpensItself(d.Find("Kitchen/LuckaL")));
+    }
 }

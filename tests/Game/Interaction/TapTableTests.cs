@@ -273,4 +273,14 @@ public class TapTableTests
         w.Frames(30);
         Assert.Equal(layout, taps.randNumber);
     }
+
+    [Fact]
+    public void Each_room_adds_its_rows_under_its_own_name()
+    {
+        var rooms = PickUpObjects.RowMethods();
+        // kitchen -> KitchenRows, in PickUpObjects.Kitchen.cs: one name for the room everywhere.
+        Assert.All(rooms, r => Assert.Equal(string.Concat(r.room.Split('-').Select(w => char.ToUpperInvariant(w[0]) + w[1..])) + "Rows", r.method.Name));
+        // Every room with things to tap has its rows (a method that lost its mark would drop them); the spike passage has none.
+        Assert.Equal(new[] { "spike-passage" }, Rooms.Names.Except(rooms.Select(r => r.room)));
+    }
 }

@@ -164,6 +164,28 @@ public sealed class AutoplayTests : IDisposable
         finally { Directory.Delete(dir, true); }
     }
 
+    [Theory]
+    [InlineData("06-kitchen.yaml", "kitchen", true)]
+    [InlineData("05-hall-to-kitchen.yaml", "hall", true)]
+    [InlineData("08b-storage.yaml", "storage", true)]
+    [InlineData("08e-the-fall.yaml", "spike-passage", false)]
+    [InlineData("07-hallway.yaml", "hall", false)]
+    [InlineData("kitchen.yaml", "kitchen", false)]
+    [InlineData("06-room4.yaml", "kitchen", false)]
+    public void A_road_file_is_named_after_its_place_on_the_road_and_the_room_it_plays_in(string name, string room, bool good)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "cellar-road-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "road"));
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "road", name), $"room: {room}\nsteps:\n  - {{ wait: 1 }}\n");
+            if (good) Assert.Single(Cellar.Game.Autoplay.Road.Load(dir));
+            else Assert.Equal($"road/{name}: a road file is named NN-ROOM.yaml or NN-ROOM-MORE.yaml after the room it plays in: '{room}' here",
+                Assert.Throws<RoadFileException>(() => Cellar.Game.Autoplay.Road.Load(dir)).Message);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
     [Fact]
     public void Every_object_a_road_step_names_is_checked_against_its_scene_when_the_road_is_read()
     {
@@ -253,12 +275,21 @@ public sealed class AutoplayTests : IDisposable
     }
 
     [Fact]
-    public void Every_room_entry_of_the_play_scene_names_a_room_of_the_cellar_once()
+    public void Every_room_of_the_list_is_one_part_of_the_play_scene_under_its_own_name_holding_its_entry()
     {
+        // The play scene includes parts/rooms/NAME.yaml for every room, in the order of the list, and no other.
+        var scen1 = new YamlDotNet.RepresentationModel.YamlStream();
+        scen1.Load(new StringReader(File.ReadAllText(Path.Combine(GameDriver.ScenesDir, "Scen1.yaml"))));
+        var includes = ((YamlDotNet.RepresentationModel.YamlSequenceNode)((YamlDotNet.RepresentationModel.YamlMappingNode)scen1.Documents[0].RootNode)["include"])
+            .Select(n => n.ToString()).Where(i => i.StartsWith("parts/rooms/", StringComparison.Ordinal));
+        var parts = Rooms.Names.Select(n => $"parts/rooms/{n}.yaml").ToList();
+        Assert.Equal(parts, includes);
+        Assert.Equal(parts.Order(StringComparer.Ordinal),
+            Directory.GetFiles(Path.Combine(GameDriver.ScenesDir, "parts", "rooms")).Select(f => "parts/rooms/" + Path.GetFileName(f)).Order(StringComparer.Ordinal));
+        Assert.All(Rooms.Names, n => Assert.Contains($"room: {n},", File.ReadAllText(Path.Combine(GameDriver.ScenesDir, "parts", "rooms", n + ".yaml"))));
+
+        // Each part holds its room's one entry, so the entries stand in the list's order too.
         using var d = GameDriver.Start("Scen1");
-        var rooms = d.World.ComponentsOf<RoomEntry>().Select(e => e.room).ToList();
-        Assert.All(rooms, r => Assert.Contains(r, Rooms.Names));
-        Assert.Equal(rooms.Distinct().Count(), rooms.Count);
-        Assert.Contains("garden", rooms);
+        Assert.Equal(Rooms.Names, d.World.ComponentsOf<RoomEntry>().Select(e => e.room));
     }
 }

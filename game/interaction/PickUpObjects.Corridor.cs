@@ -3,12 +3,20 @@ using Cellar.Platform;
 
 namespace Cellar.Game.Interaction;
 
-// The cellar corridor (its scene part: scenes/parts/scen1-room7.yaml): the two boxes in front of
-// the crawl hole, the skeleton that can be touched and the one that walks, and the fourth code
-// piece by the axe trap.
+// The cellar corridor (the room "corridor", whose part scenes/parts/rooms/corridor.yaml gives these
+// fields their values): the two boxes in front of the crawl hole, the skeleton that can be touched
+// and the one that walks, and the fourth code piece by the axe trap.
 public partial class PickUpObjects
 {
-    partial void CellarCorridorRows()
+    public GameObject code4Texture;
+    public bool box1Gone;
+    public bool box2Gone;
+    public GameObject krypHoleTrigger;
+    [Carries(typeof(skelettRasarIhop))]
+    public GameObject skelettKiller;
+
+    [TapRows("corridor")]
+    private void CorridorRows()
     {
         Row("box1", o => MoveBox(o, "Box1Anim", () => box1Gone = true));
         Row("box2", o => MoveBox(o, "box2Anim", () => box2Gone = true));
