@@ -43,7 +43,7 @@ public sealed class FrameStats(int expectedFrames = 0)
         if (bytes > 0) allocatingFrames++;
     }
 
-    /// <summary>The 3D view's draw calls sent in one frame (only frames past the warm-up count): each costs the software GL about as much as a thousand pixels.</summary>
+    /// <summary>The 3D view's draw calls sent in one frame (only frames past the warm-up count).</summary>
     public void AddDrawCalls(int calls)
     {
         if (totals.Count <= WarmFrames) return;
