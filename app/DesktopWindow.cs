@@ -96,7 +96,10 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 // The next frame's 3D view goes to the rasteriser now, to be drawn while the game steps. Sent
                 // before the present, not after: the window's picture is shaded while it is sent, so the
                 // present has less to wait for (the screenshot above is of the window alone).
+                // The low-resolution view is drawn here: its garbage is the drawing's too.
+                long aheadBytes = GC.GetAllocatedBytesForCurrentThread();
                 renderer.DrawAhead();
+                bytes += GC.GetAllocatedBytesForCurrentThread() - aheadBytes;
                 long drawn = Stopwatch.GetTimestamp();
                 // With a cap, the wait for the next frame lies in here.
                 Raylib.EndDrawing();
@@ -111,6 +114,7 @@ public sealed class DesktopWindow(World world, Options options, Pilot? pilot = n
                 sound?.Update();
                 stats?.Add(Ms(start, stepped), Ms(stepped, drawn), Ms(drawn, presented), Ms(presented, Stopwatch.GetTimestamp()));
                 stats?.AddDrawBytes(bytes);
+                stats?.AddDrawCalls(renderer.TakeDrawCalls());
                 if (Stopping()) break;
             }
         }

@@ -167,13 +167,16 @@ public sealed class DrawList
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (occlusion.Hides(item.centre, item.radius)) continue;
+            if (occlusion.Hides(item.centre, item.radius) || (FillsUnitBox(item.r.mesh) && occlusion.HidesBox(item.world))) continue;
             items[kept++] = item;
         }
         items.RemoveRange(kept, items.Count - kept);
     }
 
     private static bool IsHaze(MeshRenderer r) => r.lightHaze;
+
+    /// <summary>Whether the mesh is a primitive, which lies within the unit box round its origin (a model's parts reach past it).</summary>
+    public static bool FillsUnitBox(string mesh) => FaceCull.Closed(mesh) || mesh is "plane" or "quad";
 
     /// <summary>
     /// A beam shows only while the light it belongs to shines: the light on its parent (a torch) or on a

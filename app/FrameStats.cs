@@ -14,6 +14,8 @@ public sealed class FrameStats(int expectedFrames = 0)
     private TimeSpan? cpuAtWarm;
     private TimeSpan cpuAtLast;
     private int drawBytesFrames, allocatingFrames;
+    private long drawCalls;
+    private int drawCallFrames;
 
     /// <summary>The first second makes GPU copies and text layouts once; garbage is counted after it.</summary>
     public const int WarmFrames = 60;
@@ -40,6 +42,17 @@ public sealed class FrameStats(int expectedFrames = 0)
         drawBytesFrames++;
         if (bytes > 0) allocatingFrames++;
     }
+
+    /// <summary>The 3D view's draw calls sent in one frame (only frames past the warm-up count).</summary>
+    public void AddDrawCalls(int calls)
+    {
+        if (totals.Count <= WarmFrames) return;
+        drawCalls += calls;
+        drawCallFrames++;
+    }
+
+    /// <summary>Mean draw calls of the 3D view a frame past the first second, or null when none was counted.</summary>
+    public double? DrawCallsPerFrame => drawCallFrames == 0 ? null : (double)drawCalls / drawCallFrames;
 
     /// <summary>Mean managed bytes a steady frame's drawing allocated, or null when none was measured.</summary>
     public double? DrawBytesPerFrame => drawBytesFrames == 0 ? null : (double)drawBytes / drawBytesFrames;
@@ -106,6 +119,7 @@ public sealed class FrameStats(int expectedFrames = 0)
         "scene {0}: {1} frames, mean {2:0.00} ms, median {3:0.00} ms, p99 {4:0.00} ms; mean split: logic {5:0.00}, draw {6:0.00}, present {7:0.00}, sound {8:0.00} ms{9}",
         scene, Count, Mean, Median, Percentile(99), PerFrame(logic), PerFrame(draw), PerFrame(present), PerFrame(sound),
         drawBytesFrames > 0 ? DrawBytesText() : "") +
+        (DrawCallsPerFrame is { } calls ? string.Format(CultureInfo.InvariantCulture, "; {0:0} draw calls of the 3D view a frame", calls) : "") +
         (FirstFrameMs is { } first ? string.Format(CultureInfo.InvariantCulture, "; first frame {0:0} ms after start", first) : "") +
         ReadyText() +
         (PeakMemoryMB() is { } peak ? string.Format(CultureInfo.InvariantCulture, "; peak memory {0:0} MB", peak) : "") +

@@ -13,6 +13,20 @@ public readonly record struct Box(Vector3 min, Vector3 max)
     /// <summary>Whether a sphere reaches into the box.</summary>
     public bool Touches(Vector3 centre, float radius) => Vector3.DistanceSquared(Vector3.Clamp(centre, min, max), centre) <= radius * radius;
 
+    /// <summary>Whether two boxes share a point (touching counts).</summary>
+    public bool Overlaps(in Box other) =>
+        min.X <= other.max.X && other.min.X <= max.X && min.Y <= other.max.Y && other.min.Y <= max.Y && min.Z <= other.max.Z && other.min.Z <= max.Z;
+
+    /// <summary>The box round the unit box round the origin under <paramref name="m"/> (unit to world).</summary>
+    public static Box OfUnitBox(in Matrix4x4 m)
+    {
+        var extent = 0.5f * new Vector3(
+            MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
+            MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
+            MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
+        return new Box(m.Translation - extent, m.Translation + extent);
+    }
+
     /// <summary>The box round a unit box turned and scaled into the world.</summary>
     public static Box Around(Vector3 centre, Quaternion rotation, Vector3 half)
     {

@@ -13,7 +13,8 @@ public static class LightPick
     /// whose range touches the sphere at <paramref name="center"/>, and with <paramref name="box"/> (the unit
     /// box to world) the box itself inside that sphere; returns how many, and a mask of them (lights past
     /// the 64th are never in the mask, which only tells one pick from the next). With <paramref name="bounds"/>
-    /// (one a light) a light whose box the sphere does not reach is left out: its room is another.
+    /// (one a light) a light whose box the sphere (or the box, when given) does not reach is left out: its
+    /// room is another, and the shader gives it nothing outside its box anyway.
     /// </summary>
     /// <remarks>
     /// A long wall or floor has a sphere many metres wide round it, which every lamp of the cellar
@@ -26,11 +27,13 @@ public static class LightPick
         int n = 0;
         Matrix4x4 toBox = default;
         bool boxed = box is { } b && Matrix4x4.Invert(b, out toBox);
+        // A floor that runs through the next room's wall has a sphere reaching into rooms on every side.
+        var around = boxed ? Box.OfUnitBox(box!.Value) : default;
         for (int i = 0; i < positions.Length && n < into.Length; i++)
         {
             float reach = ranges[i] + radius;
             if (!(reach > 0f) || Vector3.DistanceSquared(positions[i], center) > reach * reach) continue;
-            if (i < bounds.Length && !bounds[i].Touches(center, radius)) continue;
+            if (i < bounds.Length && (!bounds[i].Touches(center, radius) || (boxed && !bounds[i].Overlaps(around)))) continue;
             if (boxed && !Touches(box!.Value, toBox, positions[i], ranges[i])) continue;
             into[n++] = i;
             if (i < 64) mask |= 1UL << i;

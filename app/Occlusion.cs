@@ -116,6 +116,39 @@ public sealed class Occlusion
         return false;
     }
 
+    /// <summary>
+    /// True when a blocker surely hides the whole unit box that <paramref name="world"/> places (a primitive
+    /// fills its own): every corner lies further than the blocker's far side and inside its outline. A long
+    /// floor or wall of a room further along has a sphere far wider than the wall in front of it, yet its box
+    /// lies wholly behind that wall.
+    /// </summary>
+    public bool HidesBox(in Matrix4x4 world)
+    {
+        if (count == 0) return false;
+        Span<Vector3> local = stackalloc Vector3[MaxCorners];
+        Span<Vector2> outline = stackalloc Vector2[MaxCorners];
+        int n = Corners(Shape.Box, local);
+        float nearest = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            var v = Vector3.Transform(Vector3.Transform(local[i], world), view);
+            float depth = -v.Z;
+            if (!(depth > near) || !ToScreen(v, out outline[i])) return false;
+            nearest = MathF.Min(nearest, depth);
+        }
+        for (int i = 0; i < count; i++)
+        {
+            var b = blockers[i];
+            if (!(nearest > b.farDepth)) continue;
+            // The box's outline is the hull of its corners: all of them inside the blocker's puts it inside.
+            var hull = b.hull.AsSpan(0, b.corners);
+            bool inside = true;
+            for (int k = 0; k < n && inside; k++) inside = Inside(hull, outline[k]);
+            if (inside) return true;
+        }
+        return false;
+    }
+
     /// <summary>The screen rectangle round a view-space sphere: the outline of the view-aligned cube that holds it.</summary>
     private bool Outline(Vector3 c, float r, out Vector2 min, out Vector2 max)
     {

@@ -57,7 +57,6 @@ public sealed unsafe class Renderer : IDisposable
     {
         var cam = world.MainCamera;
         var background = cam?.backgroundColor ?? Color.black;
-        Raylib.ClearBackground(ToRaylib(background));
         bool shown;
         if (SmallView(world.Display.renderScale, out int pixel) is { } view)
         {
@@ -65,10 +64,14 @@ public sealed unsafe class Renderer : IDisposable
             if (!ahead) DrawAhead();
             ahead = false;
             shown = aheadShown;
+            // The stretched view covers every pixel of the window: cleared first, each would be written twice
+            // (a whole window's colour and depth, about half a millisecond of the software GL's frame).
             if (shown) Stretch(view, pixel);
+            else Raylib.ClearBackground(ToRaylib(background));
         }
         else
         {
+            Raylib.ClearBackground(ToRaylib(background));
             // Under a black cover (the opening, a fade at its darkest) nothing of the room would show.
             shown = cam != null && !ViewCover.Hides(world, coverItems);
             handOverEvery = HandOverEvery;
@@ -103,6 +106,15 @@ public sealed unsafe class Renderer : IDisposable
     }
 
     private bool ahead, aheadShown;
+    private int drawCalls;
+
+    /// <summary>The 3D view's draw calls since the last time this was asked.</summary>
+    public int TakeDrawCalls()
+    {
+        int n = drawCalls;
+        drawCalls = 0;
+        return n;
+    }
 
     // Over black the shader darkens the edges itself, which saves a blended pass over the whole screen;
     // any other background needs the picture laid over it.
@@ -447,6 +459,7 @@ public sealed unsafe class Renderer : IDisposable
         if (cullPass) Blend(tint.a < 0.999f || !cache.Opaque(texture));
         // Raylib reads its matrices the other way round from System.Numerics.
         Raylib.DrawMesh(mesh, material, Matrix4x4.Transpose(transform));
+        drawCalls++;
     }
 
     // ------------------------------------------------------------------ uniforms

@@ -60,6 +60,24 @@ public class DrawListTests
         Assert.Contains(list.opaque.Concat(list.see), i => i.r.gameObject.name == "BackWall" || wall == "none");
     }
 
+    [Theory]
+    [InlineData("cube", 10f, 0.2f, 1f, 6f, false)]     // a floor of the next room: its sphere spills past the wall, its box does not
+    [InlineData("cylinder", 0.2f, 10f, 0.2f, 6f, false)] // a pipe laid along it, as long
+    [InlineData("plane", 10f, 1f, 1f, 6f, false)]
+    [InlineData("cube", 12f, 0.2f, 1f, 6f, true)]     // long enough to show past the wall's ends
+    [InlineData("cube", 1f, 0.2f, 12f, 6.5f, true)]   // running along the view: its near end stands in front of the wall
+    [InlineData("crate", 10f, 0.2f, 1f, 6f, true)]    // a model's parts may reach past its unit box: only its sphere counts
+    public void A_long_primitive_wholly_behind_the_wall_is_left_out_by_its_box(string mesh, float sx, float sy, float sz, float z, bool drawn)
+    {
+        var (w, cam, list) = Room("cube");
+        var thing = Thing(w, 0, 0, z);
+        thing.mesh = mesh;
+        thing.transform.localScale = new Vector3(sx, sy, sz);
+        if (mesh == "cylinder") thing.transform.localRotation = Rotation.Euler(0, 0, 90);
+        list.Collect(cam);
+        Assert.Equal(drawn, Drawn(list, thing));
+    }
+
     [Fact]
     public void A_switched_off_branch_is_skipped_and_every_other_place_is_the_transforms_own()
     {

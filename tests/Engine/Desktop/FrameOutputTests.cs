@@ -39,6 +39,16 @@ public class FrameOutputTests
         drawn.SceneReady("Menu", 120);
         Assert.Contains("first frame 812 ms after start; Scen1 ready 640 ms after its load; Menu ready 120 ms after its load", drawn.Line("Menu"));
 
+        // The 3D view's draw calls, as garbage: past the warm-up, and only when counted.
+        var calls = new FrameStats();
+        for (int i = 0; i < FrameStats.WarmFrames; i++) { calls.Add(1); calls.AddDrawCalls(900); }
+        Assert.DoesNotContain("draw calls", calls.Line("Scen1"));
+        calls.Add(1);
+        calls.AddDrawCalls(40);
+        calls.Add(1);
+        calls.AddDrawCalls(51);
+        Assert.Contains("sound 0.00 ms; 46 draw calls of the 3D view a frame", calls.Line("Scen1"));
+
         var one = new FrameStats();
         one.Add(3.25);
         Assert.Equal(3.25, one.Percentile(99));

@@ -46,4 +46,21 @@ public class LightPickTests
         Assert.Equal(new[] { 0, 2, 3 }, into[..n]);
         Assert.Equal(4, LightPick.Select(lamps, ranges, Vector3.Zero, 10.1f, into, out _));
     }
+
+    [Fact]
+    public void A_lamp_of_the_next_room_is_left_out_where_the_floor_s_box_does_not_reach_its_room()
+    {
+        // A floor 20 m long and 4 m deep at z 0; its sphere (10 m round) reaches into the rooms in front
+        // and behind, its box does not. Each lamp is kept to its room's box; every range reaches the floor.
+        var floor = Matrix4x4.CreateScale(20f, 0.2f, 4f);
+        Vector3[] lamps = { new(2f, 1f, 0f), new(0f, 1f, 5f), new(-3f, 1f, -2.5f) };
+        float[] ranges = { 6f, 6f, 6f };
+        Box[] rooms = { new(new(-10, -2, -2), new(10, 2, 2)), new(new(-10, -2, 3), new(10, 2, 8)), new(new(-10, -2, -6), new(10, 2, -1.9f)) };
+        var into = new int[4];
+        // Its own room's lamp, the room behind's (its box begins 1 m past the floor), the room in front's (it overlaps the floor's edge).
+        int n = LightPick.Select(lamps, ranges, Vector3.Zero, 10.1f, into, out _, floor, rooms);
+        Assert.Equal(new[] { 0, 2 }, into[..n]);
+        // A model is measured by its sphere alone: its parts may reach past its box.
+        Assert.Equal(3, LightPick.Select(lamps, ranges, Vector3.Zero, 10.1f, into, out _, null, rooms));
+    }
 }
