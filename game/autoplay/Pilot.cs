@@ -436,7 +436,7 @@ public sealed class Pilot
     /// <summary>What the camera's ray through that point meets before the thing, if anything.</summary>
     private GameObject? InTheWay(GameObject thing, Vector2 at)
     {
-        if (world.MainCamera is not { } cam || !Physics.Raycast(cam.ScreenPointToRay(at), out var hit)) return null;
+        if (world.MainCamera is not { } cam || !Physics.Raycast(cam.ScreenPointToRay(at), out var hit, float.PositiveInfinity, TapRay.Layers)) return null;
         for (var t = hit.transform; t != null; t = t.parent)
             if (t.gameObject == thing) return null;
         return hit.gameObject;

@@ -63,7 +63,7 @@ public class PadTap : Component
             var screen = new Vector2(p.X, p.Y);
             if (p.Z <= 0f || screen.X < 0 || screen.Y < 0 || screen.X >= World.Current.ScreenWidth || screen.Y >= World.Current.ScreenHeight) continue;
             // Only what the finger's ray would meet first: nothing in the way, nothing on the screen over it.
-            if (!Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, TapRay.Reach) || hit.collider.gameObject != o) continue;
+            if (!TapRay.Cast(cam.ScreenPointToRay(screen), out var hit) || hit.collider.gameObject != o) continue;
             if (World.Current.UI.ButtonAt(screen) != null) continue;
             best = screen;
             bestDistance = distance;

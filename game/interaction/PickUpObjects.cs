@@ -19,8 +19,6 @@ public partial class PickUpObjects : Component
     [Carries(typeof(TextDisapear))]
     public GameObject PieceOfPaperObjectText;
 
-    // Taps reach only as far as the room in front of the camera, not the rooms behind it.
-    private const float TapReach = 20f;
     private const string Inert = "null";
 
     // Tag -> what a tap on it does. The table used to be a chain in which every row tested the tag
@@ -73,7 +71,7 @@ public partial class PickUpObjects : Component
             var touch = Input.GetTouch(i);
             if (touch.phase != TouchPhase.Began) continue;
             var ray = Camera.main!.ScreenPointToRay(touch.position);
-            if (!Physics.Raycast(ray, out var hit, TapReach)) continue;
+            if (!TapRay.Cast(ray, out var hit)) continue;
             var tapped = hit.collider.gameObject;
             if (rows.TryGetValue(tapped.tag, out var row)) row(tapped);
         }

@@ -36,7 +36,7 @@ public class TapAnswer : Component
     /// <summary>Whether the first thing a tap at this screen point meets answers a tap.</summary>
     public virtual bool Answers(PadTap pad, Camera cam, Vector2 screen)
     {
-        if (!Physics.Raycast(cam.ScreenPointToRay(screen), out var hit, TapRay.Reach)) return false;
+        if (!TapRay.Cast(cam.ScreenPointToRay(screen), out var hit)) return false;
         return pad.Answers(hit.collider.gameObject.tag);
     }
 }

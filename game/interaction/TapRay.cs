@@ -12,6 +12,15 @@ public static class TapRay
 {
     public const float Reach = 20f;
 
+    /// <summary>
+    /// What a finger's ray can meet: not the player himself. He stands between the camera and the
+    /// room, and a tap on a lamp or a shelf right behind him is meant for the lamp.
+    /// </summary>
+    public const int Layers = Physics.DefaultRaycastLayers & ~(1 << Platform.Layers.Player);
+
+    /// <summary>The first thing a finger's ray meets within reach, the player left out.</summary>
+    public static bool Cast(Ray ray, out RaycastHit hit) => Physics.Raycast(ray, out hit, Reach, Layers);
+
     /// <summary>Whether touch <paramref name="i"/> is in <paramref name="phase"/> this frame and its ray first meets an object tagged <paramref name="tag"/>.</summary>
     public static bool Hits(int i, TouchPhase phase, string tag, out GameObject hit)
     {
@@ -43,7 +52,7 @@ public static class TapRay
         if (!seen.byFinger.TryGetValue(touch.fingerId, out var first))
         {
             var ray = Camera.main!.ScreenPointToRay(touch.position);
-            first = Physics.Raycast(ray, out var hit, Reach) ? hit.collider.gameObject : null;
+            first = Cast(ray, out var hit) ? hit.collider.gameObject : null;
             seen.byFinger[touch.fingerId] = first;
         }
         return first;

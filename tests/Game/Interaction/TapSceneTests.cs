@@ -115,6 +115,21 @@ public class TapSceneTests
         Assert.Equal(1, d.Get<keyCounter>("Canvas/KeyCounter").keys);
     }
 
+    [Fact]
+    public void A_tap_on_a_thing_right_behind_him_passes_him_by()
+    {
+        using var d = Playing(2);
+        var path = ShownKey(d);
+        var key = d.Find(path);
+        var cam = Camera.main!.transform.position;
+        d.Find("playerPosition/Player").transform.position = Vector3.Lerp(cam, key.transform.position, 0.6f);
+        d.Frames(1);
+
+        d.Tap(path);
+        Assert.True(key.IsDestroyed);
+        Assert.Equal(1, d.Get<keyCounter>("Canvas/KeyCounter").keys);
+    }
+
     // The hall lies behind the front door; its props are checked for what their rows need.
     [Theory]
     [InlineData("Hall/Vase", "vas", "VasAnim")]
