@@ -115,14 +115,16 @@ public static class LightingShader
     private const string EdgeShade =
         """
         uniform float ditherLevels;
-        const float bayer[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
 
         // The colour cut to its steps, each pixel of a 4x4 tile rounding at its own threshold: a smooth
-        // dark gradient becomes a fine pattern of two steps instead of bands.
+        // dark gradient becomes a fine pattern of two steps instead of bands. The threshold is the 4x4
+        // Bayer matrix (0 8 2 10 / 12 4 14 6 / 3 11 1 9 / 15 7 13 5) worked out from the bits of x ^ y
+        // and y: the software rasteriser fetches from a table by a per-pixel index one lane at a time.
         vec3 dither(vec3 c)
         {
             ivec2 q = ivec2(gl_FragCoord.xy) & 3;
-            float t = (bayer[q.y * 4 + q.x] + 0.5) / 16.0;
+            int a = q.x ^ q.y;
+            float t = (float(((a & 1) << 3) | ((q.y & 1) << 2) | (a & 2) | (q.y >> 1)) + 0.5) / 16.0;
             return floor(c * ditherLevels + t) / ditherLevels;
         }
 
