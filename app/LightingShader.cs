@@ -211,27 +211,6 @@ public static class LightingShader
 
         out vec4 finalColor;
 
-        // Powers worked out from the float's own exponent bits and a cubic each way (at most 0.1 % off,
-        // far below a step of the dither): the software GL builds pow as a long exp2 of a long log2 with
-        // a check for every special value, and a lit pixel takes six of them. x is never negative here.
-        vec3 log2Fast(vec3 x)
-        {
-            ivec3 i = floatBitsToInt(max(x, 1e-30));
-            vec3 m = intBitsToFloat((i & 0x007FFFFF) | 0x3F800000);
-            return vec3((i >> 23) - 127) + (-2.15449843 + m * (3.04451974 + m * (-1.04640698 + m * 0.15638588)));
-        }
-
-        vec3 exp2Fast(vec3 y)
-        {
-            y = clamp(y, -126.0, 126.0);
-            vec3 w = floor(y);
-            vec3 f = y - w;
-            vec3 p = 1.0 + f * (0.69592863 + f * (0.22494616 + f * 0.07912521));
-            return intBitsToFloat(floatBitsToInt(p) + (ivec3(w) << 23));
-        }
-
-        vec3 powFast(vec3 x, float k) { return exp2Fast(log2Fast(x) * k); }
-
         // Full strength near the light, a soft inverse-square fade, and nothing past the range; q is
         // (distance / range) squared, so no square root is taken for it.
         float rangeFade(float q)
@@ -274,7 +253,11 @@ public static class LightingShader
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 toEye = viewPos - fragPosition;
-            vec3 albedo = powFast(base.rgb, 2.2);
+            // The texture's curve (2.2) as x^2.25 with a linear mend: two square roots, which the software GL
+            // does in one instruction, where pow is a long exp2 of a long log2 for each channel. At most 0.003
+            // off on the screen (a ninth of a step of the low-res picture's dither); tried the same way, a
+            // cheaper display curve below gave nothing measurable.
+            vec3 albedo = base.rgb * base.rgb * sqrt(sqrt(base.rgb)) * (1.081 - 0.081 * base.rgb);
             vec3 n = normalize(fragNormal);
             // Both sides of a face take light: the mirror between the game's axes and the GPU's flips windings.
             if (dot(n, toEye) < 0.0) n = -n;
@@ -287,7 +270,7 @@ public static class LightingShader
             float fog = exp(-fogDensity * length(toEye));
             vec3 color = mix(fogColor, lit, clamp(fog, 0.0, 1.0));
             // The player's brightness rides on the display curve: above 1 it lifts the dark.
-            finalColor = vec4(dither(powFast(color, 1.0 / (2.2 * gamma)) * edgeShade()), base.a);
+            finalColor = vec4(dither(pow(color, vec3(1.0 / (2.2 * gamma))) * edgeShade()), base.a);
         }
         """;
 }
