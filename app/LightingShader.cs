@@ -253,11 +253,12 @@ public static class LightingShader
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse;
             vec3 toEye = viewPos - fragPosition;
-            // The texture's curve (2.2) as x^2.25 with a linear mend: two square roots, which the software GL
-            // does in one instruction, where pow is a long exp2 of a long log2 for each channel. At most 0.003
-            // off on the screen (a ninth of a step of the low-res picture's dither); tried the same way, a
-            // cheaper display curve below gave nothing measurable.
-            vec3 albedo = base.rgb * base.rgb * sqrt(sqrt(base.rgb)) * (1.081 - 0.081 * base.rgb);
+            // The texture's curve (2.2) as x^2.25 times a quadratic in x^0.25: two square roots, which the
+            // software GL does in one instruction each, where pow is a long exp2 of a long log2 per channel.
+            // At most 0.001 off on the screen, a twentieth of a step of the low-res picture's dither, and as
+            // often over as under. A cheaper display curve below was tried the same way and gave nothing.
+            vec3 r2 = sqrt(base.rgb), r4 = sqrt(r2);
+            vec3 albedo = base.rgb * base.rgb * r4 * (1.44027651 - 0.71733757 * r4 + 0.27873998 * r2);
             vec3 n = normalize(fragNormal);
             // Both sides of a face take light: the mirror between the game's axes and the GPU's flips windings.
             if (dot(n, toEye) < 0.0) n = -n;
