@@ -255,7 +255,7 @@ public static class LightingShader
             vec3 toEye = viewPos - fragPosition;
             // The texture's curve (2.2) as x^2.25 times a quadratic in x^0.25: two square roots, which the
             // software GL does in one instruction each, where pow is a long exp2 of a long log2 per channel.
-            // At most 0.001 off on the screen, a twentieth of a step of the low-res picture's dither, and as
+            // At most 0.001 off on the screen, a thirtieth of a step of the low-res picture's dither, and as
             // often over as under. A cheaper display curve below was tried the same way and gave nothing.
             vec3 r2 = sqrt(base.rgb), r4 = sqrt(r2);
             vec3 albedo = base.rgb * base.rgb * r4 * (1.44027651 - 0.71733757 * r4 + 0.27873998 * r2);
