@@ -20,23 +20,22 @@ public readonly record struct Box(Vector3 min, Vector3 max)
     /// <summary>The box round the unit box round the origin under <paramref name="m"/> (unit to world).</summary>
     public static Box OfUnitBox(in Matrix4x4 m)
     {
-        var extent = 0.5f * new Vector3(
-            MathF.Abs(m.M11) + MathF.Abs(m.M21) + MathF.Abs(m.M31),
-            MathF.Abs(m.M12) + MathF.Abs(m.M22) + MathF.Abs(m.M32),
-            MathF.Abs(m.M13) + MathF.Abs(m.M23) + MathF.Abs(m.M33));
+        var extent = Extent(m, new Vector3(0.5f));
         return new Box(m.Translation - extent, m.Translation + extent);
     }
 
     /// <summary>The box round a unit box turned and scaled into the world.</summary>
     public static Box Around(Vector3 centre, Quaternion rotation, Vector3 half)
     {
-        var m = Matrix4x4.CreateFromQuaternion(rotation);
-        var extent = new Vector3(
-            MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
-            MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
-            MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
+        var extent = Extent(Matrix4x4.CreateFromQuaternion(rotation), half);
         return new Box(centre - extent, centre + extent);
     }
+
+    // How far a box of these half sizes reaches along each world axis once its axes are turned by m.
+    private static Vector3 Extent(in Matrix4x4 m, Vector3 half) => new(
+        MathF.Abs(m.M11) * half.X + MathF.Abs(m.M21) * half.Y + MathF.Abs(m.M31) * half.Z,
+        MathF.Abs(m.M12) * half.X + MathF.Abs(m.M22) * half.Y + MathF.Abs(m.M32) * half.Z,
+        MathF.Abs(m.M13) * half.X + MathF.Abs(m.M23) * half.Y + MathF.Abs(m.M33) * half.Z);
 }
 
 /// <summary>

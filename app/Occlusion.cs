@@ -57,18 +57,9 @@ public sealed class Occlusion
     /// <summary>Offers a solid opaque unit primitive under this world matrix as a blocker.</summary>
     public void Offer(Shape shape, in Matrix4x4 world)
     {
-        Span<Vector3> local = stackalloc Vector3[MaxCorners];
-        int n = Corners(shape, local);
-        float far = 0f;
-        for (int i = 0; i < n; i++)
-        {
-            var v = Vector3.Transform(Vector3.Transform(local[i], world), view);
-            float depth = -v.Z;
-            // A blocker that reaches behind the eye has no sure outline: leave it out.
-            if (!(depth > near)) return;
-            if (!ToScreen(v, out scratch[i])) return;
-            far = MathF.Max(far, depth);
-        }
+        // A blocker that reaches behind the eye has no sure outline: leave it out.
+        int n = Project(shape, world, scratch, out _, out float far);
+        if (n == 0) return;
         Span<Vector2> hull = stackalloc Vector2[MaxCorners];
         int corners = ConvexHull(scratch.AsSpan(0, n), hull);
         float area = Area(hull[..corners]);
@@ -125,17 +116,9 @@ public sealed class Occlusion
     public bool HidesBox(in Matrix4x4 world)
     {
         if (count == 0) return false;
-        Span<Vector3> local = stackalloc Vector3[MaxCorners];
         Span<Vector2> outline = stackalloc Vector2[MaxCorners];
-        int n = Corners(Shape.Box, local);
-        float nearest = float.MaxValue;
-        for (int i = 0; i < n; i++)
-        {
-            var v = Vector3.Transform(Vector3.Transform(local[i], world), view);
-            float depth = -v.Z;
-            if (!(depth > near) || !ToScreen(v, out outline[i])) return false;
-            nearest = MathF.Min(nearest, depth);
-        }
+        int n = Project(Shape.Box, world, outline, out float nearest, out _);
+        if (n == 0) return false;
         for (int i = 0; i < count; i++)
         {
             var b = blockers[i];
@@ -147,6 +130,26 @@ public sealed class Occlusion
             if (inside) return true;
         }
         return false;
+    }
+
+    /// <summary>
+    /// The corners of a unit primitive under this world matrix on the screen, with the nearest and the
+    /// furthest of their depths; 0 when a corner lies in front of the near plane or has no place on the
+    /// screen, which leaves no sure outline.
+    /// </summary>
+    private int Project(Shape shape, in Matrix4x4 world, Span<Vector2> into, out float nearest, out float furthest)
+    {
+        Span<Vector3> local = stackalloc Vector3[MaxCorners];
+        int n = Corners(shape, local);
+        (nearest, furthest) = (float.MaxValue, 0f);
+        for (int i = 0; i < n; i++)
+        {
+            var v = Vector3.Transform(Vector3.Transform(local[i], world), view);
+            float depth = -v.Z;
+            if (!(depth > near) || !ToScreen(v, out into[i])) return 0;
+            (nearest, furthest) = (MathF.Min(nearest, depth), MathF.Max(furthest, depth));
+        }
+        return n;
     }
 
     /// <summary>The screen rectangle round a view-space sphere: the outline of the view-aligned cube that holds it.</summary>

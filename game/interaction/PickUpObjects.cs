@@ -45,8 +45,9 @@ public partial class PickUpObjects : Component
     {
         var found = typeof(PickUpObjects)
             .GetMethods(BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
-            .Where(m => m.GetCustomAttribute<TapRowsAttribute>() != null)
-            .Select(m => (room: m.GetCustomAttribute<TapRowsAttribute>()!.Room, method: m))
+            .Select(m => (mark: m.GetCustomAttribute<TapRowsAttribute>(), method: m))
+            .Where(f => f.mark != null)
+            .Select(f => (room: f.mark!.Room, f.method))
             .ToList();
         foreach (var (room, method) in found)
         {
@@ -55,7 +56,8 @@ public partial class PickUpObjects : Component
             if (found.Count(f => f.room == room) > 1)
                 throw new InvalidOperationException($"PickUpObjects: two methods add the rows of '{room}'; a room adds its rows in one");
         }
-        return found.OrderBy(f => Rooms.Names.ToList().IndexOf(f.room)).ToList();
+        var order = Rooms.Names.ToList();
+        return found.OrderBy(f => order.IndexOf(f.room)).ToList();
     }
 
     // Which of its three layouts the workshop's buttons drop this game.
